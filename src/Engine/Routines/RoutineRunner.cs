@@ -1,0 +1,198 @@
+using System.Collections;
+
+namespace Orbspire.Engine.Routines;
+
+/// <summary>
+/// Steps every routine. A routine runs at once to its first wait; it is then resumed
+/// after Update (frames, seconds, conditions), after a physics step, or at the end of
+/// the frame, according to what it yielded.
+/// </summary>
+public static class RoutineRunner
+{
+    static readonly List<Routine> active = new();
+    static readonly List<Routine> batch = new();
+
+    public static int Count => active.Count;
+
+    internal static Routine Start(Component owner, IEnumerator body)
+    {
+        if (body == null) return null;
+        if (owner != null && (!owner || !owner.gameObject.activeInHierarchy))
+        {
+            Log.WarningMessage($"Routine not started: {owner} is inactive or destroyed");
+            return null;
+        }
+        var r = new Routine { owner = owner, running = true };
+        r.stack.Push(body);
+        active.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>Starts a routine that belongs to no component (it survives scene loads).</summary>
+    public static Routine StartGlobal(IEnumerator body) => Start(null, body);
+
+    internal static void Stop(Routine r)
+    {
+        if (r == null || !r.running) return;
+        r.running = false;
+        r.stack.Clear();
+        r.condition = null;
+        r.awaited = null;
+        // Removed from the list lazily during the next pass.
+    }
+
+    internal static void StopAll(Component owner)
+    {
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].owner == owner) Stop(active[i]);
+    }
+
+    internal static void ResumeAfterFixed() => Pass(Phase.Fixed);
+    internal static void ResumeAfterUpdate() => Pass(Phase.Update);
+    internal static void ResumeEndOfFrame() => Pass(Phase.EndOfFrame);
+
+    enum Phase { Fixed, Update, EndOfFrame }
+
+    static void Pass(Phase phase)
+    {
+        batch.Clear();
+        int w = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (!r.running) continue;
+            active[w++] = r;
+            if (Due(r, phase)) batch.Add(r);
+        }
+        active.RemoveRange(w, active.Count - w);
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var r = batch[i];
+            if (r.running) Advance(r);
+        }
+        batch.Clear();
+    }
+
+    static bool Due(Routine r, Phase phase)
+    {
+        switch (r.wait)
+        {
+            case Routine.WaitKind.Fixed: return phase == Phase.Fixed;
+            case Routine.WaitKind.EndOfFrame: return phase == Phase.EndOfFrame && r.resumeFrame <= Time.frameCount;
+        }
+        if (phase != Phase.Update) return false;
+        switch (r.wait)
+        {
+            case Routine.WaitKind.NextFrame:
+            case Routine.WaitKind.Frames: return Time.frameCount >= r.resumeFrame;
+            case Routine.WaitKind.Scaled: return Time.timeAsDouble >= r.resumeAt - 1e-9;
+            case Routine.WaitKind.Realtime: return Time.unscaledTimeAsDouble >= r.resumeAt - 1e-9;
+            case Routine.WaitKind.Until: return Check(r, true);
+            case Routine.WaitKind.While: return Check(r, false);
+            case Routine.WaitKind.Other: return r.awaited == null || !r.awaited.running;
+        }
+        return false;
+    }
+
+    static bool Check(Routine r, bool wanted)
+    {
+        try { return r.condition() == wanted; }
+        catch (Exception e) { World.ReportException(e, $"routine condition of {r.owner}"); Stop(r); return false; }
+    }
+
+    /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
+    static void Advance(Routine r)
+    {
+        while (r.running && r.stack.Count > 0)
+        {
+            var top = r.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                World.ReportException(e, $"routine of {r.owner}");
+                Stop(r);
+                return;
+            }
+            if (!r.running) return; // stopped from inside
+            if (!moved)
+            {
+                r.stack.Pop();
+                continue;
+            }
+            if (SetWait(r, top.Current)) return;
+        }
+        r.running = false;
+    }
+
+    /// <summary>Records what the routine waits for; false when it should go on at once.</summary>
+    static bool SetWait(Routine r, object yielded)
+    {
+        r.condition = null;
+        r.awaited = null;
+        switch (yielded)
+        {
+            case null:
+                r.wait = Routine.WaitKind.NextFrame;
+                r.resumeFrame = Time.frameCount + 1;
+                return true;
+            case WaitForSeconds s:
+                r.wait = Routine.WaitKind.Scaled;
+                r.resumeAt = Time.timeAsDouble + s.seconds;
+                return true;
+            case WaitForSecondsRealtime s:
+                r.wait = Routine.WaitKind.Realtime;
+                r.resumeAt = Time.unscaledTimeAsDouble + s.seconds;
+                return true;
+            case WaitForFrames f:
+                if (f.frames <= 0) return false;
+                r.wait = Routine.WaitKind.Frames;
+                r.resumeFrame = Time.frameCount + f.frames;
+                return true;
+            case WaitForEndOfFrame:
+                r.wait = Routine.WaitKind.EndOfFrame;
+                r.resumeFrame = Time.frameCount;
+                return true;
+            case WaitForFixedUpdate:
+                r.wait = Routine.WaitKind.Fixed;
+                return true;
+            case WaitUntil u:
+                if (SafeCondition(r, u.condition)) return false;
+                r.wait = Routine.WaitKind.Until;
+                r.condition = u.condition;
+                return true;
+            case WaitWhile w:
+                if (!SafeCondition(r, w.condition)) return false;
+                r.wait = Routine.WaitKind.While;
+                r.condition = w.condition;
+                return true;
+            case IEnumerator nested:
+                r.stack.Push(nested);
+                return false;
+            case Routine other:
+                if (!other.running) return false;
+                r.wait = Routine.WaitKind.Other;
+                r.awaited = other;
+                return true;
+            default:
+                // Anything else waits one frame.
+                r.wait = Routine.WaitKind.NextFrame;
+                r.resumeFrame = Time.frameCount + 1;
+                return true;
+        }
+    }
+
+    static bool SafeCondition(Routine r, Func<bool> c)
+    {
+        try { return c(); }
+        catch (Exception e) { World.ReportException(e, $"routine condition of {r.owner}"); return true; }
+    }
+
+    internal static void Reset()
+    {
+        foreach (var r in active) { r.running = false; r.stack.Clear(); }
+        active.Clear();
+        batch.Clear();
+    }
+}

@@ -1,0 +1,279 @@
+using System.Reflection;
+using Orbspire.Engine.Routines;
+using Orbspire.Engine.Scheduling;
+
+namespace Orbspire.Engine;
+
+/// <summary>
+/// The running game: every live scene object, the per-frame lists, and the frame step.
+/// One step: fixed steps (FixedUpdate, systems, routines waiting for them), Start,
+/// Update, routines, delayed calls, systems, LateUpdate, end-of-frame routines,
+/// destroys, then a pending scene load.
+/// </summary>
+public static class World
+{
+    internal static readonly List<GameObject> AllObjects = new();
+    static readonly List<Component> updateList = new(), fixedList = new(), lateList = new();
+    static readonly List<Component> pendingStart = new(), startBatch = new();
+    static readonly List<EngineObject> destroyQueue = new();
+    static readonly List<IEngineSystem> systems = new();
+    static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late)> overrides = new();
+    static int holesInLists;
+
+    /// <summary>Errors raised by components; logged and collected so tests can see them.</summary>
+    public static readonly List<Exception> Errors = new();
+    public static IReadOnlyList<GameObject> Objects => AllObjects;
+
+    public static void AddSystem(IEngineSystem system)
+    {
+        if (!systems.Contains(system)) systems.Add(system);
+    }
+
+    public static T GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Advances the game by one frame of the given real seconds.</summary>
+    public static void Step(float unscaledDeltaTime)
+    {
+        Time.BeginFrame(unscaledDeltaTime);
+        float fdt = Time.fixedDeltaTime;
+        int guard = 0;
+        while (Time.fixedAccumulator >= fdt - 1e-7 && guard++ < 64)
+        {
+            Time.fixedAccumulator -= fdt;
+            FixedStep();
+        }
+        if (guard >= 64) Time.fixedAccumulator = 0;
+
+        RunStarts();
+        RunList(updateList, 0);
+        RoutineRunner.ResumeAfterUpdate();
+        DelayedCall.Tick();
+        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
+        RunList(lateList, 2);
+        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
+        RoutineRunner.ResumeEndOfFrame();
+        ProcessDestroys();
+        SceneManager.ProcessPending();
+        CompactLists();
+        Storage.SettingsStore.FlushIfDue();
+        Time.frameCount++;
+    }
+
+    static void FixedStep()
+    {
+        Time.inFixedTimeStep = true;
+        Time.fixedTimeValue += Time.fixedDeltaTime;
+        try
+        {
+            RunStarts();
+            RunList(fixedList, 1);
+            for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 0);
+            RoutineRunner.ResumeAfterFixed();
+        }
+        finally { Time.inFixedTimeStep = false; }
+    }
+
+    static void SafeSystem(IEngineSystem s, int phase)
+    {
+        try
+        {
+            if (phase == 0) s.OnFixedUpdate();
+            else if (phase == 1) s.OnUpdate();
+            else s.OnLateUpdate();
+        }
+        catch (Exception e) { ReportException(e, s.GetType().Name); }
+    }
+
+    static void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            var c = startBatch[i];
+            if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
+            c.started = true;
+            Lifecycle.Safe(c, static x => x.Start(), "Start");
+        }
+        startBatch.Clear();
+    }
+
+    static void RunList(List<Component> list, int kind)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.started || !c.enabledValue || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            try
+            {
+                if (kind == 0) c.Update();
+                else if (kind == 1) c.FixedUpdate();
+                else c.LateUpdate();
+            }
+            catch (Exception e) { ReportException(e, $"{(kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate")} of {c}"); }
+        }
+    }
+
+    internal static void Register(GameObject go)
+    {
+        if (go.registered) return;
+        go.registered = true;
+        AllObjects.Add(go);
+    }
+
+    internal static void MoveIntoTemplate(GameObject go)
+    {
+        go.isTemplate = true;
+        go.registered = false;
+        AllObjects.Remove(go);
+        foreach (var child in go.transform.children) MoveIntoTemplate(child.gameObject);
+    }
+
+    internal static void TrackUpdates(Component c)
+    {
+        var type = c.GetType();
+        if (!overrides.TryGetValue(type, out var o))
+        {
+            o = (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
+            overrides[type] = o;
+        }
+        if (o.update) { c.updateSlot = updateList.Count; updateList.Add(c); }
+        if (o.fixedUpdate) { c.fixedSlot = fixedList.Count; fixedList.Add(c); }
+        if (o.late) { c.lateSlot = lateList.Count; lateList.Add(c); }
+    }
+
+    static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
+    static void Untrack(Component c)
+    {
+        if (c.updateSlot >= 0 && c.updateSlot < updateList.Count && updateList[c.updateSlot] == c) { updateList[c.updateSlot] = null; holesInLists++; }
+        if (c.fixedSlot >= 0 && c.fixedSlot < fixedList.Count && fixedList[c.fixedSlot] == c) { fixedList[c.fixedSlot] = null; holesInLists++; }
+        if (c.lateSlot >= 0 && c.lateSlot < lateList.Count && lateList[c.lateSlot] == c) { lateList[c.lateSlot] = null; holesInLists++; }
+        c.updateSlot = c.fixedSlot = c.lateSlot = -1;
+    }
+
+    static void CompactLists()
+    {
+        if (holesInLists < 64) return;
+        holesInLists = 0;
+        Compact(updateList, 0);
+        Compact(fixedList, 1);
+        Compact(lateList, 2);
+    }
+
+    static void Compact(List<Component> list, int kind)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c == null) continue;
+            list[w] = c;
+            if (kind == 0) c.updateSlot = w; else if (kind == 1) c.fixedSlot = w; else c.lateSlot = w;
+            w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    internal static void QueueStart(Component c)
+    {
+        if (!pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    internal static void QueueDestroy(EngineObject obj)
+    {
+        if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+    }
+
+    static void ProcessDestroys()
+    {
+        // Destroy calls made by OnDestroy handlers land in the same pass.
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        if (obj is GameObject go)
+        {
+            if (go.activeInHierarchy) Lifecycle.ActiveChanged(go, false);
+            DestroyTree(go);
+            go.transform.parentValue?.children.Remove(go.transform);
+            go.transform.parentValue = null;
+        }
+        else if (obj is Component c)
+        {
+            if (c.gameObject.activeInHierarchy) Lifecycle.Disable(c);
+            DestroyComponent(c);
+            c.gameObject.components.Remove(c);
+        }
+    }
+
+    static void DestroyTree(GameObject go)
+    {
+        for (int i = go.transform.children.Count - 1; i >= 0; i--) DestroyTree(go.transform.children[i].gameObject);
+        foreach (var c in go.components) DestroyComponent(c);
+        go.destroyed = true;
+        if (go.registered)
+        {
+            go.registered = false;
+            AllObjects.Remove(go);
+        }
+    }
+
+    static void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        RoutineRunner.StopAll(c);
+        if (c.awoken) Lifecycle.Safe(c, static x => x.OnDestroy(), "OnDestroy");
+        c.destroyed = true;
+        Untrack(c);
+    }
+
+    /// <summary>Destroys every root object that is not kept across scene loads.</summary>
+    internal static void DestroySceneObjects()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in AllObjects)
+            if (go.transform.parentValue == null && !go.persistent) roots.Add(go);
+        foreach (var root in roots) DestroyNow(root);
+        destroyQueue.RemoveAll(o => o.destroyed);
+    }
+
+    internal static void ReportException(Exception e, string where)
+    {
+        Errors.Add(e);
+        Log.ErrorMessage($"{where}: {e}");
+    }
+
+    /// <summary>Drops every object, system state and clock value: a fresh start for tests.</summary>
+    public static void Reset()
+    {
+        foreach (var s in systems) { try { s.OnReset(); } catch (Exception e) { ReportException(e, "reset"); } }
+        var roots = new List<GameObject>();
+        foreach (var go in AllObjects) if (go.transform.parentValue == null) roots.Add(go);
+        foreach (var r in roots) DestroyNow(r);
+        AllObjects.Clear();
+        updateList.Clear(); fixedList.Clear(); lateList.Clear();
+        pendingStart.Clear(); destroyQueue.Clear();
+        holesInLists = 0;
+        RoutineRunner.Reset();
+        DelayedCall.Reset();
+        Input.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Camera.ResetAll();
+        Errors.Clear();
+    }
+}

@@ -1,0 +1,55 @@
+namespace Orbspire.Tests;
+
+/// <summary>
+/// Base of tests that run the engine: a fresh world, a fresh data folder and a clean log
+/// before each test, and helpers to step frames with the controllable clock.
+/// </summary>
+public abstract class TestWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    protected readonly string DataDir;
+    protected readonly List<(LogType type, string text)> Logs = new();
+
+    protected TestWorld()
+    {
+        World.Reset();
+        Resources.Clear();
+        Log.ResetListeners();
+        Log.WriteToConsole = false;
+        Log.MessageLogged += (t, _, plain) => Logs.Add((t, plain));
+        DataDir = Path.Combine(Path.GetTempPath(), "orbspire-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        DataPaths.Override(DataDir);
+        SettingsStore.ResetInMemory();
+    }
+
+    /// <summary>Steps whole frames of the given length.</summary>
+    protected static void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Input.BeginFrame();
+            World.Step(dt);
+        }
+    }
+
+    /// <summary>Steps frames until at least the given seconds of real time have passed.</summary>
+    protected static void StepSeconds(float seconds, float dt = Frame)
+    {
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-4);
+        Step(frames, dt);
+    }
+
+    protected bool Logged(string fragment) => Logs.Exists(l => l.text.Contains(fragment));
+
+    public virtual void Dispose()
+    {
+        World.Reset();
+        Resources.Clear();
+        SettingsStore.ResetInMemory();
+        DataPaths.Override(null);
+        SettingsStore.ResetInMemory();
+        Log.ResetListeners();
+        try { Directory.Delete(DataDir, true); } catch { }
+    }
+}
