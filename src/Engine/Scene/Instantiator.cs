@@ -20,7 +20,8 @@ internal static class Instantiator
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = CloneTree(original, map);
         root.name = original.name + "(Clone)";
-        foreach (var pair in map)
+        var pairs = new List<KeyValuePair<object, object>>(map);
+        foreach (var pair in pairs)
             if (pair.Key is Component src) CopyFields(src, (Component)pair.Value, map);
 
         // Place it, still outside the scene, then bring the tree to life.

@@ -38,6 +38,7 @@ public static class World
     /// <summary>Advances the game by one frame of the given real seconds.</summary>
     public static void Step(float unscaledDeltaTime)
     {
+        Time.frameCount++;
         Time.BeginFrame(unscaledDeltaTime);
         float fdt = Time.fixedDeltaTime;
         int guard = 0;
@@ -60,7 +61,6 @@ public static class World
         SceneManager.ProcessPending();
         CompactLists();
         Storage.SettingsStore.FlushIfDue();
-        Time.frameCount++;
     }
 
     static void FixedStep()
