@@ -1,0 +1,3 @@
+namespace Orbspire.Game;
+
+public partial class DataManager : ScriptableBase { }

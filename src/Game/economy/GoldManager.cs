@@ -1,0 +1,4 @@
+namespace Orbspire.Game;
+
+/// <summary>Manager asset of the gold values; filled in with the income.</summary>
+public partial class GoldManager : ScriptableBase { }
