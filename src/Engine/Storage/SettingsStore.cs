@@ -74,7 +74,9 @@ public static class SettingsStore
     internal static void FlushIfDue()
     {
         if (!dirty) return;
-        if (Time.unscaledTimeAsDouble - lastFlush < FlushInterval) return;
+        double now = Time.unscaledTimeAsDouble;
+        if (now < lastFlush) lastFlush = now; // the clock was reset
+        if (now - lastFlush < FlushInterval) return;
         Flush();
     }
 
@@ -182,5 +184,6 @@ public static class SettingsStore
     {
         values = new Dictionary<string, Value>();
         dirty = false;
+        lastFlush = 0;
     }
 }
