@@ -94,6 +94,7 @@ public class GameDataControllerTests : TestWorld
         Assert.Equal(new[] { 1, 2 }, controller.gameData.levelDatas.Select(l => l.levelId));
         Assert.Equal(2, controller.currentLevelData.levelId);
         Assert.Empty(controller.currentLevelData.ballDataList);
+        Assert.Equal(new[] { 1 }, ReadSave().levelDatas.Select(l => l.levelId)); // nothing written while loading
 
         ActionManager.OnBallAdded(BallLevel.Level1);
         var saved = ReadSave();
@@ -149,6 +150,17 @@ public class GameDataControllerTests : TestWorld
         Assert.Empty(controller.currentLevelData.ballDataList);
         Assert.Equal(0, updates);
         Assert.Contains(Logs, l => l.type == LogType.Warning && l.text.Contains("Level4"));
+    }
+
+    [Fact]
+    public void A_second_record_for_a_level_is_logged_but_still_added()
+    {
+        var data = new GameData(3, 0);
+        var again = data.AddNewLevelData(3, 0);
+
+        Assert.True(Logged("Level data already exists"));
+        Assert.Equal(2, data.levelDatas.Count);
+        Assert.Same(again, data.levelDatas[1]);
     }
 
     [Fact]
