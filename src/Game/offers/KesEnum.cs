@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Orbspire.Game;
+
+/// <summary>
+/// Reads the remote offer funnels and builds the analytics names of offer and upgrade events.
+/// Offer data funnel: "name_seconds_flag" pieces separated by commas ("autotap_45_true").
+/// Offer activation funnel: offer names separated by commas ("incomeboost,autotap").
+/// </summary>
+public static class KesEnum
+{
+    const string SPEED = "speed";
+    const string INCOME_BOOST = "incomeboost";
+    const string AUTO_TAP = "autotap";
+
+    /// <summary>The offer of a remote name; names are exact and case-sensitive.</summary>
+    static bool TryGetOfferType(string remoteName, out OfferType type)
+    {
+        switch (remoteName)
+        {
+            case SPEED: type = OfferType.SpeedOffer; return true;
+            case INCOME_BOOST: type = OfferType.IncomeBoostOffer; return true;
+            case AUTO_TAP: type = OfferType.AutoTapOffer; return true;
+            default: type = OfferType.None; return false;
+        }
+    }
+
+    public static List<OfferDataRemoteFunnel> ConvertOfferData(string key)
+    {
+        var result = new List<OfferDataRemoteFunnel>();
+        if (string.IsNullOrEmpty(key)) return result;
+        foreach (string piece in key.Split(','))
+        {
+            string[] parts = piece.Split('_');
+            if (parts.Length < 3)
+            {
+                Log.WarningMessage($"Offer data piece \"{piece}\" is not name_seconds_flag; skipped");
+                continue;
+            }
+            if (!TryGetOfferType(parts[0], out var type))
+            {
+                Log.WarningMessage($"Offer data piece \"{piece}\" names no known offer; skipped");
+                continue;
+            }
+            if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds))
+            {
+                Log.WarningMessage($"Offer data piece \"{piece}\" has no whole number of seconds; skipped");
+                continue;
+            }
+            bool.TryParse(parts[2], out bool buttonShown);
+            result.Add(new OfferDataRemoteFunnel(type, seconds, buttonShown));
+        }
+        return result;
+    }
+
+    public static List<OfferType> ConvertOfferActivationFunnel(string key)
+    {
+        var result = new List<OfferType>();
+        if (string.IsNullOrEmpty(key)) return result;
+        foreach (string piece in key.Split(','))
+        {
+            if (TryGetOfferType(piece, out var type)) result.Add(type);
+            else Log.WarningMessage($"Offer activation piece \"{piece}\" names no known offer; skipped");
+        }
+        return result;
+    }
+
+    /// <summary>Analytics name of an offer event; empty for an offer without a name.</summary>
+    public static string GetEventName(OfferType offerType, EventSourceType eventSourceType, bool isSucceeded)
+    {
+        string name;
+        switch (offerType)
+        {
+            case OfferType.SpeedOffer: name = "speed_offer"; break;
+            case OfferType.IncomeBoostOffer: name = "income_offer"; break;
+            case OfferType.AutoTapOffer: name = "auto_tap_offer"; break;
+            default: return "";
+        }
+        switch (eventSourceType)
+        {
+            case EventSourceType.FirstFree: return "first_free_" + name;
+            case EventSourceType.Advertisement: return "rw_" + name + (isSucceeded ? "_completed" : "_failed");
+            default: return name;
+        }
+    }
+
+    /// <summary>Analytics name of an upgrade purchase; "_rw" marks one paid with an advertisement.</summary>
+    public static string GetEventName(UpgradeType buttonType, bool rwUsed, int level)
+    {
+        string suffix = rwUsed ? "_rw" : "";
+        switch (buttonType)
+        {
+            case UpgradeType.Ball: return "penguin_button" + suffix;
+            case UpgradeType.Merge: return "flag_button" + suffix;
+            case UpgradeType.Extend: return "extend_button" + string.Format(CultureInfo.InvariantCulture, "_{0}", level) + suffix;
+            default: return "";
+        }
+    }
+}

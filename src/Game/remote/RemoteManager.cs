@@ -1,0 +1,146 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// Every remote tuning value the game uses, read once per scene from KesRemoteConfig with
+/// its default. Other components read remote values only from here.
+/// </summary>
+public class RemoteManager : Component
+{
+    static RemoteManager instance;
+
+    bool initialized;
+
+    public bool interstitialActive;
+    public int interstitialTime;
+    public float interstitialFillTime;
+    public int rateUsRequestDelay;
+    public int coffeeBreakGiftAmount;
+    public bool coffeeBreakGiftStatus;
+    public bool coffeeBreakTutorialState;
+    public bool coffeeBreakLoadingBarStatus;
+    public bool coffeeBreakPanelStatus;
+    public bool coffeeBreakRWButtonStatus;
+    public int coffeeBreakRWButtonMultiplier;
+    public string appOpenToken;
+    public float offerNoThanksDelay;
+    public List<OfferDataRemoteFunnel> offerDataRemoteFunnel;
+    public float offerPanelActivationTime;
+    public bool firstOfferNoThanksState;
+    public int offerFirstActivationCooldown;
+    public int offerActivationCooldown;
+    public string rateUsLink;
+    public bool crossPromoIsActive;
+    public string crossPromoJsonURL;
+    public int[] crossPromoGameFunnel;
+    public int crossPromoActivationLevel;
+    public int crossPromoDisplayTime;
+    public int crossPromoCooldown;
+    public int crossPromoLongCooldown;
+    public int crossPromoLongCooldownCancelCount;
+    public int crossPromoChangeShowCount;
+    public string crossPromoCampaignName;
+
+    /// <summary>The scene's RemoteManager; made on first use as a hidden object.</summary>
+    public static RemoteManager Instance
+    {
+        get
+        {
+            if (instance) return instance;
+            instance = FindObjectOfType<RemoteManager>();
+            if (!instance)
+            {
+                var go = new GameObject(nameof(RemoteManager)) { hidden = true };
+                instance = go.AddComponent<RemoteManager>();
+            }
+            if (!instance.initialized) instance.Init();
+            return instance;
+        }
+    }
+
+    // A RemoteManager placed in a scene reads its values too, rather than run on zeros.
+    protected override void Awake()
+    {
+        if (!initialized) Init();
+    }
+
+    public void Init()
+    {
+        initialized = true;
+        var config = KesRemoteConfig.Instance;
+        interstitialActive = config.GetBool("interstitial_active", true);
+        interstitialTime = config.GetInt("interstitial_time", 75);
+        interstitialFillTime = config.GetFloat("interstitial_fill_time", 3f);
+        rateUsRequestDelay = config.GetInt("rate_us_request_delay", 45);
+        coffeeBreakGiftAmount = config.GetInt("coffee_break_gift_amount", 100);
+        coffeeBreakGiftStatus = config.GetBool("coffee_break_gift_status", true);
+        coffeeBreakTutorialState = config.GetBool("coffee_break_tutorial_state", true);
+        coffeeBreakLoadingBarStatus = config.GetBool("coffee_break_loading_bar_status", false);
+        coffeeBreakPanelStatus = config.GetBool("coffee_break_panel_status", true);
+        coffeeBreakRWButtonStatus = config.GetBool("coffee_break_rw_button_status", false);
+        coffeeBreakRWButtonMultiplier = config.GetInt("coffee_break_rw_button_multiplier", 2);
+        // Placeholder; the real event token comes from the remote configuration.
+        appOpenToken = config.Get("app_open_token", "xxxx");
+        offerNoThanksDelay = config.GetFloat("offer_no_thanks_delay", 3f);
+        offerDataRemoteFunnel = KesEnum.ConvertOfferData(config.Get("offer_data_funnel", "autotap_45_true,incomeboost_45_true"));
+        offerPanelActivationTime = config.GetFloat("offer_panel_activation_time", 0.2f);
+        OfferActivationFunnel = KesEnum.ConvertOfferActivationFunnel(config.Get("offer_activation_funnel", "incomeboost,autotap"));
+        firstOfferNoThanksState = config.GetBool("first_offer_no_thanks_status", false);
+        offerFirstActivationCooldown = config.GetInt("offer_first_activation_cooldown", 90);
+        offerActivationCooldown = config.GetInt("offer_activation_cooldown", 60);
+        rateUsLink = config.Get("rate_us_link_drd", "test");
+        crossPromoIsActive = config.GetBool("cross_promo_is_active", true);
+        crossPromoJsonURL = config.Get("cross_promo_json_url", "https://orbspire.example/CrossPromo/CrossPromos.json");
+        crossPromoGameFunnel = RemoteManagerStaticMethods.ConvertCPFunnel(config.Get("cross_promo_game_funnel", "0,1"));
+        crossPromoActivationLevel = config.GetInt("cross_promo_activation_level", 30);
+        crossPromoDisplayTime = config.GetInt("cross_promo_display_time", 10);
+        crossPromoCooldown = config.GetInt("cross_promo_cooldown", 50);
+        crossPromoLongCooldown = config.GetInt("cross_promo_long_cooldown", 100);
+        crossPromoLongCooldownCancelCount = config.GetInt("cross_promo_long_cooldown_cancel_count", 10);
+        crossPromoChangeShowCount = config.GetInt("cross_promo_change_show_count", 2);
+        crossPromoCampaignName = config.Get("cross_promo_campaign_name", "?campaign=orbspire");
+    }
+
+    /// <summary>The first remote record of that offer, or null when the funnel has none.</summary>
+    public OfferDataRemoteFunnel GetOfferRemoteData(OfferType offerType)
+    {
+        if (offerDataRemoteFunnel == null)
+        {
+            Log.ErrorMessage("Offer data funnel is not loaded; no remote data for " + offerType);
+            return null;
+        }
+        foreach (var data in offerDataRemoteFunnel)
+            if (data != null && data.offerType == offerType) return data;
+        return null;
+    }
+
+    public List<OfferType> OfferActivationFunnel { get; set; }
+
+    public bool InterstitialActive { get => interstitialActive; set => interstitialActive = value; }
+    public int InterstitialTime { get => interstitialTime; set => interstitialTime = value; }
+    public float InterstitialFillTime { get => interstitialFillTime; set => interstitialFillTime = value; }
+    public int RateUsRequestDelay { get => rateUsRequestDelay; set => rateUsRequestDelay = value; }
+    public int CoffeeBreakGiftAmount { get => coffeeBreakGiftAmount; set => coffeeBreakGiftAmount = value; }
+    public bool CoffeeBreakGiftStatus { get => coffeeBreakGiftStatus; set => coffeeBreakGiftStatus = value; }
+    public bool CoffeeBreakTutorialState { get => coffeeBreakTutorialState; set => coffeeBreakTutorialState = value; }
+    public bool CoffeeBreakLoadingBarStatus { get => coffeeBreakLoadingBarStatus; set => coffeeBreakLoadingBarStatus = value; }
+    public bool CoffeeBreakPanelStatus { get => coffeeBreakPanelStatus; set => coffeeBreakPanelStatus = value; }
+    public bool CoffeeBreakRWButtonStatus { get => coffeeBreakRWButtonStatus; set => coffeeBreakRWButtonStatus = value; }
+    public int CoffeeBreakRWButtonMultiplier { get => coffeeBreakRWButtonMultiplier; set => coffeeBreakRWButtonMultiplier = value; }
+    public string AppOpenToken { get => appOpenToken; set => appOpenToken = value; }
+    public float OfferNoThanksDelay { get => offerNoThanksDelay; set => offerNoThanksDelay = value; }
+    public float OfferPanelActivationTime { get => offerPanelActivationTime; set => offerPanelActivationTime = value; }
+    public bool FirstOfferNoThanksState { get => firstOfferNoThanksState; set => firstOfferNoThanksState = value; }
+    public int OfferFirstActivationCooldown { get => offerFirstActivationCooldown; set => offerFirstActivationCooldown = value; }
+    public int OfferActivationCooldown { get => offerActivationCooldown; set => offerActivationCooldown = value; }
+    public string RateUsLink { get => rateUsLink; set => rateUsLink = value; }
+    public bool CrossPromoIsActive { get => crossPromoIsActive; set => crossPromoIsActive = value; }
+    public string CrossPromoJsonURL { get => crossPromoJsonURL; set => crossPromoJsonURL = value; }
+    public int[] CrossPromoGameFunnel { get => crossPromoGameFunnel; set => crossPromoGameFunnel = value; }
+    public int CrossPromoActivationLevel { get => crossPromoActivationLevel; set => crossPromoActivationLevel = value; }
+    public int CrossPromoDisplayTime { get => crossPromoDisplayTime; set => crossPromoDisplayTime = value; }
+    public int CrossPromoCooldown { get => crossPromoCooldown; set => crossPromoCooldown = value; }
+    public int CrossPromoLongCooldown { get => crossPromoLongCooldown; set => crossPromoLongCooldown = value; }
+    public int CrossPromoLongCooldownCancelCount { get => crossPromoLongCooldownCancelCount; set => crossPromoLongCooldownCancelCount = value; }
+    public int CrossPromoChangeShowCount { get => crossPromoChangeShowCount; set => crossPromoChangeShowCount = value; }
+    public string CrossPromoCampaignName { get => crossPromoCampaignName; set => crossPromoCampaignName = value; }
+}
