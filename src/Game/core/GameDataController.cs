@@ -78,8 +78,12 @@ public class GameDataController : Component
             if (IsUsable(loaded))
             {
                 gameData = loaded;
-                currentLevelData = gameData.levelDatas.Find(l => l.levelId == level)
-                    ?? gameData.AddNewLevelData(level, startGold);
+                currentLevelData = gameData.levelDatas.Find(l => l.levelId == level);
+                if (currentLevelData == null)
+                {
+                    currentLevelData = gameData.AddNewLevelData(level, startGold);
+                    WriteData(); // the start gold is already stored: keep the record with it
+                }
                 return;
             }
             // Keep the unreadable save aside so it can be looked at, and play on as on a first start.
@@ -89,6 +93,9 @@ public class GameDataController : Component
         }
         gameData = new GameData(level, startGold);
         currentLevelData = gameData.levelDatas[0];
+        // The start gold went into the settings store already; without the record on disk a
+        // restart before the first change would grant it again.
+        WriteData();
     }
 
     /// <summary>A loaded tree the game can work on: no missing lists or records.</summary>

@@ -25,7 +25,7 @@ public class GameDataControllerTests : TestWorld
     };
 
     [Fact]
-    public void A_first_start_grants_the_start_gold_and_writes_nothing()
+    public void A_first_start_grants_the_start_gold_and_saves_the_new_record()
     {
         int moneyRaised = 0;
         ActionManager.OnMoneyChanged += () => moneyRaised++;
@@ -40,8 +40,27 @@ public class GameDataControllerTests : TestWorld
         Assert.Equal(new[] { (UpgradeType.Ball, 0), (UpgradeType.Extend, 1), (UpgradeType.Merge, 0) },
             level.upgradeDataList.Select(u => (u.upgradeType, u.upgradeLevel)));
         Assert.Empty(level.ballDataList);
-        Assert.False(File.Exists(SavePath));
+        Assert.Equal(1, Assert.Single(ReadSave().levelDatas).levelId);
         Assert.Empty(World.Errors);
+    }
+
+    [Fact]
+    public void Restarting_before_the_first_change_does_not_grant_the_start_gold_again()
+    {
+        CreateController();
+        World.Reset();
+        ActionManager.ResetToInitialState();
+        CreateController();
+        Assert.Equal(1000, PrefManager.GetMoney);
+
+        PrefManager.SetLevel(2);
+        World.Reset();
+        ActionManager.ResetToInitialState();
+        CreateController();
+        World.Reset();
+        ActionManager.ResetToInitialState();
+        CreateController();
+        Assert.Equal(2000, PrefManager.GetMoney);
     }
 
     [Fact]
@@ -94,7 +113,7 @@ public class GameDataControllerTests : TestWorld
         Assert.Equal(new[] { 1, 2 }, controller.gameData.levelDatas.Select(l => l.levelId));
         Assert.Equal(2, controller.currentLevelData.levelId);
         Assert.Empty(controller.currentLevelData.ballDataList);
-        Assert.Equal(new[] { 1 }, ReadSave().levelDatas.Select(l => l.levelId)); // nothing written while loading
+        Assert.Equal(new[] { 1, 2 }, ReadSave().levelDatas.Select(l => l.levelId)); // the new record is kept with its gold
 
         ActionManager.OnBallAdded(BallLevel.Level1);
         var saved = ReadSave();
