@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Orbspire.Desktop;
+
+/// <summary>Options of a game run, read from the command line.</summary>
+public sealed class RunOptions
+{
+    /// <summary>Frames a headless run takes when none are asked for, so it always ends.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless;
+    /// <summary>Stop after this many frames; null runs until the window is closed.</summary>
+    public int? Frames;
+    public string Screenshot;
+    public string DataDir;
+    public bool Debug;
+
+    public int? FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : null);
+}
+
+/// <summary>What the command line asks for: help, a game run, or a mistake to report.</summary>
+public sealed class ParsedCommandLine
+{
+    public RunOptions Options = new();
+    public bool ShowHelp;
+    /// <summary>Set when the arguments cannot be used; the host prints it with the usage and exits 2.</summary>
+    public string Error;
+}
+
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug]\n" +
+        "       orbspire COMMAND [ARGS]\n" +
+        "\n" +
+        "  --headless         run the game loop without a window (fixed 1/60 s frames, 600 unless --frames)\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --screenshot FILE  save the last frame as a PNG (window only)\n" +
+        "  --data-dir DIR     keep settings and saves in DIR (default: $ORBSPIRE_DATA_DIR, else ~/.local/share/orbspire)\n" +
+        "  --debug            show FPS and frame count; more logging";
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new ParsedCommandLine();
+        var o = result.Options;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "-h":
+                case "--help":
+                    result.ShowHelp = true;
+                    return result;
+                case "--headless": o.Headless = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--frames":
+                    if (!TryValue(args, ref i, a, result, out var n)) return result;
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        return Fail(result, $"--frames needs a whole number above 0, not '{n}'");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, a, result, out var file)) return result;
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail(result, $"--screenshot writes PNG files; give a name ending in .png, not '{file}'");
+                    o.Screenshot = file;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, a, result, out var dir)) return result;
+                    o.DataDir = dir;
+                    break;
+                default:
+                    return Fail(result, $"unknown argument '{a}'");
+            }
+        }
+        if (o.Headless && o.Screenshot != null)
+            return Fail(result, "--screenshot needs a window; it cannot be used with --headless");
+        return result;
+    }
+
+    static bool TryValue(IReadOnlyList<string> args, ref int i, string name, ParsedCommandLine result, out string value)
+    {
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            Fail(result, $"{name} needs a value");
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    static ParsedCommandLine Fail(ParsedCommandLine result, string error)
+    {
+        result.Error = error;
+        return result;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Orbspire.Game;
+
+namespace Orbspire.Desktop;
+
+/// <summary>
+/// Runs the game loop without a window or graphics: fixed 1/60 s frames, as fast as possible.
+/// </summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(RunOptions options, StopSignal stop)
+    {
+        int limit = options.FrameLimit ?? RunOptions.DefaultHeadlessFrames;
+        GameApp.Boot();
+        int frames = 0;
+        long start = Stopwatch.GetTimestamp();
+        var meter = new AllocationMeter();
+        string allocations;
+        try
+        {
+            while (frames < limit && !stop.Requested)
+            {
+                meter.BeforeFrame(frames);
+                StepFrame(FrameSeconds);
+                frames++;
+            }
+            allocations = meter.Report();
+        }
+        finally
+        {
+            GameApp.Shutdown();
+        }
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Console.WriteLine($"headless: {frames} frames in {ms:0.0} ms");
+        if (options.Debug) Console.WriteLine($"headless: {allocations}");
+        return GameErrors.Report();
+    }
+
+    /// <summary>One frame: fresh input state (nothing is pressed headless), then the world step.</summary>
+    public static void StepFrame(float seconds)
+    {
+        Input.BeginFrame();
+        World.Step(seconds);
+    }
+}

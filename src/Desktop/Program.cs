@@ -1,0 +1,56 @@
+using Orbspire.Desktop.Bench;
+using Orbspire.Desktop.Tools;
+using Orbspire.Engine.Storage;
+
+namespace Orbspire.Desktop;
+
+public static class Program
+{
+    /// <summary>Subcommands, looked up by the first argument. Add new tools here.</summary>
+    public static readonly IReadOnlyList<HostCommand> Commands = new HostCommand[]
+    {
+        new("bench", "bench [--frames N] [--warmup N]", "frame cost and bytes allocated per frame of a busy headless scene", BenchCommand.Run),
+        new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
+    };
+
+    public static HostCommand FindCommand(string name)
+    {
+        foreach (var c in Commands) if (c.Name == name) return c;
+        return null;
+    }
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && FindCommand(args[0]) is { } command)
+            return command.Run(args[1..]);
+
+        var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            Console.WriteLine(FullUsage());
+            return 0;
+        }
+        if (parsed.Error != null)
+        {
+            Console.Error.WriteLine($"orbspire: {parsed.Error}");
+            Console.Error.WriteLine(FullUsage());
+            return 2;
+        }
+        return RunGame(parsed.Options);
+    }
+
+    static int RunGame(RunOptions options)
+    {
+        if (options.DataDir != null) DataPaths.Override(options.DataDir);
+        using var stop = StopSignal.Install();
+        return options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
+    }
+
+    public static string FullUsage()
+    {
+        var text = new System.Text.StringBuilder(CommandLine.Usage);
+        text.Append("\n\ncommands:\n");
+        foreach (var c in Commands) text.Append($"  {c.Synopsis,-32} {c.Summary}\n");
+        return text.ToString().TrimEnd();
+    }
+}

@@ -1,0 +1,95 @@
+using Orbspire.Desktop.Rendering;
+using Orbspire.Game;
+using Raylib_cs;
+
+namespace Orbspire.Desktop;
+
+/// <summary>Runs the game in a resizable window, stepping the world with the real frame time.</summary>
+public static class WindowHost
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public static int Run(RunOptions options, StopSignal stop)
+    {
+        string noWindow = DisplayProbe.WhyNoWindow();
+        if (noWindow == null)
+        {
+            Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orbspire");
+            if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
+        }
+        if (noWindow != null)
+        {
+            Console.Error.WriteLine($"orbspire: cannot open a window: {noWindow}.");
+            Console.Error.WriteLine("  Run without a window:       ./orbspire --headless");
+            Console.Error.WriteLine("  Or on a virtual display:    xvfb-run -a -s \"-screen 0 1280x1024x24\" ./orbspire");
+            return 1;
+        }
+        // Escape belongs to the game (back / close panel), not to quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        int exit = 0;
+        var renderer = new SceneRenderer(options.Debug);
+        try
+        {
+            GameApp.Boot();
+            int? limit = options.FrameLimit;
+            int frames = 0, targetFps = int.MinValue;
+            var meter = new AllocationMeter();
+            while (!Raylib.WindowShouldClose() && !stop.Requested && (limit == null || frames < limit))
+            {
+                if (Screen.targetFrameRate != targetFps)
+                {
+                    targetFps = Screen.targetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
+                }
+                meter.BeforeFrame(frames);
+                InputFeeder.Feed();
+                Screen.width = Raylib.GetScreenWidth();
+                Screen.height = Raylib.GetScreenHeight();
+                World.Step(Raylib.GetFrameTime());
+
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                Raylib.EndDrawing();
+                frames++;
+            }
+            if (options.Debug) Console.WriteLine($"window: {frames} frames; {meter.Report()}");
+            if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
+        }
+        finally
+        {
+            GameApp.Shutdown();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        int errors = GameErrors.Report();
+        return exit != 0 ? exit : errors;
+    }
+
+    /// <summary>
+    /// Draws the final state once more and reads it back before the buffers are swapped:
+    /// after a swap the back buffer's contents are undefined.
+    /// </summary>
+    static bool SaveScreenshot(SceneRenderer renderer, string path)
+    {
+        string full = Path.GetFullPath(path);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"orbspire: cannot create the folder for {full}: {e.Message}");
+            return false;
+        }
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (ok) Console.WriteLine($"screenshot: {full} ({image.Width}x{image.Height})");
+        else Console.Error.WriteLine($"orbspire: could not write the screenshot {full}");
+        return ok;
+    }
+}
