@@ -8,7 +8,7 @@ public static class GameErrors
 {
     public static int Report()
     {
-        int count = World.Errors.Count;
+        int count = World.ErrorCount;
         if (count == 0) return 0;
         Console.Error.WriteLine($"orbspire: the game raised {count} error{(count == 1 ? "" : "s")} during the run (see the log above); first: {World.Errors[0].GetType().Name}: {World.Errors[0].Message}");
         return 1;

@@ -7,13 +7,33 @@ namespace Orbspire.Desktop.Rendering;
 public sealed unsafe class LabelDrawer
 {
     readonly List<TextLabel> labels = new(64);
+    readonly List<ScreenText> screenTexts = new(16);
     readonly TextBuffer text = new();
     readonly bool overlay;
 
     public LabelDrawer(bool debugOverlay) { overlay = debugOverlay; }
 
-    public void Clear() => labels.Clear();
+    public void Clear() { labels.Clear(); screenTexts.Clear(); }
     public void Add(TextLabel label) => labels.Add(label);
+    public void Add(ScreenText screenText) => screenTexts.Add(screenText);
+
+    /// <summary>Screen-space texts, line by line from their top-left position.</summary>
+    public void DrawScreenTexts()
+    {
+        for (int i = 0; i < screenTexts.Count; i++)
+        {
+            var st = screenTexts[i];
+            if (string.IsNullOrEmpty(st.text)) continue;
+            int size = (int)MathF.Max(1f, st.size);
+            text.Set(st.text);
+            fixed (byte* s = text.Bytes)
+            {
+                // Raylib breaks lines at '\n' itself; the spacing follows the font size.
+                Raylib.SetTextLineSpacing((int)(size * st.lineSpacing));
+                Raylib.DrawText((sbyte*)s, (int)st.position.X, (int)st.position.Y, size, SceneRenderer.ToRaylib(st.color));
+            }
+        }
+    }
 
     public void DrawLabels(Camera camera)
     {

@@ -20,7 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly LabelDrawer labels;
     readonly List<ShapeRenderer> shapes = new(256);
-    Material material;
+    Raylib_cs.Material material;
     DirectionalLight light;
 
     public SceneRenderer(bool debugOverlay)
@@ -61,6 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         labels.DrawLabels(camera);
+        labels.DrawScreenTexts();
         labels.DrawOverlay();
     }
 
@@ -81,6 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (!c.isActiveAndEnabled) continue;
                 if (c is ShapeRenderer s) shapes.Add(s);
                 else if (c is TextLabel l) labels.Add(l);
+                else if (c is ScreenText st) labels.Add(st);
                 else if (light == null && c is DirectionalLight d) light = d;
             }
         }

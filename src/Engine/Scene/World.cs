@@ -251,8 +251,15 @@ public static class World
         destroyQueue.RemoveAll(o => o.destroyed);
     }
 
+    /// <summary>Errors kept for inspection; older ones are dropped so a broken component cannot grow it forever.</summary>
+    public const int MaxKeptErrors = 100;
+    /// <summary>Every error reported since the last reset, also those no longer kept.</summary>
+    public static int ErrorCount { get; private set; }
+
     internal static void ReportException(Exception e, string where)
     {
+        ErrorCount++;
+        if (Errors.Count >= MaxKeptErrors) Errors.RemoveAt(0);
         Errors.Add(e);
         Log.ErrorMessage($"{where}: {e}");
     }
@@ -275,5 +282,6 @@ public static class World
         Time.Reset();
         Camera.ResetAll();
         Errors.Clear();
+        ErrorCount = 0;
     }
 }
