@@ -20,6 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly LabelDrawer labels;
     readonly List<ShapeRenderer> shapes = new(256);
+    readonly List<TrailRenderer> trails = new(64);
     Raylib_cs.Material material;
     DirectionalLight light;
 
@@ -58,6 +59,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Opaque shapes first so see-through ones blend over them.
         for (int i = 0; i < shapes.Count; i++) if (shapes[i].color.a >= 1f) DrawShape(shapes[i]);
         for (int i = 0; i < shapes.Count; i++) if (shapes[i].color.a < 1f) DrawShape(shapes[i]);
+        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i]);
         Raylib.EndMode3D();
 
         labels.DrawLabels(camera);
@@ -68,6 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Collect()
     {
         shapes.Clear();
+        trails.Clear();
         labels.Clear();
         light = null;
         var objects = World.Objects;
@@ -81,6 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var c = components[j];
                 if (!c.isActiveAndEnabled) continue;
                 if (c is ShapeRenderer s) shapes.Add(s);
+                else if (c is TrailRenderer tr) trails.Add(tr);
                 else if (c is TextLabel l) labels.Add(l);
                 else if (c is ScreenText st) labels.Add(st);
                 else if (light == null && c is DirectionalLight d) light = d;
@@ -99,6 +103,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         var c = light.color * light.intensity;
         var a = light.ambient;
         shader.SetFrame(dir, new Vector3(c.r, c.g, c.b), new Vector3(a.r, a.g, a.b), viewPosition);
+    }
+
+    /// <summary>A trail as tapering unlit segments that fade with the age of their points.</summary>
+    static void DrawTrail(TrailRenderer trail)
+    {
+        int n = trail.PointCount;
+        if (n < 2 || trail.time <= 0f) return;
+        var a = trail.GetPoint(0, out float ageA);
+        for (int i = 1; i < n; i++)
+        {
+            var b = trail.GetPoint(i, out float ageB);
+            float ta = Math.Clamp(ageA / trail.time, 0f, 1f), tb = Math.Clamp(ageB / trail.time, 0f, 1f);
+            var color = EngineColor.Lerp(trail.startColor, trail.endColor, (ta + tb) * 0.5f);
+            float ra = 0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * ta);
+            float rb = 0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * tb);
+            if (color.a > 0.01f && (ra > 0.001f || rb > 0.001f))
+                Raylib.DrawCylinderEx(a, b, ra, rb, 6, ToRaylib(color));
+            a = b;
+            ageA = ageB;
+        }
     }
 
     void DrawShape(ShapeRenderer r)
