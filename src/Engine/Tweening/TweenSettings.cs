@@ -54,7 +54,7 @@ public static class TweenSettings
     {
         if (!Free(t)) return t;
         t.delay = float.IsNaN(delay) || delay < 0f ? 0f : delay;
-        if (!t.startupDone)
+        if (!t.playedOnce)
         {
             t.elapsedDelay = 0f;
             t.delayComplete = t.delay <= 0f;
