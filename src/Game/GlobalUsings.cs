@@ -3,3 +3,4 @@ global using Orbspire.Engine;
 global using Orbspire.Engine.Routines;
 global using Orbspire.Engine.Scheduling;
 global using Orbspire.Engine.Storage;
+global using Orbspire.Engine.Tweening;
