@@ -128,7 +128,7 @@ public class TweenTimingTests : TweenTestBase
 
         protected internal override void Update()
         {
-            if (made == null && Time.frameCount > 0) made = Tweens.To(() => value, x => value = x, 1f, 1f);
+            if (made == null && Time.frameCount > 1) made = Tweens.To(() => value, x => value = x, 1f, 1f);
         }
     }
 }
