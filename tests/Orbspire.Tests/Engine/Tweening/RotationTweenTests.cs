@@ -32,6 +32,32 @@ public class RotationTweenTests : TweenTestBase
         Assert.Equal(expectedTurn, TurnedAboutY(t, 1.1f), 1);
     }
 
+    [Theory]
+    [InlineData(-180f, -1f)]
+    [InlineData(180f, 1f)]
+    public void A_half_turn_goes_the_authored_way(float angle, float upZAtHalf)
+    {
+        // The semicircle turner flips by -180 about X: which way it turns is visible.
+        var t = NewObject().transform;
+        t.LocalRotateTo(new Vector3(angle, 0f, 0f), 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        AssertClose(new Vector3(0f, 0f, upZAtHalf), t.up, 1e-3f);
+    }
+
+    [Fact]
+    public void Shortest_turn_from_past_90_on_x_stays_about_the_x_axis()
+    {
+        var t = NewObject().transform;
+        t.localRotation = Rotation.Euler(100f, 0f, 0f); // reads back as (80, 180, 180)
+        t.LocalRotateTo(new Vector3(-100f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        for (int i = 0; i < 64; i++)
+        {
+            Step(1, Dt);
+            AssertClose(Vector3.UnitX, t.right, 1e-3f);
+        }
+        Assert.True(Rotation.Angle(Rotation.Euler(-100f, 0f, 0f), t.localRotation) < 0.01f);
+    }
+
     [Fact]
     public void Axis_add_is_relative_to_the_current_rotation()
     {
