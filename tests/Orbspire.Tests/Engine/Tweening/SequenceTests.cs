@@ -293,4 +293,23 @@ public class SequenceTests : TweenTestBase
         Assert.Equal(1f, seq.Duration());
         Assert.True(Logged("endless loops inside a sequence play once"));
     }
+
+    [Fact]
+    public void A_tween_in_a_sequence_starts_when_the_playhead_reaches_it()
+    {
+        var tr = NewObject().transform;
+        var log = new List<string>();
+        Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(tr.MoveXTo(1f, 0.5f).OnStart(() => log.Add("start " + tr.position.X.ToString(System.Globalization.CultureInfo.InvariantCulture))).OnComplete(() => log.Add("done")))
+            .OnStart(() => log.Add("sequence"));
+        Run(0.25f);
+        tr.position = new Vector3(0.5f, 0f, 0f); // moved before the leg starts: it starts from here
+        Assert.Equal(new[] { "sequence" }, log);
+        Run(0.5f);
+        Assert.Equal(new[] { "sequence", "start 0.5" }, log);
+        AssertClose(new Vector3(0.875f, 0f, 0f), tr.position);
+        Run(0.25f);
+        Assert.Equal(new[] { "sequence", "start 0.5", "done" }, log);
+    }
 }
