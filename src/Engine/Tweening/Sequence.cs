@@ -193,10 +193,11 @@ public sealed class Sequence : Tween
     float PassLocal(int pass, float q)
     {
         if (duration <= 0f) return 0f;
+        bool back = !ForwardPass(pass);
+        if (ease == Ease.Linear && easeCurve == null) return back ? duration - q : q;
         float u = q / duration;
-        if (loopType == LoopType.Yoyo && (pass & 1) == 1) u = 1f - u;
-        float e = ease == Ease.Linear && easeCurve == null ? u : Math.Clamp(EvaluateEase(u), 0f, 1f);
-        return e * duration;
+        if (back) u = 1f - u;
+        return Math.Clamp(EvaluateEase(u), 0f, 1f) * duration;
     }
 
     bool ForwardPass(int pass) => loopType != LoopType.Yoyo || (pass & 1) == 0;
@@ -267,7 +268,8 @@ public sealed class Sequence : Tween
                 if (it.tween != null)
                 {
                     if (it.end < from) continue;
-                    it.tween.MoveToLocal(Math.Min(to - it.start, it.end - it.start), fire);
+                    // At or past its end the tween must complete, whatever the rounding of start + length.
+                    it.tween.MoveToLocal(to >= it.end ? float.PositiveInfinity : to - it.start, fire);
                 }
                 else if (fire && it.start > from) it.callback();
                 if (!Alive(gen)) return;

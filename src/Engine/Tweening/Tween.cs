@@ -233,7 +233,7 @@ public abstract class Tween
             complete = true;
             return;
         }
-        nl = (int)Math.Min(time / duration, int.MaxValue - 1);
+        nl = (int)Math.Min((double)time / duration, int.MaxValue - 1);
         np = time - nl * duration;
         if (np < 0f) np = 0f;
         if (loops >= 0 && nl >= loops)

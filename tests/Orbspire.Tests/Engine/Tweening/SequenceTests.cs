@@ -312,4 +312,22 @@ public class SequenceTests : TweenTestBase
         Run(0.25f);
         Assert.Equal(new[] { "sequence", "start 0.5", "done" }, log);
     }
+
+    [Fact]
+    public void Tweens_at_odd_times_still_complete_exactly_whatever_the_rounding()
+    {
+        int missed = 0;
+        foreach (float start in new[] { 0.1f, 0.3f, 0.7f, 1.1f, 2.9f })
+            foreach (float length in new[] { 0.1f, 0.3f, 0.7f, 1.3f })
+                foreach (int loops in new[] { 1, 3 })
+                {
+                    float f = 0f;
+                    bool done = false;
+                    Tweens.Sequence().Insert(start, Tweens.To(() => f, x => f = x, 1f, length).SetLoops(loops).OnComplete(() => done = true))
+                        .AppendInterval(0f);
+                    Run(start + length * loops + 0.25f);
+                    if (!done || f != 1f) missed++;
+                }
+        Assert.Equal(0, missed);
+    }
 }
