@@ -4,7 +4,8 @@ namespace Orbspire.Engine.Tweening;
 /// Tweens, intervals and callbacks laid out on one timeline, played as one tween. The tweens in
 /// it are driven by the sequence only: killing the sequence kills them. A sequence can be
 /// built until it starts. Each pass over the timeline (each loop) fires every callback it
-/// covers exactly once, even when a frame jumps over several of them.
+/// covers exactly once, even when a frame jumps over several of them. Loops restart or go
+/// back and forth (yoyo); incremental loops play as restarts.
 /// </summary>
 public sealed class Sequence : Tween
 {
