@@ -1,4 +1,4 @@
-namespace Orbspire.Tests.Engine.Curves;
+namespace Orbspire.Tests.Engine.Tweening;
 
 public class CatmullRomPathTests
 {
