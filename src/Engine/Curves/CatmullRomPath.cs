@@ -151,10 +151,36 @@ public sealed class CatmullRomPath
             if (lengths[mid] <= distance) lo = mid; else hi = mid;
         }
         float span = lengths[hi] - lengths[lo];
-        float frac = span > 1e-12f ? (distance - lengths[lo]) / span : 0f;
-        float g = (lo + Math.Clamp(frac, 0f, 1f)) / resolution;
+        float want = distance - lengths[lo];
+        float x = span > 1e-12f ? Math.Clamp(want / span, 0f, 1f) : 0f;
+        if (span > 1e-12f && x > 0f && x < 1f)
+        {
+            // The curve's own parameter does not run at an even pace inside a sample, so
+            // refine where the chord from the sample start reaches the wanted distance.
+            var start = AtSample(lo, 0f);
+            float a = 0f, fa = -want, b = 1f, fb = span - want;
+            for (int i = 0; i < 4; i++)
+            {
+                float fx = Vector3.Distance(start, AtSample(lo, x)) - want;
+                if (MathF.Abs(fx) < 1e-6f) break;
+                if (fx < 0f) { a = x; fa = fx; } else { b = x; fb = fx; }
+                x = fb - fa > 1e-12f ? a - fa * (b - a) / (fb - fa) : (a + b) * 0.5f;
+            }
+        }
+        ToSegment(lo, x, out seg, out u);
+    }
+
+    void ToSegment(int sample, float frac, out int seg, out float u)
+    {
+        float g = (sample + frac) / resolution;
         seg = (int)g;
         u = g - seg;
         if (seg >= segments) { seg = segments - 1; u = 1f; }
+    }
+
+    Vector3 AtSample(int sample, float frac)
+    {
+        ToSegment(sample, frac, out int seg, out float u);
+        return Evaluate(seg, u);
     }
 }

@@ -10,7 +10,7 @@ internal sealed class RotationTween : Tweener
     RotateMode mode;
     Vector3 givenEuler;
 
-    Quaternion startRotation, endRotation;
+    Quaternion startRotation;
     Vector3 startEuler, changeEuler;
 
     internal void Setup(Transform t, bool isLocal, Vector3 endEuler, RotateMode rotateMode, float dur)
@@ -37,17 +37,16 @@ internal sealed class RotationTween : Tweener
         switch (mode)
         {
             case RotateMode.Fast:
-                {
-                    var end = Rotation.Euler(isRelative ? startEuler + givenEuler : givenEuler);
-                    if (isFrom) { endRotation = startRotation; startRotation = end; }
-                    else endRotation = end;
-                    break;
-                }
             case RotateMode.FastBeyond360:
                 {
                     var end = isRelative ? startEuler + givenEuler : givenEuler;
-                    if (isFrom) { changeEuler = startEuler - end; startEuler = end; }
+                    if (mode == RotateMode.Fast) ShortestTo(end);
                     else changeEuler = end - startEuler;
+                    if (isFrom)
+                    {
+                        startEuler += changeEuler;
+                        changeEuler = -changeEuler;
+                    }
                     break;
                 }
             default:
@@ -62,6 +61,36 @@ internal sealed class RotationTween : Tweener
         }
     }
 
+    /// <summary>
+    /// Each angle turns at most half a turn (an authored -180 keeps its direction). Of the two
+    /// sets of Euler angles that describe the start, the one closer to the end is used, so a
+    /// start read back past 90 degrees on X does not send the other axes round.
+    /// </summary>
+    void ShortestTo(Vector3 end)
+    {
+        var other = new Vector3(180f - startEuler.X, startEuler.Y + 180f, startEuler.Z + 180f);
+        var a = HalfTurn(end - startEuler);
+        var b = HalfTurn(end - other);
+        if (Sum(b) < Sum(a) - 1e-3f)
+        {
+            startEuler = other;
+            changeEuler = b;
+        }
+        else changeEuler = a;
+    }
+
+    static float Sum(Vector3 v) => MathF.Abs(v.X) + MathF.Abs(v.Y) + MathF.Abs(v.Z);
+
+    static Vector3 HalfTurn(Vector3 d) => new(HalfTurn(d.X), HalfTurn(d.Y), HalfTurn(d.Z));
+
+    static float HalfTurn(float d)
+    {
+        d %= 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
+    }
+
     Quaternion Combine(Quaternion start, Vector3 offset)
     {
         var turn = Rotation.Euler(offset);
@@ -70,33 +99,13 @@ internal sealed class RotationTween : Tweener
 
     internal override void ApplyValue(float eased, int incrementalLoops)
     {
-        switch (mode)
-        {
-            case RotateMode.Fast:
-                {
-                    var a = startRotation;
-                    var b = endRotation;
-                    if (incrementalLoops > 0)
-                    {
-                        var delta = Quaternion.Inverse(startRotation) * endRotation;
-                        a = Quaternion.Normalize(startRotation * RotationMath.Power(delta, incrementalLoops));
-                        b = Quaternion.Normalize(a * delta);
-                    }
-                    Write(Quaternion.Slerp(a, b, eased));
-                    break;
-                }
-            case RotateMode.FastBeyond360:
-                Write(Rotation.Euler(startEuler + RotationMath.Turned(changeEuler, incrementalLoops, eased)));
-                break;
-            default:
-                Write(Combine(startRotation, RotationMath.Turned(changeEuler, incrementalLoops, eased)));
-                break;
-        }
+        if (mode == RotateMode.Fast || mode == RotateMode.FastBeyond360)
+            Write(Rotation.Euler(startEuler + RotationMath.Turned(changeEuler, incrementalLoops, eased)));
+        else
+            Write(Combine(startRotation, RotationMath.Turned(changeEuler, incrementalLoops, eased)));
     }
 
-    internal override float SpeedMagnitude()
-        => mode == RotateMode.Fast ? Rotation.Angle(startRotation, endRotation) : changeEuler.Length();
-
+    internal override float SpeedMagnitude() => changeEuler.Length();
     internal override bool HasDeadTarget() => base.HasDeadTarget() || (transform != null && transform.gameObject.destroyed);
 
     internal override void Clear()

@@ -4,7 +4,8 @@ namespace Orbspire.Engine.Tweening;
 /// Tweens, intervals and callbacks laid out on one timeline, played as one tween. The tweens in
 /// it are driven by the sequence only: killing the sequence kills them. A sequence can be
 /// built until it starts. Each pass over the timeline (each loop) fires every callback it
-/// covers exactly once, even when a frame jumps over several of them.
+/// covers exactly once, even when a frame jumps over several of them. Loops restart or go
+/// back and forth (yoyo); incremental loops play as restarts.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -193,10 +194,11 @@ public sealed class Sequence : Tween
     float PassLocal(int pass, float q)
     {
         if (duration <= 0f) return 0f;
+        bool back = !ForwardPass(pass);
+        if (ease == Ease.Linear && easeCurve == null) return back ? duration - q : q;
         float u = q / duration;
-        if (loopType == LoopType.Yoyo && (pass & 1) == 1) u = 1f - u;
-        float e = ease == Ease.Linear && easeCurve == null ? u : Math.Clamp(EvaluateEase(u), 0f, 1f);
-        return e * duration;
+        if (back) u = 1f - u;
+        return Math.Clamp(EvaluateEase(u), 0f, 1f) * duration;
     }
 
     bool ForwardPass(int pass) => loopType != LoopType.Yoyo || (pass & 1) == 0;
@@ -267,7 +269,8 @@ public sealed class Sequence : Tween
                 if (it.tween != null)
                 {
                     if (it.end < from) continue;
-                    it.tween.MoveToLocal(Math.Min(to - it.start, it.end - it.start), fire);
+                    // At or past its end the tween must complete, whatever the rounding of start + length.
+                    it.tween.MoveToLocal(to >= it.end ? float.PositiveInfinity : to - it.start, fire);
                 }
                 else if (fire && it.start > from) it.callback();
                 if (!Alive(gen)) return;

@@ -233,7 +233,7 @@ public abstract class Tween
             complete = true;
             return;
         }
-        nl = (int)Math.Min(time / duration, int.MaxValue - 1);
+        nl = (int)Math.Min((double)time / duration, int.MaxValue - 1);
         np = time - nl * duration;
         if (np < 0f) np = 0f;
         if (loops >= 0 && nl >= loops)
@@ -331,7 +331,8 @@ public abstract class Tween
 
     public bool IsActive() => active;
     public bool IsPlaying() => active && (parent != null ? parent.IsPlaying() : isPlaying);
-    public bool IsComplete() => active && isComplete;
+    /// <summary>Reached its end; still answers inside OnKill, so a kill handler can tell a finish from an interruption.</summary>
+    public bool IsComplete() => isComplete;
 
     /// <summary>Length of one loop, or of all loops (infinite for endless loops).</summary>
     public float Duration(bool includeLoops = true)

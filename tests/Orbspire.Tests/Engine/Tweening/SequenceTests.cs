@@ -293,4 +293,41 @@ public class SequenceTests : TweenTestBase
         Assert.Equal(1f, seq.Duration());
         Assert.True(Logged("endless loops inside a sequence play once"));
     }
+
+    [Fact]
+    public void A_tween_in_a_sequence_starts_when_the_playhead_reaches_it()
+    {
+        var tr = NewObject().transform;
+        var log = new List<string>();
+        Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(tr.MoveXTo(1f, 0.5f).OnStart(() => log.Add("start " + tr.position.X.ToString(System.Globalization.CultureInfo.InvariantCulture))).OnComplete(() => log.Add("done")))
+            .OnStart(() => log.Add("sequence"));
+        Run(0.25f);
+        tr.position = new Vector3(0.5f, 0f, 0f); // moved before the leg starts: it starts from here
+        Assert.Equal(new[] { "sequence" }, log);
+        Run(0.5f);
+        Assert.Equal(new[] { "sequence", "start 0.5" }, log);
+        AssertClose(new Vector3(0.875f, 0f, 0f), tr.position);
+        Run(0.25f);
+        Assert.Equal(new[] { "sequence", "start 0.5", "done" }, log);
+    }
+
+    [Fact]
+    public void Tweens_at_odd_times_still_complete_exactly_whatever_the_rounding()
+    {
+        int missed = 0;
+        foreach (float start in new[] { 0.1f, 0.3f, 0.7f, 1.1f, 2.9f })
+            foreach (float length in new[] { 0.1f, 0.3f, 0.7f, 1.3f })
+                foreach (int loops in new[] { 1, 3 })
+                {
+                    float f = 0f;
+                    bool done = false;
+                    Tweens.Sequence().Insert(start, Tweens.To(() => f, x => f = x, 1f, length).SetLoops(loops).OnComplete(() => done = true))
+                        .AppendInterval(0f);
+                    Run(start + length * loops + 0.25f);
+                    if (!done || f != 1f) missed++;
+                }
+        Assert.Equal(0, missed);
+    }
 }

@@ -19,6 +19,20 @@ public class TweenCallbackTests : TweenTestBase
         Assert.Equal(new[] { "start", "play", "step", "step", "step", "complete", "kill" }, log);
     }
 
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(0.5f, false)]
+    public void A_kill_handler_can_tell_a_finish_from_an_interruption(float runFor, bool expectedComplete)
+    {
+        var ball = NewObject().transform;
+        bool? finished = null;
+        Tween move = null;
+        move = ball.LocalMoveTo(Vector3.UnitY, 1f).OnKill(() => finished = move.IsComplete());
+        Run(runFor);
+        Tweens.Kill(ball);
+        Assert.Equal(expectedComplete, finished);
+    }
+
     [Fact]
     public void Every_loop_jumped_over_in_one_frame_reports_its_step()
     {

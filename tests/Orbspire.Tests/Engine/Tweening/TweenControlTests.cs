@@ -220,4 +220,41 @@ public class TweenControlTests : TweenTestBase
         Assert.Equal(0f, f);
         Assert.False(t.IsPlaying());
     }
+
+    [Fact]
+    public void Is_tweening_can_ask_for_playing_tweens_only()
+    {
+        float f = 0f;
+        var t = Tweens.To(() => f, x => f = x, 1f, 1f).SetId("timer");
+        t.Pause();
+        Assert.True(Tweens.IsTweening("timer"));
+        Assert.False(Tweens.IsTweening("timer", alsoCheckIfPlaying: true));
+        Assert.False(Tweens.IsTweening(null));
+    }
+
+    [Fact]
+    public void Handle_controls_its_tween_while_live()
+    {
+        float f = 0f;
+        var h = Tweens.To(() => f, x => f = x, 1f, 1f).SetEase(Ease.Linear).Handle;
+        h.Pause();
+        Assert.False(h.IsPlaying);
+        Run(0.5f);
+        Assert.Equal(0f, f);
+        h.Play();
+        Run(0.5f);
+        Assert.Equal(0.5f, f);
+        h.Complete();
+        Assert.Equal(1f, f);
+        Assert.False(h.IsActive);
+        Assert.False(default(TweenHandle).IsActive);
+    }
+
+    [Fact]
+    public void The_runner_joins_the_world_on_first_use()
+    {
+        float f = 0f;
+        Tweens.To(() => f, x => f = x, 1f, 1f);
+        Assert.NotNull(World.GetSystem<TweenRunner>());
+    }
 }
