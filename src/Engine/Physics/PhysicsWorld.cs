@@ -1,0 +1,306 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Orbspire.Engine;
+
+/// <summary>
+/// The physics system: a Jitter2 world stepped once per fixed step, after the components'
+/// FixedUpdate. Each step it takes up colliders and bodies changed since the last one, moves
+/// kinematic and static bodies to their transforms, steps, writes dynamic bodies back to their
+/// transforms and then reports trigger overlaps. Created on first use.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    /// <summary>Solver sub-steps per fixed step (0.02 s becomes two 0.01 s solves).</summary>
+    public const int DefaultSubsteps = 2;
+
+    static PhysicsWorld instance;
+    bool added;
+
+    readonly JWorld jitter = new();
+    readonly PhysicsFilters filters = new();
+    readonly TriggerPass triggers = new();
+    internal readonly List<Collider> colliders = new();
+    internal readonly List<Rigidbody> bodies = new();
+    readonly List<PhysicsBody> looseBodies = new();
+    Vector3 gravityValue = DefaultGravity;
+    int nextColliderId = 1;
+
+    /// <summary>The running physics system, created and added to the world on first use.</summary>
+    public static PhysicsWorld Instance
+    {
+        get
+        {
+            instance ??= new PhysicsWorld();
+            if (!instance.added)
+            {
+                instance.added = true;
+                World.AddSystem(instance);
+            }
+            return instance;
+        }
+    }
+
+    /// <summary>The physics system if it exists; never creates one.</summary>
+    internal static PhysicsWorld Current => instance;
+
+    PhysicsWorld() => Configure();
+
+    public Vector3 gravity
+    {
+        get => gravityValue;
+        set
+        {
+            if (!JitterMath.IsFinite(value))
+            {
+                Log.WarningMessage($"Physics gravity {value} is not finite; keeping {gravityValue}.");
+                return;
+            }
+            gravityValue = value;
+            jitter.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Physics steps run since the last reset.</summary>
+    public long stepCount { get; private set; }
+
+    internal int TriggerPairCount => triggers.ActiveCount;
+
+    void Configure()
+    {
+        // Balls must keep rolling however slowly they go, so nothing falls asleep.
+        jitter.AllowDeactivation = false;
+        jitter.SubstepCount = DefaultSubsteps;
+        jitter.SolverIterations = (6, 2);
+        jitter.BroadPhaseFilter = filters;
+        jitter.NarrowPhaseFilter = filters;
+        jitter.Gravity = gravityValue.ToJ();
+    }
+
+    void IEngineSystem.OnFixedUpdate() => Step(Time.fixedDeltaTime);
+
+    void IEngineSystem.OnReset()
+    {
+        foreach (var c in colliders) ForgetCollider(c);
+        foreach (var rb in bodies) rb.Detach();
+        colliders.Clear();
+        bodies.Clear();
+        looseBodies.Clear();
+        filters.doubleSided.Clear();
+        triggers.Clear();
+        jitter.Clear();
+        gravityValue = DefaultGravity;
+        Configure();
+        stepCount = 0;
+        // The world may drop its systems on reset; come back on next use.
+        added = false;
+    }
+
+    /// <summary>One physics step of dt seconds.</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncColliders();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+        jitter.Step(dt, false);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
+        stepCount++;
+        triggers.Run(colliders);
+    }
+
+    // ---- registration ---------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        if (c.physicsId == 0) c.physicsId = nextColliderId++;
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.world != this) return;
+        colliders.Remove(c);
+        ForgetCollider(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.world == this) return;
+        var pb = new PhysicsBody(jitter.CreateRigidBody(), rb);
+        rb.Attach(this, pb);
+        bodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        var pb = rb.body;
+        for (int i = pb.colliders.Count - 1; i >= 0; i--) Detach(pb.colliders[i]);
+        jitter.Remove(pb.jitter);
+        bodies.Remove(rb);
+        rb.Detach();
+    }
+
+    /// <summary>Takes a collider out of the simulation; its trigger pairs end at the next step.</summary>
+    void ForgetCollider(Collider c)
+    {
+        if (c.world == this)
+        {
+            Detach(c);
+            if (c.staticBody != null) DestroyStatic(c);
+        }
+        c.world = null;
+        c.owner = null;
+        c.attachedBody = null;
+        c.staticBody = null;
+        c.sensor = c.candidate = false;
+    }
+
+    // ---- per-step collider sync ----------------------------------------------------
+
+    /// <summary>Nearest live Rigidbody on the collider's object or a parent.</summary>
+    internal static Rigidbody FindOwner(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parentValue)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.destroyed) return rb;
+        }
+        return null;
+    }
+
+    void SyncColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.CheckSettings();
+            var owner = FindOwner(c);
+            c.owner = owner;
+            // A collider under a switched-off Rigidbody is out of play until it comes back.
+            bool inert = owner != null && owner.body == null;
+            c.sensor = c.isTrigger && !inert;
+            c.candidate = owner != null && !inert;
+
+            if (c.isTrigger || inert || owner != null)
+            {
+                if (c.staticBody != null) { Detach(c); DestroyStatic(c); }
+                if (c.isTrigger || inert) { Detach(c); continue; }
+                SyncShapes(c, owner.body);
+            }
+            else
+            {
+                if (c.staticBody == null) CreateStatic(c);
+                SyncShapes(c, c.staticBody);
+                FollowTransform(c);
+            }
+        }
+    }
+
+    /// <summary>Builds or moves the collider's shapes onto the body when anything changed.</summary>
+    void SyncShapes(Collider c, PhysicsBody target)
+    {
+        var pose = c.transform.localToWorldMatrix;
+        var scale = JitterMath.AxisScale(pose);
+        Vector3 position = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        if (target.owner != null && target.owner.gameObject != c.gameObject)
+        {
+            var bodyTransform = target.owner.transform;
+            var inverse = Quaternion.Inverse(bodyTransform.rotation);
+            position = Vector3.Transform(pose.Translation - bodyTransform.position, inverse);
+            rotation = Quaternion.Normalize(inverse * c.transform.rotation);
+        }
+        bool sameShape = c.shapesVersion == c.settingsVersion && Near(scale, c.shapesScale)
+            && Near(position, c.shapesPosition) && Near(rotation, c.shapesRotation);
+        if (c.attachedBody == target && sameShape) return;
+
+        Detach(c);
+        if (!sameShape || c.shapes.Count == 0)
+        {
+            c.shapes.Clear();
+            c.CreateShapes(c.shapes, scale, position, rotation);
+            c.shapesVersion = c.settingsVersion;
+            c.shapesScale = scale;
+            c.shapesPosition = position;
+            c.shapesRotation = rotation;
+        }
+        var jb = target.jitter;
+        for (int i = 0; i < c.shapes.Count; i++) jb.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c is MeshCollider { triangleMesh: not null, doubleSided: true } mesh) filters.doubleSided.Add(mesh.triangleMesh);
+        target.colliders.Add(c);
+        target.massDirty = true;
+        c.attachedBody = target;
+        if (target.owner == null) target.ApplyMaterial();
+    }
+
+    /// <summary>Takes the collider's shapes off its body; they are kept for when it comes back.</summary>
+    void Detach(Collider c)
+    {
+        var pb = c.attachedBody;
+        if (pb == null) return;
+        for (int i = 0; i < c.shapes.Count; i++)
+            if (c.shapes[i].RigidBody != null) pb.jitter.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c is MeshCollider { triangleMesh: not null } mesh) filters.doubleSided.Remove(mesh.triangleMesh);
+        pb.colliders.Remove(c);
+        pb.massDirty = true;
+        c.attachedBody = null;
+    }
+
+    void CreateStatic(Collider c)
+    {
+        var jb = jitter.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        c.staticBody = new PhysicsBody(jb, null);
+        c.staticPose = default;
+        looseBodies.Add(c.staticBody);
+    }
+
+    void DestroyStatic(Collider c)
+    {
+        looseBodies.Remove(c.staticBody);
+        jitter.Remove(c.staticBody.jitter);
+        c.staticBody = null;
+    }
+
+    /// <summary>A static collider that was moved takes its body along.</summary>
+    void FollowTransform(Collider c)
+    {
+        var pose = c.transform.localToWorldMatrix;
+        if (pose == c.staticPose) return;
+        var jb = c.staticBody.jitter;
+        jb.Position = pose.Translation.ToJ();
+        jb.Orientation = c.transform.rotation.ToJ();
+        c.staticPose = pose;
+    }
+
+    /// <summary>Mass and inertia from the body's shapes, scaled to the given mass.</summary>
+    internal static void ApplyMass(PhysicsBody body, float mass)
+    {
+        var jb = body.jitter;
+        bool solidShapes = jb.Shapes.Count > 0;
+        for (int i = 0; i < jb.Shapes.Count && solidShapes; i++)
+            if (jb.Shapes[i] is TriangleShape) solidShapes = false;
+        if (solidShapes)
+        {
+            try
+            {
+                jb.SetMassInertia(mass);
+                return;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException) { /* flat shapes have no inertia of their own */ }
+        }
+        var inertia = JSymmetricMatrix.Identity * (mass * 0.1f);
+        jb.SetMassInertia(in inertia, mass, false);
+    }
+
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
+}
