@@ -1,8 +1,532 @@
 namespace Orbspire.Game;
 
-/// <summary>One ball of the machine. Its states and movements arrive with the machine.</summary>
-public class BallController : Component
+/// <summary>
+/// One ball of the machine: a pooled object with a physics body, a sphere collider, a visible
+/// child and a trail. Track pieces never move a ball themselves; they ask it for a movement,
+/// and the ball runs the tween, switches physics, re-parents itself and reports the end.
+/// Every time-scaled movement follows the game speed (clickPower) at once.
+/// </summary>
+public class BallController : Component, IPooledObject, IForceable, IValuable
 {
-    public BallLevel ballLevel;
-    public BallState ballState = BallState.InPool;
+    public const float SPEED_LIMIT = 10f;
+    public const float MERGE_POSITIONING_DURATION = 0.2f;
+    public const float MERGE_APPROACH_DURATION = 1f;
+    public const float CLIMB_DURATION_MULTIPLIER = 0.4f;
+    public const float ROLLING_TWEEN_DURATION = 5f;
+    public const float TOP_POINT_TWEEN_DURATION = 0.2f;
+    public const float CONVEYOR_TWEEN_DURATION = 2f;
+    public const float REACH_POINT_TWEEN_DURATION = 0.2f;
+    const float PADDLE_SETTLE_DURATION = 0.2f;
+    const float PARENT_BACK_DELAY = 0.1f;
+    // Bit i set: state i is kinematic with the collider off.
+    const int KINEMATIC_STATE_MASK = 0x6D;
+
+    public float forceAmount = 20f;
+    public Vector3 ballVisualScale = new(0.55f, 0.55f, 0.55f);
+    public GameObject ballVisualObject;
+
+    public Rigidbody ballbody;
+    public SphereCollider ballCollider;
+    public Transform defaultParent;
+    public AnimationCurve dragCurve;
+    public BallDataSO ballData;
+    public ColorManager colorManager;
+    public MaterialManager materialManager;
+    public ShapeRenderer ballRenderer;
+    public TrailRenderer ballTrail;
+
+    BallState currentState = BallState.InPool;
+    BallLevel ballLevel;
+    float clickPower = 1f;
+    bool isGathered;
+    bool created;
+
+    TweenHandle pathTween, flyTween;
+    // Movements that follow the game speed; their time scale is set every frame.
+    readonly List<TweenHandle> scaledTweens = new(4);
+
+    // State of the movement in progress, so completion callbacks are cached delegates.
+    Action moveLocalCallback, moveLocalOnKill;
+    bool moveLocalCompleted;
+    Action flyCallback;
+    Transform climbTop;
+    Vector3 climbStart;
+
+    Action onMoveLocalComplete, onMoveLocalKill, onWheelRise, onWheelEnd, onTransportEnd, onParentBack;
+    Action onPathComplete, onClimbEnd, onMergeEnd, onMergeInflated, onFlyEnd;
+    Action<Vector3, Action> flyToLine;
+    Action<OfferType> onOfferActivated, onOfferCompleted;
+    Action<float, Vector2> onSpeedChanged;
+
+    public Paddle CurrentPaddle { get; set; }
+    public bool IsGathered { get => isGathered; set => isGathered = value; }
+    public BallLevel BallLevel => ballLevel;
+    public BallState CurrentState => currentState;
+    public Vector3 BallVelocity => ballbody != null ? ballbody.velocity : Vector3.Zero;
+    public float ClickPower => clickPower;
+
+    protected override void Awake() => EnsureCreated();
+
+    /// <summary>Creation work; runs once, before any pool callback.</summary>
+    void EnsureCreated()
+    {
+        if (created) return;
+        created = true;
+        ballRenderer ??= GetComponentInChildren<ShapeRenderer>(true);
+        ballTrail ??= GetComponentInChildren<TrailRenderer>(true);
+        if (ballVisualObject == null && ballRenderer != null) ballVisualObject = ballRenderer.gameObject;
+        var managers = KestruneManagers.Instance;
+        colorManager ??= managers.ColorManager;
+        materialManager ??= managers.MaterialManager;
+
+        onMoveLocalComplete = OnMoveLocalComplete;
+        onMoveLocalKill = OnMoveLocalKill;
+        onWheelRise = OnWheelRise;
+        onWheelEnd = OnWheelEnd;
+        onTransportEnd = OnTransportEnd;
+        onParentBack = ParentBack;
+        onPathComplete = OnPathComplete;
+        onClimbEnd = OnClimbEnd;
+        onMergeEnd = OnMergeEnd;
+        onMergeInflated = OnMergeInflated;
+        onFlyEnd = OnFlyEnd;
+        flyToLine = FlyToLine;
+        onOfferActivated = OnOfferActivated;
+        onOfferCompleted = OnOfferCompleted;
+        onSpeedChanged = OnSpeedChanged;
+
+        ActionManager.OnOfferActivated += onOfferActivated;
+        ActionManager.OnOfferCompleted += onOfferCompleted;
+        InitMovement();
+    }
+
+    void InitMovement()
+    {
+        ballbody ??= GetComponent<Rigidbody>();
+        ballCollider ??= GetComponent<SphereCollider>();
+        dragCurve = ActionManager.GetDragCurve != null ? ActionManager.GetDragCurve() : dragCurve;
+        ActionManager.OnSpeedChanged += onSpeedChanged;
+        clickPower = ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f;
+        ChangeBallDrag(ActionManager.SpeedMultiplierBorder != null ? ActionManager.SpeedMultiplierBorder() : new Vector2(1f, 2f));
+        OnAdditionStartLine();
+    }
+
+    // ---- Look ----
+
+    public void Init(BallDataSO data)
+    {
+        ballData = data;
+        ballLevel = data != null ? data.ballLevel : BallLevel.Level1;
+        bool golden = false;
+        if (ActionManager.ActiveOffers != null)
+        {
+            var offers = ActionManager.ActiveOffers();
+            golden = offers != null && offers.Contains(OfferType.IncomeBoostOffer);
+        }
+        SetBallColor(golden);
+        defaultParent = transform.parent;
+    }
+
+    public void SetBallColor(bool golden)
+    {
+        if (ballRenderer != null && materialManager != null)
+        {
+            var mat = golden ? materialManager.goldenMat : materialManager.GetBallMat(ballLevel);
+            if (mat != null)
+            {
+                ballRenderer.color = mat.color;
+                ballRenderer.emission = golden ? 0.35f : 0f;
+            }
+        }
+        if (colorManager != null)
+            ChangeTrailColor(golden ? colorManager.goldenColor : colorManager.GetTrailColor(ballLevel));
+    }
+
+    /// <summary>The trail takes the colour's red, green and blue; its alpha is always 0.6.</summary>
+    public void ChangeTrailColor(Color color)
+    {
+        if (ballTrail == null) return;
+        ballTrail.startColor = new Color(color.r, color.g, color.b, 0.6f);
+        ballTrail.endColor = new Color(color.r, color.g, color.b, 0f);
+    }
+
+    void OnOfferActivated(OfferType type)
+    {
+        if (type == OfferType.IncomeBoostOffer) SetBallColor(true);
+    }
+
+    void OnOfferCompleted(OfferType type)
+    {
+        if (type == OfferType.IncomeBoostOffer) SetBallColor(false);
+    }
+
+    // ---- State and physics ----
+
+    public void SetBallState(BallState state)
+    {
+        currentState = state;
+        int s = (int)state;
+        if (s >= 0 && s <= 7) SetKinematic((KINEMATIC_STATE_MASK >> s & 1) == 1);
+    }
+
+    /// <summary>Kinematic with the collider off, or dynamic with the collider on.</summary>
+    public void SetKinematic(bool isKinematic)
+    {
+        if (ballbody != null) ballbody.isKinematic = isKinematic;
+        if (ballCollider != null) ballCollider.enabled = !isKinematic;
+    }
+
+    /// <summary>Physics on or off; the collider keeps its setting.</summary>
+    public void ToggleRigidbodyMovement(bool isMovementActive)
+    {
+        if (ballbody != null) ballbody.isKinematic = !isMovementActive;
+    }
+
+    public void OnAdditionStartLine()
+    {
+        SetBallState(BallState.InStartLine);
+        transform.localScale = Vector3.One;
+        if (ballVisualObject != null) ballVisualObject.transform.localScale = ballVisualScale;
+    }
+
+    public void OnObjectInstantiate()
+    {
+        EnsureCreated();
+        OnAdditionStartLine();
+    }
+
+    public void OnObjectGetFromPool()
+    {
+        EnsureCreated();
+        OnAdditionStartLine();
+        ballTrail?.Clear();
+    }
+
+    public void OnObjectReturnToPool()
+    {
+        KillTweens();
+        SetBallState(BallState.InPool);
+        CurrentPaddle = null;
+        isGathered = false;
+    }
+
+    public void OnPartEndInteracted() => SetBallState(BallState.Falling);
+
+    public bool IsBallRiseable() => currentState == BallState.Sliding || currentState == BallState.Falling;
+
+    void OnSpeedChanged(float power, Vector2 border)
+    {
+        clickPower = power;
+        ChangeBallDrag(border);
+    }
+
+    /// <summary>Drag of a free-rolling ball from the curve at the speed's place within its border.</summary>
+    public void ChangeBallDrag(Vector2 border)
+    {
+        if (ballbody == null || dragCurve == null) return;
+        float range = border.Y - border.X;
+        float t = MathF.Abs(range) < 1e-12f ? 0f : (clickPower - border.X) / range;
+        ballbody.drag = dragCurve.Evaluate(t);
+    }
+
+    protected override void Update()
+    {
+        for (int i = scaledTweens.Count - 1; i >= 0; i--)
+        {
+            var t = scaledTweens[i].Tween;
+            if (t == null) scaledTweens.RemoveAt(i);
+            else t.timeScale = clickPower;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (currentState != BallState.Falling || ballbody == null || ballbody.isKinematic) return;
+        var v = ballbody.velocity;
+        if (v.Y > SPEED_LIMIT || v.Y < -SPEED_LIMIT)
+        {
+            v.Y = Math.Clamp(v.Y, -SPEED_LIMIT, SPEED_LIMIT);
+            ballbody.velocity = v;
+        }
+    }
+
+    // ---- Interactions ----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var interact = other.GetComponent<IBallInteract>();
+        interact?.OnBallInteract(this);
+    }
+
+    public void OnGoldPointInteracted(Action<int, Vector3> callback)
+    {
+        callback?.Invoke(ballData != null ? ballData.Gold : 0, transform.position);
+    }
+
+    public void OnForce(Vector3 force)
+    {
+        if (ballbody != null && !ballbody.isKinematic) ballbody.AddForce(force, ForceMode.VelocityChange);
+    }
+
+    // ---- Movements ----
+
+    void Scaled(Tween t)
+    {
+        t.timeScale = clickPower;
+        scaledTweens.Add(t.Handle);
+    }
+
+    void KillTweens()
+    {
+        Tweens.Kill(transform);
+        Tweens.Kill(this);
+        scaledTweens.Clear();
+    }
+
+    void ParentBack() => transform.SetParent(defaultParent, true);
+
+    public void StartMovement()
+    {
+        SetBallState(BallState.Sliding);
+        clickPower = ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f;
+        ballbody?.AddForce(transform.forward * forceAmount, ForceMode.Impulse);
+    }
+
+    public void MoveLocal(Transform parent, Vector3 localPosition, float duration, Ease ease, Action callback, Action onKill)
+    {
+        transform.SetParent(parent, true);
+        moveLocalCallback = callback;
+        moveLocalOnKill = onKill;
+        moveLocalCompleted = false;
+        var t = transform.LocalMoveTo(localPosition, duration).SetEase(ease).SetRecyclable()
+            .OnComplete(onMoveLocalComplete).OnKill(onMoveLocalKill);
+        Scaled(t);
+    }
+
+    void OnMoveLocalComplete()
+    {
+        moveLocalCompleted = true;
+        ParentBack();
+        var cb = moveLocalCallback;
+        moveLocalCallback = null;
+        cb?.Invoke();
+    }
+
+    void OnMoveLocalKill()
+    {
+        if (moveLocalCompleted) return;
+        var cb = moveLocalOnKill;
+        moveLocalOnKill = null;
+        moveLocalCallback = null;
+        cb?.Invoke();
+    }
+
+    public void OnPaddleInteracted(Vector3 ballPos, Transform parent, bool isTransfer, Action callback)
+    {
+        if (isGathered && !isTransfer) return;
+        ToggleRigidbodyMovement(false);
+        isGathered = true;
+        transform.SetParent(parent, true);
+        transform.LocalMoveTo(ballPos, PADDLE_SETTLE_DURATION).SetEase(Ease.InOutQuad).SetRecyclable();
+        callback?.Invoke();
+    }
+
+    public void OnRelease(Action callback)
+    {
+        ParentBack();
+        CurrentPaddle = null;
+        isGathered = false;
+        ToggleRigidbodyMovement(true);
+        callback?.Invoke();
+    }
+
+    Vector3 wheelReach;
+    public void StartWhellTweenMovement(Vector3 startPosition, Vector3 reachPosition, float duration, Transform parent)
+    {
+        KillTweens();
+        ToggleRigidbodyMovement(false);
+        transform.SetParent(parent, true);
+        transform.localPosition = startPosition;
+        wheelReach = reachPosition;
+        var t = transform.LocalMoveYTo(reachPosition.Y, duration).SetEase(Ease.Linear).SetRecyclable().OnComplete(onWheelRise);
+        Scaled(t);
+    }
+
+    void OnWheelRise()
+    {
+        transform.LocalMoveTo(wheelReach, REACH_POINT_TWEEN_DURATION).SetEase(Ease.Linear).SetRecyclable().OnComplete(onWheelEnd);
+    }
+
+    void OnWheelEnd()
+    {
+        ToggleRigidbodyMovement(true);
+        ParentBack();
+    }
+
+    public void StartConveyorTweenMovement(Transform startPoint, Transform reachPoint, Transform endPoint,
+        float firstMovementDuration, float secondMovementDuration, Transform parent)
+    {
+        KillTweens();
+        ToggleRigidbodyMovement(false);
+        transform.SetParent(parent, true);
+        var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
+        seq.Append(transform.LocalMoveTo(LocalIn(parent, startPoint), firstMovementDuration).SetEase(Ease.Linear));
+        seq.Append(transform.LocalMoveTo(LocalIn(parent, reachPoint), secondMovementDuration).SetEase(Ease.Linear));
+        seq.Append(transform.LocalMoveTo(LocalIn(parent, endPoint), firstMovementDuration).SetEase(Ease.Linear));
+        seq.OnComplete(onTransportEnd);
+        Scaled(seq);
+    }
+
+    /// <summary>A marker's position in the space of the parent the ball moves under.</summary>
+    static Vector3 LocalIn(Transform parent, Transform marker)
+        => parent == null ? marker.position : parent.InverseTransformPoint(marker.position);
+
+    void OnTransportEnd()
+    {
+        ToggleRigidbodyMovement(true);
+        DelayedCall.Run(PARENT_BACK_DELAY, onParentBack, owner: this);
+    }
+
+    public void StartPointToPointMove(List<Transform> tubePoints, Transform parent, PointToPointMoverSO data)
+    {
+        KillTweens();
+        ToggleRigidbodyMovement(false);
+        if (CurrentPaddle != null)
+        {
+            CurrentPaddle.OnRelease();
+            CurrentPaddle = null;
+            isGathered = false;
+        }
+        transform.SetParent(parent, true);
+        var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
+        if (tubePoints != null && tubePoints.Count > 0)
+        {
+            var first = LocalIn(parent, tubePoints[0]);
+            seq.Append(transform.LocalMoveTo(first, data.firstMovementDuration).SetEase(data.firstEase));
+            var previous = first;
+            for (int i = 1; i < tubePoints.Count; i++)
+            {
+                var next = LocalIn(parent, tubePoints[i]);
+                AddNewTweenToLocalMoveSequence(previous, next, data.movementSpeed, data.movementEase, seq);
+                previous = next;
+            }
+        }
+        seq.OnComplete(onTransportEnd);
+        Scaled(seq);
+    }
+
+    public void AddNewTweenToLocalMoveSequence(Vector3 position, Vector3 newPosition, float movementSpeed, Ease movementEase, Sequence sequence)
+    {
+        float d = Vector3.Distance(position, newPosition);
+        float duration = movementSpeed > 0f ? d / movementSpeed : 0f;
+        sequence.Append(transform.LocalMoveTo(newPosition, duration).SetEase(movementEase));
+    }
+
+    public void AddNewTweenToMoveSequence(Vector3 position, Vector3 newPosition, float movementSpeed, Ease movementEase, Sequence sequence)
+    {
+        float d = Vector3.Distance(position, newPosition);
+        float duration = movementSpeed > 0f ? d / movementSpeed : 0f;
+        sequence.Append(transform.MoveTo(newPosition, duration).SetEase(movementEase));
+    }
+
+    public void SetAndStartPath(PathDatas pathData, Transform topTransform, Vector3 startingPosition)
+    {
+        climbTop = topTransform;
+        climbStart = startingPosition;
+        var points = pathData?.path ?? Array.Empty<Vector3>();
+        var t = transform.PathTo(points, ROLLING_TWEEN_DURATION, PathType.CatmullRom, 10)
+            .SetEase(Ease.InOutQuad).SetRecyclable().OnComplete(onPathComplete);
+        pathTween = t.Handle;
+        Scaled(t);
+    }
+
+    void OnPathComplete() => OnClimb(climbTop, climbStart);
+
+    public void OnClimb(Transform topTransform, Vector3 startingPosition)
+    {
+        if (currentState != BallState.Rising || topTransform == null) return;
+        var top = topTransform.position;
+        var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
+        seq.Append(transform.MoveYTo(top.Y, Vector3.Distance(startingPosition, top) * CLIMB_DURATION_MULTIPLIER).SetEase(Ease.Linear));
+        seq.Append(transform.MoveTo(top, TOP_POINT_TWEEN_DURATION).SetEase(Ease.Linear));
+        seq.Append(transform.LocalMoveTo(Vector3.Zero, CONVEYOR_TWEEN_DURATION).SetEase(Ease.Linear));
+        seq.OnComplete(onClimbEnd);
+        Scaled(seq);
+    }
+
+    void OnClimbEnd()
+    {
+        SetBallState(BallState.InStartLine);
+        if (ActionManager.OnBallInStartLine != null) ActionManager.OnBallInStartLine(this);
+    }
+
+    // ---- Merging ----
+
+    public void OnMergeStarted(Vector3 firstPos, Transform mergeHolder)
+    {
+        if (currentState == BallState.InStartLine && ActionManager.OnMergedAtStartLine != null)
+            ActionManager.OnMergedAtStartLine(this);
+        if (isGathered)
+        {
+            isGathered = false;
+            CurrentPaddle?.OnRelease();
+            CurrentPaddle = null;
+        }
+        SetBallState(BallState.Merging);
+        KillTweens();
+        transform.SetParent(mergeHolder, true);
+        var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
+        seq.Append(transform.LocalMoveTo(firstPos, MERGE_POSITIONING_DURATION).SetEase(Ease.Linear));
+        seq.Append(transform.LocalMoveTo(mergeHolder.localPosition, MERGE_APPROACH_DURATION).SetEase(Ease.Linear));
+        seq.OnComplete(onMergeEnd);
+    }
+
+    void OnMergeEnd()
+    {
+        if (ActionManager.ReturnItemToPool != null) ActionManager.ReturnItemToPool(gameObject, PoolType.Ball);
+    }
+
+    public void StartMergeFly(Action callback)
+    {
+        SetBallState(BallState.Transporting);
+        flyCallback = callback;
+        var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
+        seq.Append(transform.ScaleTo(3f, 0.4f).SetEase(Ease.OutQuad));
+        seq.Append(transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutQuad));
+        seq.OnComplete(onMergeInflated);
+    }
+
+    void OnMergeInflated()
+    {
+        ActionManager.OnStartLineBallCountChanged += flyToLine;
+        var target = ActionManager.GetTopPosition != null ? ActionManager.GetTopPosition() : transform.position;
+        FlyToLine(target, flyCallback);
+    }
+
+    public void FlyToLine(Vector3 linePoint, Action callback)
+    {
+        KillTweens();
+        flyCallback = callback;
+        float duration = Vector3.Distance(transform.position, linePoint) / 20f;
+        var t = transform.MoveTo(linePoint, duration).SetEase(Ease.OutQuad).SetRecyclable().OnComplete(onFlyEnd);
+        flyTween = t.Handle;
+    }
+
+    void OnFlyEnd()
+    {
+        SetBallState(BallState.InStartLine);
+        var cb = flyCallback;
+        flyCallback = null;
+        cb?.Invoke();
+        ActionManager.OnStartLineBallCountChanged -= flyToLine;
+        if (ActionManager.OnBallInStartLine != null) ActionManager.OnBallInStartLine(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        ActionManager.OnOfferActivated -= onOfferActivated;
+        ActionManager.OnOfferCompleted -= onOfferCompleted;
+        ActionManager.OnSpeedChanged -= onSpeedChanged;
+        ActionManager.OnStartLineBallCountChanged -= flyToLine;
+    }
 }
