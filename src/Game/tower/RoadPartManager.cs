@@ -1,0 +1,89 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// Builds the tower: rebuilds the saved number of road parts when the scene starts and adds
+/// one on top for every Extend purchase.
+/// </summary>
+public class RoadPartManager : Component
+{
+    /// <summary>Where the first part stands; every part hangs under it.</summary>
+    public Transform firstSpawnPoint;
+    public List<RoadPartController> roadParts = new();
+    public TemplateManager templateManager;
+    public RoadPartController lastRoadPart;
+
+    bool restored;
+
+    protected override void Awake()
+    {
+        ActionManager.OnUpgradeProcessCompleted += OnUpgradeProcessCompleted;
+        templateManager = KestruneManagers.Instance.TemplateManager;
+        if (templateManager == null)
+        {
+            Log.ErrorMessage("Template Manager Scriptable not found!", Colors.red);
+            return;
+        }
+        templateManager.Init(PrefManager.GetLevel);
+    }
+
+    protected override void OnEnable()
+    {
+        if (restored) return;
+        restored = true;
+        Restore();
+    }
+
+    /// <summary>The saved Extend level is the number of parts.</summary>
+    void Restore()
+    {
+        var extend = ActionManager.GetUpgradeData == null ? null : ActionManager.GetUpgradeData(UpgradeType.Extend);
+        int count = extend == null ? 0 : extend.upgradeLevel;
+        if (count < 1)
+        {
+            // Every level starts with one part; a save without a usable record still gets its first.
+            Log.WarningMessage("No usable Extend upgrade record; building the first road part only");
+            count = 1;
+        }
+        for (int i = 0; i < count; i++) AddRoadPart(i, true);
+    }
+
+    void OnUpgradeProcessCompleted(UpgradeType type, int level)
+    {
+        if (type != UpgradeType.Extend) return;
+        AddRoadPart(level - 1, false);
+    }
+
+    /// <summary>Every part of the level's set is built.</summary>
+    public bool IsRoadMax()
+    {
+        int max = templateManager == null ? 0 : templateManager.MaxRoadLevel;
+        return roadParts.Count >= max;
+    }
+
+    public void AddRoadPart(int index, bool restore)
+    {
+        if (templateManager == null) return;
+
+        Vector3 position = index <= 0 || roadParts.Count == 0
+            ? firstSpawnPoint.position
+            : roadParts[roadParts.Count - 1].NextPoint;
+
+        var part = templateManager.SpawnRoadPart(index, position, firstSpawnPoint);
+        if (part == null) return;
+        var controller = part.GetComponent<RoadPartController>();
+        if (controller == null)
+        {
+            Log.ErrorMessage("Road part " + part.name + " has no RoadPartController");
+            EngineObject.Destroy(part);
+            return;
+        }
+
+        if (lastRoadPart != null) lastRoadPart.DeactivateActiveRoad();
+        lastRoadPart = controller;
+        controller.InitRoadPart(restore);
+        if (index > 0 && roadParts.Count > 0) roadParts[roadParts.Count - 1].DeactivateGhostPart();
+        roadParts.Add(controller);
+
+        if (ActionManager.OnNewRoadAdded != null) ActionManager.OnNewRoadAdded(controller.PartHeight);
+    }
+}
