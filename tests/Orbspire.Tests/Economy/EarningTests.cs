@@ -5,7 +5,6 @@ namespace Orbspire.Tests.Economy;
 public class EarningTests : TestWorld
 {
     /// <summary>Stands in for the physics layer's colliders: only the trigger dispatch is needed.</summary>
-    sealed class TestCollider : Collider { }
 
     /// <summary>A ball as the gold earn point sees it: its data's gold at its position.</summary>
     sealed class ValuableBall : Component, IValuable
@@ -49,7 +48,7 @@ public class EarningTests : TestWorld
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
 
         var pointObject = new GameObject("Gold Earn Point");
-        point = pointObject.AddComponent<TestCollider>();
+        point = pointObject.AddComponent<BoxCollider>();
         point.isTrigger = true;
         pointObject.AddComponent<GoldEarnPoint>();
 
@@ -61,7 +60,7 @@ public class EarningTests : TestWorld
         var go = new GameObject("Ball " + level);
         go.transform.position = position;
         go.AddComponent<ValuableBall>().data = new BallDataSO { ballLevel = level };
-        return go.AddComponent<TestCollider>();
+        return go.AddComponent<BoxCollider>();
     }
 
     void Pass(Collider other) => Collider.DispatchTrigger(point, other, TriggerPhase.Enter);
@@ -128,7 +127,7 @@ public class EarningTests : TestWorld
     {
         PrefManager.SetMoney(40);
         moneyChanged = 0;
-        var other = new GameObject("Paddle").AddComponent<TestCollider>();
+        var other = new GameObject("Paddle").AddComponent<BoxCollider>();
 
         Pass(other);
 
