@@ -2,8 +2,9 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Builds the main scene "Main" in the order the game relies on: camera and light, the
-/// time-scale counter, the play button (which brings up the registry and the level
-/// content), the pools, and the game data.
+/// time-scale counter, the scene-wide services (speed, income, floating texts), the pools,
+/// the game data, and last the play button, which brings up the registry and with it the
+/// level content (whose ball and road-part managers restore from the pools and the data).
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -12,26 +13,27 @@ public static class MainSceneBuilder
         var cam = new GameObject("Main Camera");
         cam.tag = "MainCamera";
         cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 4, 14);
-        cam.transform.rotation = Rotation.LookRotation(new Vector3(0, 3, 0) - cam.transform.position);
+        cam.AddComponent<TowerCameraFit>();
 
         var sun = new GameObject("Directional Light");
         sun.AddComponent<DirectionalLight>();
         sun.transform.rotation = Rotation.LookRotation(new Vector3(-0.4f, -1f, -0.6f));
 
         new GameObject("TimeScaleController").AddComponent<TimeScaleController>();
-
-        var log = new GameObject("Startup Log");
-        log.AddComponent<StartupLogView>();
-
-        new GameObject("PlayButton").AddComponent<PlayButton>();
+        new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
+        new GameObject("IncomeManager").AddComponent<IncomeManager>();
+        new GameObject("ObjectManager").AddComponent<ObjectManager>();
+        new GameObject("Startup Log").AddComponent<StartupLogView>();
 
         BuildPools();
 
         var data = new GameObject("GameDataController");
         data.SetActive(false);
-        data.AddComponent<GameDataController>().dataManager = KestruneManagers.Instance.DataManager;
+        data.AddComponent<GameDataController>().dataManager =
+            Resources.Load<DataManager>(KestruneManagers.MANAGERS_FOLDER + "/DataManager");
         data.SetActive(true);
+
+        new GameObject("PlayButton").AddComponent<PlayButton>();
     }
 
     static void BuildPools()
@@ -39,27 +41,43 @@ public static class MainSceneBuilder
         var poolObject = new GameObject("PoolManager");
         poolObject.SetActive(false);
         var pools = poolObject.AddComponent<PoolManager>();
-        pools.pools.Add(new Pool(PoolType.Ball, BallTemplate(), 10));
+        pools.pools.Add(new Pool(PoolType.Ball, BallTemplate(), 24));
         pools.pools.Add(new Pool(PoolType.MergeHolder, GameObject.CreateTemplate("MergeHolder"), 2));
-        pools.pools.Add(new Pool(PoolType.GhostText, GhostTextTemplate(), 10));
+        pools.pools.Add(new Pool(PoolType.GhostText, GhostTextTemplate(), 24));
         poolObject.SetActive(true);
     }
 
-    static GameObject BallTemplate()
+    public const float BallRadius = 0.275f;
+
+    /// <summary>A ball: physics body and sphere collider on the root, the visible sphere and trail on a child.</summary>
+    public static GameObject BallTemplate()
     {
         var ball = GameObject.CreateTemplate("Ball");
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 10f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        var collider = ball.AddComponent<SphereCollider>();
+        collider.radius = BallRadius;
+        collider.material = new PhysicsMaterial(0.3f, 0.1f);
+        var visual = GameObject.CreateTemplate("Visual");
+        visual.transform.SetParent(ball.transform, false);
+        visual.transform.localScale = new Vector3(0.55f, 0.55f, 0.55f);
+        ShapeRenderer.Add(visual, PrimitiveShape.Sphere, Color.White);
+        var trail = visual.AddComponent<TrailRenderer>();
+        trail.startWidth = 0.3f;
         ball.AddComponent<BallController>();
-        var mesh = GameObject.CreateTemplate("Visual");
-        mesh.transform.SetParent(ball.transform, false);
-        mesh.transform.localScale = new Vector3(0.55f, 0.55f, 0.55f);
-        ShapeRenderer.Add(mesh, PrimitiveShape.Sphere, Color.White);
         return ball;
     }
 
     static GameObject GhostTextTemplate()
     {
-        var text = GameObject.CreateTemplate("GhostText");
-        text.AddComponent<TextLabel>().color = new Color(1f, 0.85f, 0.2f);
-        return text;
+        var root = GameObject.CreateTemplate("GhostText");
+        var label = GameObject.CreateTemplate("Text");
+        label.transform.SetParent(root.transform, false);
+        var text = label.AddComponent<TextLabel>();
+        text.color = new Color(1f, 0.85f, 0.2f);
+        text.size = 26f;
+        root.AddComponent<GhostText>();
+        return root;
     }
 }

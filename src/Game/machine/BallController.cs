@@ -115,6 +115,12 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     public void Init(BallDataSO data)
     {
+        // Pools may be filled before the ball manager answers; take the curve when it can.
+        if (dragCurve == null && ActionManager.GetDragCurve != null)
+        {
+            dragCurve = ActionManager.GetDragCurve();
+            ChangeBallDrag(ActionManager.SpeedMultiplierBorder != null ? ActionManager.SpeedMultiplierBorder() : new Vector2(1f, 2f));
+        }
         ballData = data;
         ballLevel = data != null ? data.ballLevel : BallLevel.Level1;
         bool golden = false;
@@ -289,6 +295,8 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     {
         SetBallState(BallState.Sliding);
         clickPower = ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f;
+        // A rolled ball has turned any which way; it leaves the line facing down the line.
+        if (defaultParent != null) transform.rotation = defaultParent.rotation;
         ballbody?.AddForce(transform.forward * forceAmount, ForceMode.Impulse);
     }
 
