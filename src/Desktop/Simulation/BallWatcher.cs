@@ -1,0 +1,108 @@
+using Orbspire.Game;
+
+namespace Orbspire.Desktop.Simulation;
+
+/// <summary>
+/// Follows every live ball of the level: counts completed circuits (a ball that climbed back
+/// to the start line) and finds stuck balls: outside the start line's and the floor's queues,
+/// a ball that has neither changed state nor moved more than its radius for 30 s of game time.
+/// </summary>
+public sealed class BallWatcher
+{
+    public const float StuckSeconds = 30f;
+
+    sealed class Track
+    {
+        public BallState state;
+        public Vector3 anchor;
+        public double since;
+        public bool stuckReported;
+        public bool rising;
+        public int circuits;
+    }
+
+    readonly Dictionary<BallController, Track> tracks = new();
+    readonly List<BallController> gone = new();
+    readonly Action<BallController> onBallInStartLine;
+    public int Circuits { get; private set; }
+    public int Rescued { get; private set; }
+    public int StuckCount { get; private set; }
+    public readonly List<string> StuckReports = new();
+
+    public BallWatcher()
+    {
+        onBallInStartLine = OnBallInStartLine;
+    }
+
+    /// <summary>Joins the hub of the current scene (call after every scene load).</summary>
+    public void Attach()
+    {
+        ActionManager.OnBallInStartLine -= onBallInStartLine;
+        ActionManager.OnBallInStartLine += onBallInStartLine;
+    }
+
+    void OnBallInStartLine(BallController ball)
+    {
+        if (!tracks.TryGetValue(ball, out var t)) return;
+        if (t.rising) { Circuits++; t.circuits++; }
+        else if (t.state is BallState.Sliding or BallState.Falling) Rescued++;
+        t.rising = false;
+    }
+
+    /// <summary>Checks every ball; call once per frame.</summary>
+    public void Observe(BallManager manager)
+    {
+        if (manager == null) return;
+        double now = Time.timeAsDouble;
+        var balls = manager.ballsInHierarchy;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var ball = balls[i];
+            if (!ball) continue;
+            var pos = ball.transform.position;
+            var state = ball.CurrentState;
+            if (!tracks.TryGetValue(ball, out var t))
+            {
+                tracks[ball] = new Track { state = state, anchor = pos, since = now };
+                continue;
+            }
+            if (state == BallState.Rising) t.rising = true;
+            if (state != t.state || Vector3.Distance(pos, t.anchor) > Game.MainSceneBuilder.BallRadius)
+            {
+                t.state = state;
+                t.anchor = pos;
+                t.since = now;
+                t.stuckReported = false;
+                continue;
+            }
+            bool queued = state is BallState.InStartLine or BallState.WaitingRise;
+            if (!queued && !t.stuckReported && now - t.since >= StuckSeconds)
+            {
+                t.stuckReported = true;
+                StuckCount++;
+                StuckReports.Add($"{ball.name} ({ball.BallLevel}) stuck in {state} at ({pos.X:0.00}, {pos.Y:0.00}, {pos.Z:0.00}) since {t.since:0.0} s");
+            }
+        }
+        // Forget balls that left the level (merged away).
+        gone.Clear();
+        foreach (var pair in tracks)
+        {
+            bool live = false;
+            for (int i = 0; i < balls.Count; i++) if (balls[i] == pair.Key) { live = true; break; }
+            if (!live) gone.Add(pair.Key);
+        }
+        for (int i = 0; i < gone.Count; i++) tracks.Remove(gone[i]);
+    }
+
+    /// <summary>The fewest circuits any live ball has made, and how many balls have made none.</summary>
+    public (int fewest, int withoutCircuit) CircuitSpread()
+    {
+        int fewest = int.MaxValue, none = 0;
+        foreach (var t in tracks.Values)
+        {
+            fewest = Math.Min(fewest, t.circuits);
+            if (t.circuits == 0) none++;
+        }
+        return (fewest == int.MaxValue ? 0 : fewest, none);
+    }
+}

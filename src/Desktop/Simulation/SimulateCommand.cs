@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Orbspire.Game;
+
+namespace Orbspire.Desktop.Simulation;
+
+/// <summary>
+/// `orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR]`: plays a
+/// level headless with a bot and prints one row per game minute. Without --data-dir it plays
+/// a fresh game in a temporary folder, so the player's own save is never touched.
+/// Exits 1 when any ball got stuck.
+/// </summary>
+public static class SimulateCommand
+{
+    public const string Usage = "usage: orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR]";
+
+    public sealed class Options
+    {
+        public int level = 1;
+        public double minutes = 20;
+        public float tapsPerSecond = 2f;
+        public string dataDir;
+    }
+
+    public static bool TryParse(string[] args, out Options options, out string error)
+    {
+        options = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string v = i + 1 < args.Length ? args[i + 1] : null;
+            bool ok = a switch
+            {
+                "--level" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out options.level) && options.level >= 1,
+                "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.minutes) && options.minutes > 0,
+                "--taps-per-second" => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.tapsPerSecond) && options.tapsPerSecond >= 0,
+                "--data-dir" => (options.dataDir = v) != null,
+                _ => false,
+            };
+            if (!ok)
+            {
+                error = v == null && a.StartsWith("--") ? $"{a} needs a value" : $"cannot use '{a} {v}'";
+                return false;
+            }
+            i++;
+        }
+        return true;
+    }
+
+    public static int Run(string[] args)
+    {
+        if (!TryParse(args, out var o, out var error))
+        {
+            Console.Error.WriteLine($"orbspire simulate: {error}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        string dir = o.dataDir ?? Path.Combine(Path.GetTempPath(), "orbspire-simulate-" + Guid.NewGuid().ToString("N"));
+        Engine.Storage.DataPaths.Override(dir);
+        Log.ConsoleLevel = LogType.Warning;
+        PrefManager.SetLevel(o.level);
+        var result = Play(o, Console.Out);
+        Engine.Storage.SettingsStore.Flush();
+        if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        return result.stuck > 0 || World.ErrorCount > 0 ? 1 : 0;
+    }
+
+    public readonly record struct Result(int money, int stuck, int circuits, int fewestCircuits, int ballsWithoutCircuit,
+        int[] bought, bool towerMaxed, double maxedAtMinute, string balls);
+
+    /// <summary>Boots the game and plays it; rows go to the writer.</summary>
+    public static Result Play(Options o, TextWriter output)
+    {
+        GameApp.Boot();
+        var bot = new SimulationBot(o.tapsPerSecond);
+        var watcher = new BallWatcher();
+        watcher.Attach();
+        float dt = HeadlessHost.FrameSeconds;
+        var wall = Stopwatch.StartNew();
+
+        // The first press starts the game, as the play button does.
+        Input.BeginFrame();
+        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        World.Step(dt);
+        Input.BeginFrame();
+        Input.ReleasePointer();
+        World.Step(dt);
+
+        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck");
+        double end = o.minutes * 60.0;
+        double nextRow = 60.0;
+        double maxedAt = -1;
+        BallManager balls = null;
+        RoadPartManager roads = null;
+        int minute = 0;
+        while (Time.timeAsDouble < end)
+        {
+            double now = Time.timeAsDouble;
+            Input.BeginFrame();
+            bot.FeedInput(now);
+            World.Step(dt);
+            if (!balls) balls = EngineObject.FindObjectOfType<BallManager>();
+            if (!roads) roads = EngineObject.FindObjectOfType<RoadPartManager>();
+            bot.Think(Time.timeAsDouble);
+            watcher.Observe(balls);
+            if (maxedAt < 0 && roads && roads.IsRoadMax()) maxedAt = Time.timeAsDouble / 60.0;
+            if (Time.timeAsDouble >= nextRow)
+            {
+                minute++;
+                nextRow += 60.0;
+                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount}");
+            }
+        }
+        foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
+        var (fewest, without) = watcher.CircuitSpread();
+        double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, errors {World.ErrorCount}, {speed:0}x real time");
+        return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls));
+    }
+
+    static string Tower(RoadPartManager roads)
+    {
+        if (!roads) return "-";
+        var templates = KestruneManagers.Instance.TemplateManager;
+        return $"{roads.roadParts.Count}/{(templates != null ? templates.MaxRoadLevel : 0)}";
+    }
+
+    static string BallsByLevel(BallManager manager)
+    {
+        if (!manager) return "-";
+        var counts = new int[9];
+        foreach (var b in manager.ballsInHierarchy) if (b) counts[(int)b.BallLevel]++;
+        var text = new StringBuilder();
+        for (int i = 0; i < counts.Length; i++)
+            if (counts[i] > 0) text.Append(text.Length > 0 ? " " : "").Append($"L{i + 1}:{counts[i]}");
+        return text.Length == 0 ? "none" : text.ToString();
+    }
+}
