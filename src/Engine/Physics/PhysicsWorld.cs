@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -15,8 +16,15 @@ namespace Orbspire.Engine;
 public sealed class PhysicsWorld : IEngineSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
-    /// <summary>Solver sub-steps per fixed step (0.02 s becomes two 0.01 s solves).</summary>
+    /// <summary>Solver sub-steps per engine step.</summary>
     public const int DefaultSubsteps = 2;
+    /// <summary>
+    /// No body moves further than this in one engine step: a fixed step is split into as many
+    /// engine steps as the fastest body needs, so balls of radius 0.25 do not pass thin walls.
+    /// </summary>
+    public const float MaxTravelPerStep = 0.2f;
+    /// <summary>Beyond this many engine steps per fixed step speed is no longer made up for.</summary>
+    public const int MaxStepsPerFixedStep = 8;
 
     static PhysicsWorld instance;
     bool added;
@@ -48,7 +56,11 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>The physics system if it exists; never creates one.</summary>
     internal static PhysicsWorld Current => instance;
 
-    PhysicsWorld() => Configure();
+    PhysicsWorld()
+    {
+        skipSweeping = NotSweeping;
+        Configure();
+    }
 
     public Vector3 gravity
     {
@@ -69,6 +81,13 @@ public sealed class PhysicsWorld : IEngineSystem
     public long stepCount { get; private set; }
 
     internal int TriggerPairCount => triggers.ActiveCount;
+    /// <summary>
+    /// Bytes Jitter2 allocated inside its steps: it grows its pools to new peaks of contacts
+    /// now and then, so this settles near zero; everything around it allocates nothing.
+    /// </summary>
+    internal long JitterAllocatedBytes { get; private set; }
+    /// <summary>Engine steps the last fixed step was split into.</summary>
+    internal int LastEngineSteps { get; private set; }
 
     void Configure()
     {
@@ -96,6 +115,8 @@ public sealed class PhysicsWorld : IEngineSystem
         gravityValue = DefaultGravity;
         Configure();
         stepCount = 0;
+        nextColliderId = 1;
+        JitterAllocatedBytes = 0;
         // The world may drop its systems on reset; come back on next use.
         added = false;
     }
@@ -105,12 +126,74 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (!(dt > 0f)) return;
         SyncColliders();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
-        jitter.Step(dt, false);
+        int steps = StepsFor(dt);
+        LastEngineSteps = steps;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, steps);
+        // Short engine steps already split the work; longer ones get two solver sub-steps.
+        jitter.SubstepCount = steps == 1 ? DefaultSubsteps : 1;
+        float part = dt / steps;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++) jitter.Step(part, false);
+        JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         stepCount++;
         triggers.Run(colliders);
     }
+
+    /// <summary>
+    /// Engine steps this fixed step needs: a body faster than the travel limit splits the step,
+    /// unless a sweep shows it meets nothing on its way (a ball falling through open air).
+    /// </summary>
+    int StepsFor(float dt)
+    {
+        int steps = 1;
+        for (int i = 0; i < bodies.Count && steps < MaxStepsPerFixedStep; i++)
+        {
+            var rb = bodies[i];
+            float speed = rb.ExpectedSpeed(dt);
+            // A hair of slack so that exactly the limit (a ball falling at 10 units/s) takes one step.
+            int need = (int)MathF.Ceiling(speed * dt / MaxTravelPerStep - 1e-3f);
+            if (need <= steps) continue;
+            if (!rb.isKinematic && !MeetsSomething(rb, dt)) continue;
+            steps = Math.Min(need, MaxStepsPerFixedStep);
+        }
+        return steps;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere a little smaller than the body's thinnest side along its motion of this
+    /// step. If it meets nothing, the body cannot get far into anything, so one step will do.
+    /// </summary>
+    bool MeetsSomething(Rigidbody rb, float dt)
+    {
+        var pb = rb.body;
+        if (pb.colliders.Count == 0) return false;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < pb.colliders.Count; i++)
+        {
+            var c = pb.colliders[i];
+            c.RefreshPlaced();
+            if (c.placed.kind == ShapeKind.None) continue;
+            lo = Vector3.Min(lo, c.placed.min);
+            hi = Vector3.Max(hi, c.placed.max);
+        }
+        if (lo.X > hi.X) return false;
+        var half = (hi - lo) * 0.5f;
+        float radius = 0.8f * MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+        var center = ((lo + hi) * 0.5f).ToJ();
+        var motion = (rb.velocity * dt).ToJ();
+        sweeping = pb.jitter;
+        bool hit = jitter.DynamicTree.SweepCastSphere(radius, in center, in motion, 1f, skipSweeping, null,
+            out _, out _, out _, out _, out _);
+        sweeping = null;
+        return hit;
+    }
+
+    RigidBody sweeping;
+    readonly DynamicTree.SweepCastFilterPre skipSweeping;
+
+    bool NotSweeping(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape s || s.RigidBody != sweeping;
 
     // ---- registration ---------------------------------------------------------------
 
