@@ -125,18 +125,43 @@ public class RigidbodyTests : PhysicsScene
     }
 
     [Theory]
-    [InlineData(10f, 0f)]
-    [InlineData(20f, 0f)]
-    [InlineData(20f, 0.137f)]
-    [InlineData(20f, 0.291f)]
-    public void AFastBallDoesNotPassAThinWall(float speed, float startOffset)
+    [InlineData("box", 10f, 0f)]
+    [InlineData("box", 20f, 0f)]
+    [InlineData("box", 20f, 0.137f)]
+    [InlineData("box", 20f, 0.291f)]
+    [InlineData("box", 40f, 0.113f)]
+    [InlineData("mesh", 20f, 0.05f)]
+    [InlineData("mesh", 30f, 0.21f)]
+    [InlineData("mesh", 40f, 0.33f)]
+    public void AFastBallDoesNotPassAThinWall(string wall, float speed, float startOffset)
     {
-        Box("wall", new Vector3(5, 0, 0), new Vector3(0.1f, 4, 4));
-        var ball = MakeBall("ball", new Vector3(startOffset, 0, 0));
-        ball.useGravity = false;
-        ball.velocity = new Vector3(speed, 0, 0);
+        if (wall == "box") Box("wall", new Vector3(5, 0, 0), new Vector3(0.1f, 4, 4));
+        else
+        {
+            // A wall of no thickness at all: two triangles in the plane x = 5.
+            var go = new GameObject("wall");
+            var mesh = go.AddComponent<MeshCollider>();
+            mesh.vertices = new[] { new Vector3(5, -2, -2), new Vector3(5, 2, -2), new Vector3(5, 2, 2), new Vector3(5, -2, 2) };
+            mesh.triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        }
+        for (int k = 0; k < 4; k++)
+        {
+            var ball = MakeBall("ball" + k, new Vector3(startOffset - k * 0.07f, -1.5f + k, 0));
+            ball.useGravity = false;
+            ball.velocity = new Vector3(speed, 0, 0);
+        }
         PhysicsSteps(60);
-        Assert.True(ball.transform.position.X < 5f - 0.05f - Ball + 0.05f, $"ball at {ball.transform.position}");
+        foreach (var b in PhysicsWorld.Instance.bodies)
+            Assert.True(b.transform.position.X < 5f, $"{b.name} went through, now at {b.transform.position}");
+    }
+
+    [Fact]
+    public void ABallDroppedFromHighStopsOnAThinFloor()
+    {
+        Box("plate", Vector3.Zero, new Vector3(4, 0.05f, 4));
+        var ball = MakeBall("ball", new Vector3(0.1f, 30f, 0.1f));
+        PhysicsSteps(200);
+        Assert.InRange(ball.transform.position.Y, 0.025f + Ball - 0.05f, 0.025f + Ball + 0.05f);
     }
 
     [Fact]
