@@ -38,16 +38,6 @@ public abstract class Collider : Component
     /// <summary>The Rigidbody this collider belongs to, if any (on its object or a parent).</summary>
     public Rigidbody attachedRigidbody => PhysicsWorld.FindOwner(this);
 
-    /// <summary>World-space bounds of the collider as placed now.</summary>
-    public (Vector3 min, Vector3 max) bounds
-    {
-        get
-        {
-            RefreshPlaced();
-            return (placed.min, placed.max);
-        }
-    }
-
     protected internal sealed override void OnEnable() => PhysicsWorld.Instance.Register(this);
     protected internal sealed override void OnDisable() => world?.Unregister(this);
 

@@ -19,8 +19,9 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Solver sub-steps per engine step.</summary>
     public const int DefaultSubsteps = 2;
     /// <summary>
-    /// No body moves further than this in one engine step: a fixed step is split into as many
-    /// engine steps as the fastest body needs, so balls of radius 0.25 do not pass thin walls.
+    /// No body that is about to meet something moves further than this in one engine step: the
+    /// fixed step is split into as many engine steps as the fastest such body needs, so balls of
+    /// radius 0.25 do not pass thin walls.
     /// </summary>
     public const float MaxTravelPerStep = 0.2f;
     /// <summary>Beyond this many engine steps per fixed step speed is no longer made up for.</summary>
@@ -34,7 +35,6 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly TriggerPass triggers = new();
     internal readonly List<Collider> colliders = new();
     internal readonly List<Rigidbody> bodies = new();
-    readonly List<PhysicsBody> looseBodies = new();
     Vector3 gravityValue = DefaultGravity;
     int nextColliderId = 1;
 
@@ -108,7 +108,6 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var rb in bodies) rb.Detach();
         colliders.Clear();
         bodies.Clear();
-        looseBodies.Clear();
         filters.doubleSided.Clear();
         triggers.Clear();
         jitter.Clear();
@@ -290,18 +289,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Builds or moves the collider's shapes onto the body when anything changed.</summary>
     void SyncShapes(Collider c, PhysicsBody target)
     {
-        var pose = c.transform.localToWorldMatrix;
-        var scale = JitterMath.AxisScale(pose);
+        var scale = JitterMath.AxisScale(c.transform.localToWorldMatrix);
         Vector3 position = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
         if (target.owner != null && target.owner.gameObject != c.gameObject)
-        {
-            var bodyTransform = target.owner.transform;
-            var inverse = Quaternion.Inverse(bodyTransform.rotation);
-            position = Vector3.Transform(pose.Translation - bodyTransform.position, inverse);
-            rotation = Quaternion.Normalize(inverse * c.transform.rotation);
-        }
-        bool sameShape = c.shapesVersion == c.settingsVersion && Near(scale, c.shapesScale)
+            PoseInBody(c.transform, target.owner.transform, out position, out rotation);
+        bool sameShape = c.shapesVersion == c.settingsVersion && NearScale(scale, c.shapesScale)
             && Near(position, c.shapesPosition) && Near(rotation, c.shapesRotation);
         if (c.attachedBody == target && sameShape) return;
 
@@ -324,6 +317,24 @@ public sealed class PhysicsWorld : IEngineSystem
         if (target.owner == null) target.ApplyMaterial();
     }
 
+    /// <summary>
+    /// Pose of a child object in its body's frame (the body object's position and rotation,
+    /// its scale applied to the offsets), from the local transforms alone so that it does not
+    /// drift with rounding while the body moves.
+    /// </summary>
+    static void PoseInBody(Transform child, Transform body, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (var t = child; t != null && t != body; t = t.parentValue)
+        {
+            position = t.localPosition + Vector3.Transform(t.localScale * position, t.localRotation);
+            rotation = t.localRotation * rotation;
+        }
+        position *= JitterMath.AxisScale(body.localToWorldMatrix);
+        rotation = Quaternion.Normalize(rotation);
+    }
+
     /// <summary>Takes the collider's shapes off its body; they are kept for when it comes back.</summary>
     void Detach(Collider c)
     {
@@ -343,12 +354,10 @@ public sealed class PhysicsWorld : IEngineSystem
         jb.MotionType = MotionType.Static;
         c.staticBody = new PhysicsBody(jb, null);
         c.staticPose = default;
-        looseBodies.Add(c.staticBody);
     }
 
     void DestroyStatic(Collider c)
     {
-        looseBodies.Remove(c.staticBody);
         jitter.Remove(c.staticBody.jitter);
         c.staticBody = null;
     }
@@ -385,5 +394,6 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    static bool NearScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f * (1f + a.LengthSquared());
     static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
 }

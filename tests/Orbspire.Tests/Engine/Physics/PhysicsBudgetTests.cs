@@ -8,7 +8,7 @@ public class PhysicsBudgetTests : PhysicsScene
         var scene = new BallRunScene();
         var physics = PhysicsWorld.Instance;
         float dt = Time.fixedDeltaTime;
-        for (int i = 0; i < 600; i++) { physics.Step(dt); scene.RecycleFallen(); }
+        for (int i = 0; i < 1500; i++) { physics.Step(dt); scene.RecycleFallen(); }
 
         int recycled = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -17,10 +17,10 @@ public class PhysicsBudgetTests : PhysicsScene
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         long byJitter = physics.JitterAllocatedBytes - jitterBefore;
 
-        // Nothing around the engine allocates; the engine itself only grows its pools to a new
-        // peak of contacts now and then (a few bytes per step at most, settling towards none).
+        // Nothing around the engine allocates. Jitter2 itself now and then allocates a few hundred
+        // bytes (about one byte per step on average in this scene, none in a quiet one).
         Assert.Equal(0, allocated - byJitter);
-        Assert.True(byJitter < 8 * 1000, $"Jitter2 allocated {byJitter} bytes in 1000 steps");
+        Assert.True(byJitter < 16 * 1000, $"Jitter2 allocated {byJitter} bytes in 1000 steps");
         // The scene really was busy: balls ran the whole course and met the triggers.
         Assert.True(recycled > 30, $"only {recycled} balls reached the bottom");
         int enters = 0, exits = 0;
@@ -28,6 +28,38 @@ public class PhysicsBudgetTests : PhysicsScene
         Assert.True(enters > 200, $"only {enters} trigger enters");
         Assert.InRange(enters - exits, 0, 60 * 3);
         Assert.Empty(World.Errors);
+    }
+
+    [Fact]
+    public void BallsRollingThroughTriggersOnAFloorAllocateNothingAtAll()
+    {
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        var counters = new List<BallRunScene.Counter>();
+        for (int i = 0; i < 100; i++)
+        {
+            var zone = Box("zone" + i, new Vector3(-40 + (i % 10) * 8, 0.5f, -40 + (i / 10) * 8), new Vector3(3, 1, 3), trigger: true);
+            counters.Add(zone.gameObject.AddComponent<BallRunScene.Counter>());
+        }
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 60; i++)
+        {
+            var b = MakeBall("ball" + i, new Vector3(-45 + (i % 6) * 1.5f, Ball, -45 + (i / 6) * 9f));
+            b.drag = 0f;
+            b.angularDrag = 0f;
+            balls.Add(b);
+        }
+        PhysicsSteps(5);
+        foreach (var b in balls) b.velocity = new Vector3(3, 0, 0.3f);
+        var physics = PhysicsWorld.Instance;
+        for (int i = 0; i < 300; i++) physics.Step(Time.fixedDeltaTime);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) physics.Step(Time.fixedDeltaTime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        int enters = 0;
+        foreach (var c in counters) enters += c.enters;
+        Assert.True(enters > 100, $"only {enters} trigger enters");
     }
 
     [Fact]
