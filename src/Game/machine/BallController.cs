@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Orbspire.Game;
 
 /// <summary>
@@ -239,7 +241,22 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => ClampFallingSpeed();
+
+    // The physics step runs after FixedUpdate and adds a step of gravity, so the limit is
+    // applied once more when the step is done.
+    protected override void OnEnable() => StartCoroutine(ClampAfterPhysicsSteps());
+
+    IEnumerator ClampAfterPhysicsSteps()
+    {
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            ClampFallingSpeed();
+        }
+    }
+
+    void ClampFallingSpeed()
     {
         if (currentState != BallState.Falling || ballbody == null || ballbody.isKinematic) return;
         var v = ballbody.velocity;
