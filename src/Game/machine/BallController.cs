@@ -489,6 +489,9 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
             CurrentPaddle?.OnRelease();
             CurrentPaddle = null;
         }
+        // A merged ball still on its way to the line must not be sent there again by a line change.
+        ActionManager.OnStartLineBallCountChanged -= flyToLine;
+        flyCallback = null;
         SetBallState(BallState.Merging);
         KillTweens();
         transform.SetParent(mergeHolder, true);
