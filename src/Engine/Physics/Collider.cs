@@ -36,17 +36,7 @@ public abstract class Collider : Component
     float lastFriction = float.NaN, lastBounciness = float.NaN;
 
     /// <summary>The Rigidbody this collider belongs to, if any (on its object or a parent).</summary>
-    public Rigidbody attachedRigidbody => world != null ? owner : PhysicsWorld.FindOwner(this);
-
-    /// <summary>World-space bounds of the collider as placed now.</summary>
-    public (Vector3 min, Vector3 max) bounds
-    {
-        get
-        {
-            RefreshPlaced();
-            return (placed.min, placed.max);
-        }
-    }
+    public Rigidbody attachedRigidbody => PhysicsWorld.FindOwner(this);
 
     protected internal sealed override void OnEnable() => PhysicsWorld.Instance.Register(this);
     protected internal sealed override void OnDisable() => world?.Unregister(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -15,8 +16,16 @@ namespace Orbspire.Engine;
 public sealed class PhysicsWorld : IEngineSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
-    /// <summary>Solver sub-steps per fixed step (0.02 s becomes two 0.01 s solves).</summary>
+    /// <summary>Solver sub-steps per engine step.</summary>
     public const int DefaultSubsteps = 2;
+    /// <summary>
+    /// No body that is about to meet something moves further than this in one engine step: the
+    /// fixed step is split into as many engine steps as the fastest such body needs, so balls of
+    /// radius 0.25 do not pass thin walls.
+    /// </summary>
+    public const float MaxTravelPerStep = 0.2f;
+    /// <summary>Beyond this many engine steps per fixed step speed is no longer made up for.</summary>
+    public const int MaxStepsPerFixedStep = 8;
 
     static PhysicsWorld instance;
     bool added;
@@ -26,7 +35,6 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly TriggerPass triggers = new();
     internal readonly List<Collider> colliders = new();
     internal readonly List<Rigidbody> bodies = new();
-    readonly List<PhysicsBody> looseBodies = new();
     Vector3 gravityValue = DefaultGravity;
     int nextColliderId = 1;
 
@@ -48,7 +56,11 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>The physics system if it exists; never creates one.</summary>
     internal static PhysicsWorld Current => instance;
 
-    PhysicsWorld() => Configure();
+    PhysicsWorld()
+    {
+        skipSweeping = NotSweeping;
+        Configure();
+    }
 
     public Vector3 gravity
     {
@@ -69,6 +81,13 @@ public sealed class PhysicsWorld : IEngineSystem
     public long stepCount { get; private set; }
 
     internal int TriggerPairCount => triggers.ActiveCount;
+    /// <summary>
+    /// Bytes Jitter2 allocated inside its steps: it grows its pools to new peaks of contacts
+    /// now and then, so this settles near zero; everything around it allocates nothing.
+    /// </summary>
+    internal long JitterAllocatedBytes { get; private set; }
+    /// <summary>Engine steps the last fixed step was split into.</summary>
+    internal int LastEngineSteps { get; private set; }
 
     void Configure()
     {
@@ -89,13 +108,14 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var rb in bodies) rb.Detach();
         colliders.Clear();
         bodies.Clear();
-        looseBodies.Clear();
         filters.doubleSided.Clear();
         triggers.Clear();
         jitter.Clear();
         gravityValue = DefaultGravity;
         Configure();
         stepCount = 0;
+        nextColliderId = 1;
+        JitterAllocatedBytes = 0;
         // The world may drop its systems on reset; come back on next use.
         added = false;
     }
@@ -105,12 +125,74 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (!(dt > 0f)) return;
         SyncColliders();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
-        jitter.Step(dt, false);
+        int steps = StepsFor(dt);
+        LastEngineSteps = steps;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, steps);
+        // Short engine steps already split the work; longer ones get two solver sub-steps.
+        jitter.SubstepCount = steps == 1 ? DefaultSubsteps : 1;
+        float part = dt / steps;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++) jitter.Step(part, false);
+        JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         stepCount++;
         triggers.Run(colliders);
     }
+
+    /// <summary>
+    /// Engine steps this fixed step needs: a body faster than the travel limit splits the step,
+    /// unless a sweep shows it meets nothing on its way (a ball falling through open air).
+    /// </summary>
+    int StepsFor(float dt)
+    {
+        int steps = 1;
+        for (int i = 0; i < bodies.Count && steps < MaxStepsPerFixedStep; i++)
+        {
+            var rb = bodies[i];
+            float speed = rb.ExpectedSpeed(dt);
+            // A hair of slack so that exactly the limit (a ball falling at 10 units/s) takes one step.
+            int need = (int)MathF.Ceiling(speed * dt / MaxTravelPerStep - 1e-3f);
+            if (need <= steps) continue;
+            if (!rb.isKinematic && !MeetsSomething(rb, dt)) continue;
+            steps = Math.Min(need, MaxStepsPerFixedStep);
+        }
+        return steps;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere a little smaller than the body's thinnest side along its motion of this
+    /// step. If it meets nothing, the body cannot get far into anything, so one step will do.
+    /// </summary>
+    bool MeetsSomething(Rigidbody rb, float dt)
+    {
+        var pb = rb.body;
+        if (pb.colliders.Count == 0) return false;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < pb.colliders.Count; i++)
+        {
+            var c = pb.colliders[i];
+            c.RefreshPlaced();
+            if (c.placed.kind == ShapeKind.None) continue;
+            lo = Vector3.Min(lo, c.placed.min);
+            hi = Vector3.Max(hi, c.placed.max);
+        }
+        if (lo.X > hi.X) return false;
+        var half = (hi - lo) * 0.5f;
+        float radius = 0.8f * MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+        var center = ((lo + hi) * 0.5f).ToJ();
+        var motion = (rb.velocity * dt).ToJ();
+        sweeping = pb.jitter;
+        bool hit = jitter.DynamicTree.SweepCastSphere(radius, in center, in motion, 1f, skipSweeping, null,
+            out _, out _, out _, out _, out _);
+        sweeping = null;
+        return hit;
+    }
+
+    RigidBody sweeping;
+    readonly DynamicTree.SweepCastFilterPre skipSweeping;
+
+    bool NotSweeping(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape s || s.RigidBody != sweeping;
 
     // ---- registration ---------------------------------------------------------------
 
@@ -207,18 +289,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Builds or moves the collider's shapes onto the body when anything changed.</summary>
     void SyncShapes(Collider c, PhysicsBody target)
     {
-        var pose = c.transform.localToWorldMatrix;
-        var scale = JitterMath.AxisScale(pose);
+        var scale = JitterMath.AxisScale(c.transform.localToWorldMatrix);
         Vector3 position = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
         if (target.owner != null && target.owner.gameObject != c.gameObject)
-        {
-            var bodyTransform = target.owner.transform;
-            var inverse = Quaternion.Inverse(bodyTransform.rotation);
-            position = Vector3.Transform(pose.Translation - bodyTransform.position, inverse);
-            rotation = Quaternion.Normalize(inverse * c.transform.rotation);
-        }
-        bool sameShape = c.shapesVersion == c.settingsVersion && Near(scale, c.shapesScale)
+            PoseInBody(c.transform, target.owner.transform, out position, out rotation);
+        bool sameShape = c.shapesVersion == c.settingsVersion && NearScale(scale, c.shapesScale)
             && Near(position, c.shapesPosition) && Near(rotation, c.shapesRotation);
         if (c.attachedBody == target && sameShape) return;
 
@@ -241,6 +317,24 @@ public sealed class PhysicsWorld : IEngineSystem
         if (target.owner == null) target.ApplyMaterial();
     }
 
+    /// <summary>
+    /// Pose of a child object in its body's frame (the body object's position and rotation,
+    /// its scale applied to the offsets), from the local transforms alone so that it does not
+    /// drift with rounding while the body moves.
+    /// </summary>
+    static void PoseInBody(Transform child, Transform body, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (var t = child; t != null && t != body; t = t.parentValue)
+        {
+            position = t.localPosition + Vector3.Transform(t.localScale * position, t.localRotation);
+            rotation = t.localRotation * rotation;
+        }
+        position *= JitterMath.AxisScale(body.localToWorldMatrix);
+        rotation = Quaternion.Normalize(rotation);
+    }
+
     /// <summary>Takes the collider's shapes off its body; they are kept for when it comes back.</summary>
     void Detach(Collider c)
     {
@@ -260,12 +354,10 @@ public sealed class PhysicsWorld : IEngineSystem
         jb.MotionType = MotionType.Static;
         c.staticBody = new PhysicsBody(jb, null);
         c.staticPose = default;
-        looseBodies.Add(c.staticBody);
     }
 
     void DestroyStatic(Collider c)
     {
-        looseBodies.Remove(c.staticBody);
         jitter.Remove(c.staticBody.jitter);
         c.staticBody = null;
     }
@@ -302,5 +394,6 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    static bool NearScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f * (1f + a.LengthSquared());
     static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
 }

@@ -20,7 +20,7 @@ public sealed class Rigidbody : Component
     [SerializeField] float angularDragValue = 0.05f;
     [SerializeField] bool useGravityValue = true;
     [SerializeField] bool kinematicValue;
-    [SerializeField] CollisionDetectionMode detectionValue = CollisionDetectionMode.Continuous;
+    [SerializeField] CollisionDetectionMode detectionValue = CollisionDetectionMode.Discrete;
 
     internal PhysicsWorld world;
     internal PhysicsBody body;
@@ -29,6 +29,7 @@ public sealed class Rigidbody : Component
     bool snapToTransform;
     Matrix4x4 writtenPose;
     float appliedLinearDamping = -1f, appliedAngularDamping = -1f, dampingStep = -1f;
+    int dampingSteps;
 
     public float mass
     {
@@ -158,6 +159,7 @@ public sealed class Rigidbody : Component
         writtenPose = t.localToWorldMatrix;
         snapToTransform = false;
         appliedLinearDamping = appliedAngularDamping = dampingStep = -1f;
+        dampingSteps = 0;
     }
 
     /// <summary>Leaves the world; a re-enabled body starts at rest.</summary>
@@ -169,8 +171,21 @@ public sealed class Rigidbody : Component
         pendingForce = pendingAcceleration = Vector3.Zero;
     }
 
-    /// <summary>Before the physics step: pose, mass, drag and the forces of this step.</summary>
-    internal void PreStep(float dt)
+    /// <summary>Speed the body will have in the coming step, for the world's step splitting.</summary>
+    internal float ExpectedSpeed(float dt)
+    {
+        if (body == null) return 0f;
+        if (kinematicValue)
+        {
+            float jump = Vector3.Distance(transform.position, body.jitter.Position.ToV());
+            return jump > TeleportDistance ? 0f : jump / dt;
+        }
+        var v = body.jitter.Velocity.ToV() + (pendingForce / massValue + pendingAcceleration) * dt;
+        return float.IsFinite(v.X + v.Y + v.Z) ? v.Length() : 0f;
+    }
+
+    /// <summary>Before the physics step of dt, solved in the given number of engine steps.</summary>
+    internal void PreStep(float dt, int steps)
     {
         var jb = body.jitter;
         if (body.massDirty)
@@ -179,13 +194,15 @@ public sealed class Rigidbody : Component
             body.massDirty = false;
         }
         body.ApplyMaterial();
-        if (dampingStep != dt || appliedLinearDamping != dragValue || appliedAngularDamping != angularDragValue)
+        if (dampingStep != dt || dampingSteps != steps || appliedLinearDamping != dragValue || appliedAngularDamping != angularDragValue)
         {
-            // Jitter2 damps once per step by a factor; this is the per-second drag of the usual engines.
-            jb.Damping = (DampingFactor(dragValue, dt), DampingFactor(angularDragValue, dt));
+            // Jitter2 damps by a factor once per engine step; this gives the per-second drag of the
+            // usual engines over the whole fixed step, however many engine steps it takes.
+            jb.Damping = (DampingFactor(dragValue, dt, steps), DampingFactor(angularDragValue, dt, steps));
             appliedLinearDamping = dragValue;
             appliedAngularDamping = angularDragValue;
             dampingStep = dt;
+            dampingSteps = steps;
         }
 
         var t = transform;
@@ -245,7 +262,12 @@ public sealed class Rigidbody : Component
         writtenPose = t.localToWorldMatrix;
     }
 
-    static float DampingFactor(float drag, float dt) => drag <= 0f ? 0f : 1f - 1f / (1f + drag * dt);
+    static float DampingFactor(float drag, float dt, int steps)
+    {
+        if (drag <= 0f) return 0f;
+        float keep = 1f / (1f + drag * dt);
+        return 1f - (steps == 1 ? keep : MathF.Pow(keep, 1f / steps));
+    }
 
     /// <summary>World angular velocity that turns from one rotation to another in dt.</summary>
     static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)

@@ -29,9 +29,10 @@ internal sealed class TriggerPass
         public int pair;
     }
 
-    readonly List<Collider> sweep = new();
-    List<Pair> active = new(), found = new();
-    readonly List<Report> reports = new();
+    // Sized for a full machine so the lists rarely grow during play.
+    readonly List<Collider> sweep = new(512);
+    List<Pair> active = new(512), found = new(512);
+    readonly List<Report> reports = new(512);
     int axis = 1;
 
     public int ActiveCount => active.Count;

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Orbspire.Game;
 
 /// <summary>
@@ -245,7 +247,22 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => ClampFallingSpeed();
+
+    // The physics step runs after FixedUpdate and adds a step of gravity, so the limit is
+    // applied once more when the step is done.
+    protected override void OnEnable() => StartCoroutine(ClampAfterPhysicsSteps());
+
+    IEnumerator ClampAfterPhysicsSteps()
+    {
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            ClampFallingSpeed();
+        }
+    }
+
+    void ClampFallingSpeed()
     {
         if (currentState != BallState.Falling || ballbody == null || ballbody.isKinematic) return;
         var v = ballbody.velocity;
@@ -480,6 +497,9 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
             CurrentPaddle?.OnRelease();
             CurrentPaddle = null;
         }
+        // A merged ball still on its way to the line must not be sent there again by a line change.
+        ActionManager.OnStartLineBallCountChanged -= flyToLine;
+        flyCallback = null;
         SetBallState(BallState.Merging);
         KillTweens();
         transform.SetParent(mergeHolder, true);

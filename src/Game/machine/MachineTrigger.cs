@@ -7,5 +7,16 @@ public abstract class MachineTrigger : Component, IMachineTrigger
 
     public Vector3 MachinePosition => transform.position;
 
-    public virtual void Triggered(BallController ballController, Vector3 releasePoint, Action callback) { }
+    /// <summary>Moves the ball to the point with the library's default ease, then calls back.</summary>
+    public virtual void Triggered(BallController ballController, Vector3 releasePoint, Action callback)
+    {
+        if (ballController == null) return;
+        ballController.transform.MoveTo(releasePoint, moveDuration).SetRecyclable().OnComplete(callback);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var paddle = other.GetComponent<Paddle>();
+        if (paddle != null) paddle.OnMachineTriggered(this);
+    }
 }

@@ -1,4 +1,4 @@
-namespace Orbspire.Tests.Engine.Physics;
+namespace Orbspire.Tests.Engine.PhysicsLayer;
 
 /// <summary>Builds small physics scenes for the tests: floors, walls, balls, trigger volumes.</summary>
 public abstract class PhysicsScene : TestWorld

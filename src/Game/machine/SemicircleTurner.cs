@@ -1,0 +1,66 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// A rotating scoop: turns half a circle, pushes its arm out and snaps back, for ever, on the
+/// physics step. The first loop runs at normal speed; after it the loop follows the game speed.
+/// </summary>
+public class SemicircleTurner : Component
+{
+    public Transform armTransform;
+    public float turnDuration = 1f;
+    public float armMoveDuration = 0.5f;
+    public float rotationAngle = -180f;
+    public Vector3 rotationAxis = new(1f, 0f, 0f);
+    public Vector3 startArmLocalPosition = new(0f, 2.525f, 0f);
+    public Sequence turnSequence;
+
+    bool followsGameSpeed;
+    Action onLoopEnd, onReset;
+    Action<float, Vector2> onSpeedChanged;
+
+    public bool FollowsGameSpeed => followsGameSpeed;
+
+    protected override void Awake()
+    {
+        onLoopEnd = OnLoopEnd;
+        onReset = ResetPose;
+        onSpeedChanged = OnSpeedChanged;
+        rotationAxis = VectorAngles.Direction(rotationAxis);
+        BuildSequence();
+    }
+
+    void BuildSequence()
+    {
+        var seq = Tweens.Sequence().SetTarget(this);
+        seq.Append(transform.LocalRotateTo(rotationAxis * rotationAngle, turnDuration, RotateMode.Fast).SetEase(Ease.Linear));
+        seq.Append(armTransform.LocalMoveYTo(startArmLocalPosition.Y, armMoveDuration).SetEase(Ease.Linear));
+        seq.AppendCallback(onReset);
+        seq.SetLoops(-1, LoopType.Restart).SetUpdate(UpdateType.Fixed).OnStepComplete(onLoopEnd);
+        turnSequence = seq;
+    }
+
+    void ResetPose()
+    {
+        transform.localRotation = Quaternion.Identity;
+        armTransform.localPosition = Vector3.Zero;
+    }
+
+    void OnLoopEnd()
+    {
+        if (followsGameSpeed) return;
+        followsGameSpeed = true;
+        ActionManager.OnSpeedChanged += onSpeedChanged;
+        turnSequence.timeScale = ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f;
+    }
+
+    void OnSpeedChanged(float clickPower, Vector2 speedBorder)
+    {
+        if (turnSequence != null && turnSequence.IsActive()) turnSequence.timeScale = clickPower;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onSpeedChanged != null) ActionManager.OnSpeedChanged -= onSpeedChanged;
+        if (turnSequence != null && turnSequence.IsActive()) turnSequence.Kill();
+    }
+}

@@ -1,0 +1,62 @@
+namespace Orbspire.Tests.Engine.PhysicsLayer;
+
+public class BodyLifecycleTests : PhysicsScene
+{
+    [Fact]
+    public void ACloneOfABallTemplateKeepsItsSettingsAndFalls()
+    {
+        var template = GameObject.CreateTemplate("ball");
+        template.AddComponent<SphereCollider>().radius = 0.3f;
+        var rb = template.AddComponent<Rigidbody>();
+        rb.mass = 3f;
+        rb.drag = 0.7f;
+        rb.useGravity = true;
+        Floor();
+        PhysicsSteps(2);
+        Assert.Empty(PhysicsWorld.Instance.bodies); // templates take no part
+
+        var clone = EngineObject.Instantiate(template, new Vector3(0, 2, 0), Quaternion.Identity);
+        var body = clone.GetComponent<Rigidbody>();
+        Assert.Equal(3f, body.mass);
+        Assert.Equal(0.7f, body.drag);
+        PhysicsSteps(150);
+        Assert.InRange(clone.transform.position.Y, 0.3f - 0.03f, 0.3f + 0.03f);
+    }
+
+    [Fact]
+    public void ARigidbodyAddedLaterTakesOverTheStaticCollidersBelowIt()
+    {
+        Floor();
+        var crate = Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        PhysicsSteps(10);
+        Assert.Equal(3f, crate.transform.position.Y);
+
+        var body = crate.gameObject.AddComponent<Rigidbody>();
+        PhysicsSteps(100);
+        Assert.InRange(crate.transform.position.Y, 0.5f - 0.03f, 0.5f + 0.03f);
+        Assert.Same(body, crate.attachedRigidbody);
+
+        // Without its Rigidbody the crate is a fixed obstacle again.
+        EngineObject.Destroy(body);
+        Step(1);
+        var ball = MakeBall("ball", new Vector3(0, 2, 0));
+        PhysicsSteps(60);
+        Assert.InRange(ball.transform.position.Y, 1f + Ball - 0.03f, 1f + Ball + 0.03f);
+    }
+
+    [Fact]
+    public void ADeactivatedBallComesBackAtRestWhereItIsPut()
+    {
+        var ball = MakeBall("ball", new Vector3(0, 5, 0));
+        ball.useGravity = false;
+        ball.velocity = new Vector3(3, 0, 0);
+        PhysicsSteps(5);
+        ball.gameObject.SetActive(false);
+        PhysicsSteps(5);
+        ball.transform.position = new Vector3(-4, 1, 0);
+        ball.gameObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, ball.velocity);
+        PhysicsSteps(5);
+        Assert.Equal(new Vector3(-4, 1, 0), ball.transform.position);
+    }
+}
