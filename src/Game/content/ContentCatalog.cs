@@ -8,23 +8,20 @@ public static class ContentCatalog
 {
     public static void RegisterAll()
     {
-        RegisterManagers();
-        PlaceholderLevels.Register();
-    }
-
-    static void RegisterManagers()
-    {
         const string folder = KestruneManagers.MANAGERS_FOLDER;
+        var economy = new EconomyContent();
+        var templates = new TemplateManager { name = "TemplateManager" };
         Register(folder, new AudioManager { name = "AudioManager" });
-        Register(folder, new ColorManager { name = "ColorManager" });
+        Register(folder, economy.colorManager);
         Register(folder, new DataManager { name = "DataManager" });
         Register(folder, new LevelManager { name = "LevelManager" });
         Register(folder, new ParticleManager { name = "ParticleManager" });
-        Register(folder, new TemplateManager { name = "TemplateManager" });
+        Register(folder, templates);
         Register(folder, new SpriteManager { name = "SpriteManager" });
         Register(folder, new SystemControlManager { name = "SystemControlManager" });
-        Register(folder, new MaterialManager { name = "MaterialManager" });
-        Register(folder, new GoldManager { name = "GoldManager" });
+        Register(folder, economy.materialManager);
+        Register(folder, economy.goldManager);
+        LevelCatalog.Register(economy, templates);
     }
 
     static void Register(string folder, Asset asset) => Resources.Register(folder + "/" + asset.name, asset);

@@ -70,7 +70,7 @@ public class MainSceneTests : TestWorld
     [Fact]
     public void LevelBeyondTheLastWrapsAround()
     {
-        PrefManager.SetLevel(PlaceholderLevels.Count + 1);
+        PrefManager.SetLevel(LevelCatalog.Count + 1);
         GameApp.Boot();
         Assert.Equal(1, Level().LevelID);
     }

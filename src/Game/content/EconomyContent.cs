@@ -1,0 +1,78 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// The game's numbers: gold per ball level, ball looks, the drag and merge tuning, tube
+/// timings and the upgrade price curves of every level. See the README for the reasoning.
+/// </summary>
+public sealed class EconomyContent
+{
+    /// <summary>Gold for one pass of a gold earn point, per ball level. Each level is worth a bit
+    /// more than the three balls merged into it, so a merge never loses income.</summary>
+    public static readonly int[] GoldPerLevel = { 3, 10, 32, 105, 340, 1100, 3600, 11500, 37000 };
+
+    static readonly Color[] BallColors =
+    {
+        new(0.95f, 0.3f, 0.3f), new(1f, 0.6f, 0.2f), new(1f, 0.9f, 0.25f), new(0.45f, 0.9f, 0.35f), new(0.25f, 0.85f, 0.85f),
+        new(0.3f, 0.5f, 1f), new(0.65f, 0.4f, 1f), new(1f, 0.45f, 0.85f), new(0.95f, 0.95f, 0.95f),
+    };
+
+    public readonly BallDataSO[] ballDatas = new BallDataSO[9];
+    public readonly BallManagerDataSO ballManagerData;
+    public readonly PointToPointMoverSO entryTube, springTube;
+    public readonly GoldManager goldManager = new() { name = "GoldManager" };
+    public readonly ColorManager colorManager = new() { name = "ColorManager" };
+    public readonly MaterialManager materialManager = new() { name = "MaterialManager" };
+
+    public EconomyContent()
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            var level = (BallLevel)i;
+            ballDatas[i] = new BallDataSO { name = "Ball " + (i + 1), ballLevel = level };
+            goldManager.levelGolds.Add(new LevelGolds(level, GoldPerLevel[i]));
+            colorManager.trailColors.Add(new TrailColors(level, BallColors[i]));
+            materialManager.ballMaterials.Add(new BallMaterial(level, new Material { name = "Ball " + (i + 1), color = BallColors[i] }));
+        }
+        colorManager.goldenColor = new Color(1f, 0.82f, 0.2f);
+        materialManager.goldenMat = new Material { name = "Golden", color = new Color(1f, 0.8f, 0.15f), emissionColor = new Color(0.5f, 0.35f, 0f) };
+
+        ballManagerData = new BallManagerDataSO
+        {
+            name = "BallManagerData",
+            // Free-rolling balls slow down a little more when the machine runs fast, so they
+            // keep their place on the tracks.
+            dragCurve = new AnimationCurve(new Keyframe(0f, 0.15f), new Keyframe(1f, 0.4f)),
+        };
+        entryTube = new PointToPointMoverSO { name = "Entry Tube", firstMovementDuration = 0.25f, movementSpeed = 3.5f, firstEase = Ease.OutQuad, movementEase = Ease.Linear };
+        springTube = new PointToPointMoverSO { name = "Spring Tube", firstMovementDuration = 0.2f, movementSpeed = 7f, firstEase = Ease.OutQuad, movementEase = Ease.OutSine };
+    }
+
+    /// <summary>The four upgrade assets of a level; later levels cost more.</summary>
+    public List<UpgradePanelSlotScriptable> UpgradesFor(int level)
+    {
+        float k = MathF.Pow(6f, level - 1);
+        var rising = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 1f, 1.6f, 0f));
+        return new List<UpgradePanelSlotScriptable>
+        {
+            Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(20 * k, 6000 * k), 10),
+            Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 30), new Vector2(90 * k, 60000 * k), 10),
+            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, 7), new Vector2(300 * k, 90000 * k), 50, true),
+            Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: (int)(250000 * k)),
+        };
+    }
+
+    static UpgradePanelSlotScriptable Upgrade(UpgradeType type, string title, AnimationCurve curve, Vector2 levels, Vector2 prices, float round,
+        bool nextLevelExists = false, int nextLevelValue = 0) => new()
+    {
+        name = title,
+        upgradeType = type,
+        upgradeName = title,
+        upgradeLevelTextPrefix = "Lv. ",
+        upgradeCurve = curve,
+        levelBorder = levels,
+        priceBorder = prices,
+        roundValue = round,
+        IsNextLevelExist = nextLevelExists,
+        nextLevelValue = nextLevelValue,
+    };
+}

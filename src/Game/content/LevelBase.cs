@@ -1,0 +1,85 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// The fixed ground of every level: the start line and its track into the first part's
+/// cradle, the floor pit under the fall chute with its spiral and climb back, a catch-all
+/// collector under the machine, the platform beside the tower, and the level's managers.
+/// </summary>
+public static class LevelBase
+{
+    public static readonly Vector3 SpawnPoint = new(-3f, 0.5f, 0f);
+
+    public static GameObject Build(LevelDefinition level, EconomyContent economy)
+    {
+        var root = GameObject.CreateTemplate("Level " + level.number);
+        root.AddComponent<LevelController>();
+        var t = root.transform;
+
+        var spawn = Shapes.Node(t, "Ball Spawn Point", SpawnPoint);
+        spawn.localRotation = Rotation.LookRotation(Vector3.UnitX);
+        var startLine = spawn.gameObject.AddComponent<BallStartLine>();
+        startLine.defaultSpawnPoint = spawn;
+        startLine.fallAmount = 0.6f;
+        startLine.startBallDuration = level.startBallDuration;
+        Shapes.Track(t, "Start Track", new Vector2(-3.55f, 0.235f), new Vector2(-1.38f, 0.225f), level.accent);
+        Shapes.Solid(t, "Start Stop", new Vector3(-3.6f, 0.5f, 0), new Vector3(0.1f, 0.6f, 0.9f), Shapes.DarkMetal);
+        Shapes.Visual(t, "Start Column", PrimitiveShape.Cylinder, new Vector3(-3f, 2.1f, -0.45f), new Vector3(0.12f, 4.2f, 0.12f), Shapes.DarkMetal);
+
+        BuildFloor(t, level);
+        var net = Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(14f, 0.5f, 6f));
+        Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(14f, 0.2f, 6f), new Color(0.25f, 0.27f, 0.3f));
+        BuildPlatform(t, level);
+
+        var parts = Shapes.Node(t, "Road Parts", Vector3.Zero);
+        var roads = root.AddComponent<RoadPartManager>();
+        roads.firstSpawnPoint = parts;
+
+        var balls = root.AddComponent<BallManager>();
+        balls.ballDatas = economy.ballDatas;
+        balls.ballManagerData = economy.ballManagerData;
+        balls.ballSpawnPoint = spawn;
+        balls.isMergeAfterFlyActive = true;
+
+        var upgrades = root.AddComponent<UpgradeManager>();
+        upgrades.ballManager = balls;
+        upgrades.roadPartManager = roads;
+        upgrades.upgradeButtonScriptables = economy.UpgradesFor(level.number);
+        return root;
+    }
+
+    static void BuildFloor(Transform t, LevelDefinition level)
+    {
+        var pit = Shapes.Node(t, "Floor", Vector3.Zero);
+        Shapes.Solid(pit, "Pit Floor", new Vector3(2.31f, -0.4f, 0), new Vector3(1.4f, 0.1f, 1.0f), Shapes.DarkMetal);
+        Shapes.Solid(pit, "Pit Left", new Vector3(1.6f, 0.1f, 0), new Vector3(0.08f, 1.0f, 1.0f), Shapes.Glass);
+        Shapes.Solid(pit, "Pit Right", new Vector3(3.02f, 0.1f, 0), new Vector3(0.08f, 1.0f, 1.0f), Shapes.Glass);
+        Shapes.Solid(pit, "Pit Back", new Vector3(2.31f, 0.1f, -0.52f), new Vector3(1.5f, 1.0f, 0.08f), Shapes.DarkMetal);
+        Shapes.Solid(pit, "Pit Front", new Vector3(2.31f, 0.1f, 0.52f), new Vector3(1.5f, 1.0f, 0.08f), Shapes.Glass);
+
+        var floor = Shapes.Trigger<FloorController>(pit, "Floor Collector", new Vector3(2.31f, 0f, 0), new Vector3(1.3f, 0.7f, 0.95f));
+        floor.centerPoint = Shapes.Node(pit, "Spiral Centre", new Vector3(2.31f, -0.05f, 0));
+        floor.downPoint = Shapes.Node(pit, "Tube Foot", new Vector3(2.31f, -0.05f, 1.1f));
+        floor.downPoint.localRotation = Rotation.LookRotation(-Vector3.UnitX);
+        floor.topPoint = Shapes.Node(pit, "Tube Top", new Vector3(2.31f, 1.3f, 1.1f));
+        floor.minRadius = 0.25f;
+        floor.pointCount = 10;
+        floor.tourCount = 1;
+        Shapes.TubeVisual(pit, "Return Glass", new[] { new Vector3(2.31f, -0.05f, 1.1f), new Vector3(2.31f, 1.3f, 1.1f), new Vector3(-3f, 0.5f, 0) });
+    }
+
+    static void BuildPlatform(Transform t, LevelDefinition level)
+    {
+        var node = Shapes.Node(t, "Platform", new Vector3(-2.9f, 0f, -1.1f));
+        var mid = Shapes.Node(node, "Mid Platform", Vector3.Zero);
+        mid.localScale = new Vector3(1f, 0.5f, 1f);
+        Shapes.Visual(mid, "Column", PrimitiveShape.Box, new Vector3(0, 0.5f, 0), new Vector3(0.8f, 1f, 0.8f), level.accent.WithAlpha(1f) * 0.8f + new Color(0, 0, 0, 0.2f));
+        var top = Shapes.Node(mid, "Top Point", new Vector3(0, 1f, 0));
+        var cap = Shapes.Node(node, "Top Platform", new Vector3(0, 0.5f, 0));
+        Shapes.Visual(cap, "Cap", PrimitiveShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.2f, 1.2f), level.accent);
+        var platform = node.gameObject.AddComponent<Platform>();
+        platform.midPlatform = mid;
+        platform.topPlatform = cap;
+        platform.topPoint = top;
+        platform.topPositionYMultiplier = 1f;
+    }
+}

@@ -1,0 +1,189 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// The lifts that carry balls from a part's cradle up to its upper track, one per kind of
+/// road part. Each adds its pieces to a part under construction.
+/// </summary>
+public static class Lifts
+{
+    const float H = RoadPartBuilder.Height;
+    static Vector3 Cradle => RoadPartBuilder.Cradle;
+    static Vector3 Drop => RoadPartBuilder.Drop;
+
+    /// <summary>Paddles on a closed chain going up through the cradle, released near the top.</summary>
+    public static void Elevator(RoadPartBuilder part, int paddles, float chainTop = H - 0.35f)
+    {
+        var chain = Shapes.Node(part.transform, "Elevator", Vector3.Zero);
+        // Listed going down the lifting side, so the negative follow speed lifts.
+        var points = ChainPoints(chainTop);
+        var path = new CatmullRomPath(points, true, 10);
+        for (int i = 0; i < paddles; i++)
+        {
+            var paddle = PaddleObject(chain, "Elevator Paddle " + (i + 1), part.accent);
+            var follower = paddle.AddComponent<SplineFollower>();
+            follower.space = part.transform;
+            follower.points = points;
+            follower.closed = true;
+            follower.startDistance = path.Length * i / paddles;
+            paddle.AddComponent<ElevatorPaddle>().ballPosition = paddle.transform.Find("Ball Position");
+        }
+        Shapes.Visual(chain, "Chain Rail L", PrimitiveShape.Box, new Vector3(-1.6f, chainTop * 0.5f + 0.1f, -0.3f), new Vector3(0.06f, chainTop + 0.2f, 0.06f), Shapes.DarkMetal);
+        Shapes.Visual(chain, "Chain Rail R", PrimitiveShape.Box, new Vector3(-1f, chainTop * 0.5f + 0.1f, -0.3f), new Vector3(0.06f, chainTop + 0.2f, 0.06f), Shapes.DarkMetal);
+        var trigger = Shapes.Trigger<DefaultMachineTrigger>(part.transform, "Elevator Release", new Vector3(-1f, chainTop - 0.25f, 0), new Vector3(0.5f, 0.3f, 0.9f));
+        trigger.releasePoint = Shapes.Node(part.transform, "Elevator Release Point", Drop);
+    }
+
+    /// <summary>Plain paddles on a chain that runs at its own fixed speed.</summary>
+    public static void PlainLift(RoadPartBuilder part, int paddles = 6)
+    {
+        var chain = Shapes.Node(part.transform, "Lift", Vector3.Zero);
+        var points = ChainPoints(H - 0.35f);
+        var path = new CatmullRomPath(points, true, 10);
+        for (int i = 0; i < paddles; i++)
+        {
+            var paddle = PaddleObject(chain, "Lift Paddle " + (i + 1), part.accent);
+            var follower = paddle.AddComponent<SplineFollower>();
+            follower.space = part.transform;
+            follower.points = points;
+            follower.closed = true;
+            follower.followSpeed = -1.3f;
+            follower.startDistance = path.Length * i / paddles;
+            paddle.AddComponent<DefaultPaddle>().ballPosition = paddle.transform.Find("Ball Position");
+        }
+        Shapes.Visual(chain, "Lift Rail", PrimitiveShape.Box, new Vector3(-1.3f, H * 0.5f, -0.35f), new Vector3(0.7f, H - 0.4f, 0.05f), Shapes.DarkMetal.WithAlpha(0.8f));
+        var trigger = Shapes.Trigger<DefaultMachineTrigger>(part.transform, "Lift Release", new Vector3(-1f, H - 0.6f, 0), new Vector3(0.5f, 0.3f, 0.9f));
+        trigger.releasePoint = Shapes.Node(part.transform, "Lift Release Point", Drop);
+    }
+
+    /// <summary>A closed chain listed going down its lifting side (x = -1), so a negative speed lifts.</summary>
+    static Vector3[] ChainPoints(float top) => new[]
+    {
+        new Vector3(-1f, top, 0), new Vector3(-1f, 1.6f, 0), new Vector3(-1f, 0.25f, 0),
+        new Vector3(-1.3f, -0.05f, 0), new Vector3(-1.6f, 0.25f, 0), new Vector3(-1.6f, 1.6f, 0),
+        new Vector3(-1.6f, top, 0), new Vector3(-1.3f, top + 0.3f, 0),
+    };
+
+    /// <summary>A spring in the cradle that fires balls up its own tube.</summary>
+    public static void Spring(RoadPartBuilder part, PointToPointMoverSO tubeData)
+    {
+        var spring = Shapes.Trigger<SpringController>(part.transform, "Spring", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
+        var coil = Shapes.Visual(spring.transform, "Coil", PrimitiveShape.Cylinder, new Vector3(0, -0.3f, 0), new Vector3(0.45f, 1f, 0.45f), new Color(0.8f, 0.8f, 0.3f));
+        var coilPivot = coil.transform;
+        spring.springTransform = coilPivot;
+        spring.topPointTransform = Shapes.Node(coilPivot, "Coil Top", new Vector3(0, 0.5f, 0));
+        var head = Shapes.Visual(spring.transform, "Head", PrimitiveShape.Box, new Vector3(0, -0.05f, 0), new Vector3(0.5f, 0.08f, 0.5f), part.accent);
+        spring.headTransform = head.transform;
+        spring.springMinScale = 0.05f;
+        spring.springMaxScale = 0.6f;
+        spring.springOutDuration = 0.25f;
+        spring.springInDuration = 0.25f;
+
+        var mover = Shapes.Node(part.transform, "Spring Tube", Vector3.Zero).gameObject.AddComponent<PointToPointMover>();
+        mover.parent = part.transform;
+        mover.pointToPointData = tubeData;
+        var pts = new[] { Cradle + new Vector3(0, 0.9f, 0), new Vector3(-1f, H - 0.5f, 0), Drop };
+        mover.tubePoints = new List<Transform>();
+        for (int i = 0; i < pts.Length; i++) mover.tubePoints.Add(Shapes.Node(part.transform, "Spring Tube Point " + i, pts[i]));
+        Shapes.TubeVisual(part.transform, "Spring Glass", pts);
+        spring.pointToPointMover = mover;
+    }
+
+    /// <summary>A wheel that lifts one ball per half second; a slow elevator takes any it misses.</summary>
+    public static void Wheel(RoadPartBuilder part)
+    {
+        var wheelParent = Shapes.Node(part.transform, "Wheel", Vector3.Zero);
+        var wheel = Shapes.Trigger<WhellBallCollector>(part.transform, "Wheel Collector", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
+        wheel.positionParent = wheelParent;
+        wheel.startPosition = Shapes.Node(wheelParent, "Wheel Start", Cradle);
+        wheel.reachPosition = Shapes.Node(wheelParent, "Wheel Reach", Drop);
+        wheel.travelDuration = 1.4f;
+        var disc = Shapes.Visual(wheelParent, "Wheel Disc", PrimitiveShape.Cylinder, new Vector3(-1.3f, H * 0.5f, -0.4f), new Vector3(2.2f, 0.08f, 2.2f), part.accent);
+        disc.transform.localRotation = Rotation.Euler(90, 0, 0);
+        disc.AddComponent<PropSpinner>().axis = Vector3.UnitY;
+        Elevator(part, 2);
+    }
+
+    /// <summary>A conveyor that carries each ball up and over in three legs.</summary>
+    public static void Conveyor(RoadPartBuilder part)
+    {
+        var conveyor = Shapes.Trigger<ConveyorBallCollector>(part.transform, "Conveyor", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
+        conveyor.startPosition = Shapes.Node(part.transform, "Conveyor Start", Cradle + new Vector3(0, 0.3f, 0));
+        conveyor.reachPosition = Shapes.Node(part.transform, "Conveyor Reach", new Vector3(-1f, H - 0.3f, 0));
+        conveyor.endPosition = Shapes.Node(part.transform, "Conveyor End", Drop);
+        conveyor.travelDurationStartPoint = 0.3f;
+        conveyor.travelDurationReachPoint = 1.6f;
+        Shapes.Visual(part.transform, "Belt", PrimitiveShape.Box, new Vector3(-1.2f, H * 0.5f + 0.2f, -0.2f), new Vector3(0.15f, H - 0.2f, 0.5f), new Color(0.2f, 0.2f, 0.22f));
+    }
+
+    /// <summary>Gear paddles on a turning wheel take balls from the cradle up the right side.</summary>
+    public static void Gear(RoadPartBuilder part, PointToPointMoverSO tubeData, int paddles = 6)
+    {
+        const float radius = 1f;
+        var hub = Shapes.Node(part.transform, "Gear", Cradle + new Vector3(0, radius, 0));
+        hub.gameObject.AddComponent<GearSpinner>().degreesPerSecond = 60f;
+        Shapes.Visual(hub, "Gear Disc", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.35f), new Vector3(2.1f, 0.08f, 2.1f), part.accent.WithAlpha(0.8f)).transform.localRotation = Rotation.Euler(90, 0, 0);
+        for (int i = 0; i < paddles; i++)
+        {
+            float a = i * MathF.Tau / paddles;
+            var paddle = PaddleObject(hub, "Gear Paddle " + (i + 1), part.accent);
+            paddle.transform.localPosition = new Vector3(MathF.Sin(a) * radius, -MathF.Cos(a) * radius, 0);
+            paddle.AddComponent<GearPaddle>().ballPosition = paddle.transform.Find("Ball Position");
+        }
+        // Released on the way up the right side, onto a short shelf.
+        var release = Cradle + new Vector3(0, radius, 0) + new Vector3(MathF.Sin(1.1f) * radius, -MathF.Cos(1.1f) * radius, 0);
+        Shapes.Trigger<GearMachineTrigger>(part.transform, "Gear Release", release, new Vector3(0.4f, 0.4f, 0.9f));
+        Shapes.Track(part.transform, "Gear Shelf", new Vector2(release.X - 0.3f, release.Y - 0.45f), new Vector2(release.X + 0.9f, release.Y - 0.6f), part.accent);
+        Shapes.Solid(part.transform, "Gear Shelf Stop", new Vector3(release.X + 0.95f, release.Y - 0.35f, 0), new Vector3(0.1f, 0.5f, 0.9f), Shapes.DarkMetal);
+
+        var mover = Shapes.Trigger<PointToPointMover>(part.transform, "Gear Tube", new Vector3(release.X + 0.7f, release.Y - 0.3f, 0), new Vector3(0.4f, 0.5f, 0.9f));
+        mover.parent = part.transform;
+        mover.pointToPointData = tubeData;
+        var pts = new[] { new Vector3(release.X + 0.7f, release.Y, 0), new Vector3(release.X + 0.7f, H - 0.1f, 0), Drop + new Vector3(0.1f, 0, 0) };
+        mover.tubePoints = new List<Transform>();
+        for (int i = 0; i < pts.Length; i++) mover.tubePoints.Add(Shapes.Node(part.transform, "Gear Tube Point " + i, pts[i]));
+        Shapes.TubeVisual(part.transform, "Gear Glass", pts);
+    }
+
+    /// <summary>A mover that hops balls from the cradle onto the upper track, where a turner sweeps them on.</summary>
+    public static void HopAndTurner(RoadPartBuilder part)
+    {
+        var mover = Shapes.Trigger<BallMover>(part.transform, "Hop", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
+        mover.movePosition = Shapes.Node(mover.transform, "Hop Target", Drop - Cradle + new Vector3(0, 0.1f, 0));
+        mover.moveDuration = 0.7f;
+        Shapes.TubeVisual(part.transform, "Hop Glass", new[] { Cradle + new Vector3(0, 0.3f, 0), new Vector3(-1f, H - 0.2f, 0), Drop });
+
+        // The sweeper turns half a circle forwards over the track, pushes out and snaps back.
+        var pivot = Shapes.Node(part.transform, "Turner Mount", new Vector3(0.05f, H + 0.85f, 0));
+        pivot.localRotation = Rotation.Euler(0, 0, 180);
+        var turner = Shapes.Node(pivot, "Turner", Vector3.Zero);
+        var t = turner.gameObject.AddComponent<SemicircleTurner>();
+        t.rotationAxis = new Vector3(0, 0, 1);
+        t.rotationAngle = 180f; // forwards: the scoop goes down, right, then up
+        t.turnDuration = 1.2f;
+        t.armMoveDuration = 0.3f;
+        t.startArmLocalPosition = new Vector3(0, 0.4f, 0);
+        // Far enough from the pivot that the snap back is a jump, not a sweep through balls.
+        var scoop = Shapes.Node(turner, "Scoop", new Vector3(0, 1.05f, 0));
+        scoop.localScale = new Vector3(0.12f, 0.7f, 0.8f);
+        ShapeRenderer.Add(scoop.gameObject, PrimitiveShape.Box, part.accent);
+        scoop.gameObject.AddComponent<BoxCollider>();
+        scoop.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        var arm = Shapes.Node(turner, "Arm", Vector3.Zero);
+        Shapes.Visual(arm, "Arm Rod", PrimitiveShape.Box, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.4f, 0.06f), Shapes.DarkMetal);
+        t.armTransform = arm;
+    }
+
+    static GameObject PaddleObject(Transform parent, string name, Color accent)
+    {
+        var paddle = Shapes.Node(parent, name, Vector3.Zero).gameObject;
+        var body = paddle.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var box = paddle.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.55f, 0.5f, 0.8f);
+        box.isTrigger = true;
+        Shapes.Node(paddle.transform, "Ball Position", new Vector3(0, 0.05f, 0));
+        Shapes.Visual(paddle.transform, "Cup", PrimitiveShape.Box, new Vector3(0, -0.26f, 0), new Vector3(0.5f, 0.06f, 0.5f), accent);
+        Shapes.Visual(paddle.transform, "Cup Back", PrimitiveShape.Box, new Vector3(0, -0.1f, -0.27f), new Vector3(0.5f, 0.3f, 0.04f), Shapes.DarkMetal);
+        return paddle;
+    }
+}

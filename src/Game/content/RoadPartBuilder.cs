@@ -1,0 +1,106 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// The common frame of every road part (local units, part height H): a cradle at the
+/// bottom left where balls wait for the part's lift, an entry tube that takes balls from the
+/// part below, an upper track with a gold earn point that rolls balls to the exit, the exit
+/// where the newest part drops them into the fall chute on the right, and the chute walls.
+/// The lift between cradle and upper track is what makes each kind of part different.
+/// </summary>
+public sealed class RoadPartBuilder
+{
+    public const float Height = 3f;
+    public static readonly Vector3 Cradle = new(-1f, 0.5f, 0f);
+    /// <summary>Where a lift drops its ball onto the upper track.</summary>
+    public static readonly Vector3 Drop = new(-0.25f, Height + 0.02f, 0f);
+    /// <summary>The exit of a part, which is the entry of the part above.</summary>
+    public static readonly Vector3 Exit = new(1.2f, Height - 0.05f, 0f);
+    public static readonly Vector3 Entry = Exit - new Vector3(0, Height, 0);
+
+    public readonly GameObject root;
+    public readonly Transform transform;
+    public readonly RoadPartController controller;
+    public readonly Color accent;
+
+    public RoadPartBuilder(string name, int ballLimit, Color accent, bool openCradle, PointToPointMoverSO tubeData)
+    {
+        this.accent = accent;
+        root = GameObject.CreateTemplate(name);
+        transform = root.transform;
+        controller = root.AddComponent<RoadPartController>();
+        controller.ballLimit = ballLimit;
+        controller.autoDecidePartHeight = false;
+        controller.decidedPartHeight = Height;
+        controller.firstPoint = Shapes.Node(transform, "First Point", new Vector3(0, Height, 0));
+        controller.nextPartPoint = Shapes.Node(transform, "Next Part Point", new Vector3(0, Height, 0));
+
+        BuildCradle(openCradle);
+        BuildEntryTube(tubeData);
+        BuildUpperTrack();
+        BuildExit();
+        BuildChute();
+        BuildFrame();
+    }
+
+    void BuildCradle(bool open)
+    {
+        var c = Cradle;
+        Shapes.Solid(transform, "Cradle Floor", new Vector3(c.X, 0.175f, 0), new Vector3(0.8f, 0.1f, 0.9f), Shapes.DarkMetal);
+        Shapes.Solid(transform, "Cradle Right", new Vector3(c.X + 0.45f, 0.45f, 0), new Vector3(0.1f, 0.55f, 0.9f), Shapes.DarkMetal);
+        if (!open) Shapes.Solid(transform, "Cradle Left", new Vector3(c.X - 0.45f, 0.45f, 0), new Vector3(0.1f, 0.55f, 0.9f), Shapes.DarkMetal);
+        Shapes.Solid(transform, "Cradle Back", new Vector3(c.X, 0.45f, -0.5f), new Vector3(0.8f, 0.55f, 0.1f), Shapes.DarkMetal);
+        Shapes.Solid(transform, "Cradle Front", new Vector3(c.X, 0.45f, 0.5f), new Vector3(0.8f, 0.55f, 0.1f), Shapes.Glass);
+    }
+
+    void BuildEntryTube(PointToPointMoverSO data)
+    {
+        var mover = Shapes.Trigger<PointToPointMover>(transform, "Entry Tube", Entry, new Vector3(0.5f, 0.9f, 0.9f));
+        mover.parent = transform;
+        mover.pointToPointData = data;
+        var pts = new[] { Entry + new Vector3(0, 0.3f, 0), new Vector3(0.2f, 0.8f, 0), new Vector3(Cradle.X, 0.8f, 0), Cradle };
+        mover.tubePoints = new List<Transform>();
+        for (int i = 0; i < pts.Length; i++) mover.tubePoints.Add(Shapes.Node(transform, "Entry Point " + i, pts[i]));
+        Shapes.TubeVisual(transform, "Entry Glass", pts);
+    }
+
+    void BuildUpperTrack()
+    {
+        Shapes.Track(transform, "Upper Track", new Vector2(-0.55f, Height - 0.2f), new Vector2(1.62f, Height - 0.34f), accent);
+        Shapes.Solid(transform, "Upper Stop", new Vector3(-0.6f, Height - 0.05f, 0), new Vector3(0.1f, 0.4f, 0.9f), Shapes.DarkMetal);
+        Shapes.Trigger<GoldEarnPoint>(transform, "Gold Earn Point", new Vector3(0.45f, Height, 0), new Vector3(0.3f, 0.6f, 0.9f));
+        Shapes.Visual(transform, "Gold Arch", PrimitiveShape.Box, new Vector3(0.45f, Height + 0.35f, 0), new Vector3(0.3f, 0.08f, 1.0f), new Color(1f, 0.8f, 0.2f));
+    }
+
+    void BuildExit()
+    {
+        var end = Shapes.Node(transform, "End Point", Exit);
+        controller.endPoint = end;
+        var trigger = end.gameObject.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(0.5f, 0.9f, 0.9f);
+        trigger.isTrigger = true;
+        end.gameObject.AddComponent<PartEndPoint>();
+        var field = Shapes.Trigger<ForceField>(end, "Exit Push", Vector3.Zero, new Vector3(0.5f, 0.9f, 0.9f));
+        field.forceDirection = new Vector3(1f, 0.2f, 0f);
+        field.forceStrength = 2.2f;
+        field.forceInteractTypes = new List<ForceField.ForceInteractType> { ForceField.ForceInteractType.Enter };
+        // Shown while this is the top part: the lip over the chute.
+        var ghost = Shapes.Node(transform, "Ghost Part", Vector3.Zero);
+        Shapes.Solid(ghost, "Top Lip", new Vector3(2.3f, Height + 0.3f, 0), new Vector3(1.4f, 0.08f, 1.0f), accent.WithAlpha(0.6f));
+        controller.ghostPart = ghost.gameObject;
+    }
+
+    void BuildChute()
+    {
+        Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 0.75f) * 0.5f, 0), new Vector3(0.08f, Height - 0.75f, 0.9f), Shapes.Glass);
+        Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, Height * 0.5f, 0), new Vector3(0.08f, Height, 0.9f), Shapes.Glass);
+        Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.DarkMetal.WithAlpha(0.9f), 0, true);
+        Shapes.Solid(transform, "Chute Front", new Vector3(2.31f, Height * 0.5f, 0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.Glass);
+    }
+
+    void BuildFrame()
+    {
+        Shapes.Visual(transform, "Pillar Left", PrimitiveShape.Box, new Vector3(-2.05f, Height * 0.5f, -0.65f), new Vector3(0.12f, Height, 0.12f), Shapes.DarkMetal);
+        Shapes.Visual(transform, "Pillar Right", PrimitiveShape.Box, new Vector3(1.67f, Height * 0.5f, -0.65f), new Vector3(0.12f, Height, 0.12f), Shapes.DarkMetal);
+        Shapes.Visual(transform, "Beam", PrimitiveShape.Box, new Vector3(-0.2f, Height - 0.02f, -0.65f), new Vector3(3.8f, 0.1f, 0.12f), accent);
+    }
+}
