@@ -122,7 +122,12 @@ public class BallManager : Component
 
     void OnSpawnBall()
     {
-        var ball = CreateBall(ballDatas.Length > 0 ? ballDatas[0] : null, SpawnPosition, ballSpawnPoint);
+        if (ballDatas.Length == 0 || ballDatas[0] == null)
+        {
+            Log.ErrorMessage("No ball data for the first level; the bought ball was not created");
+            return;
+        }
+        var ball = CreateBall(ballDatas[0], SpawnPosition, ballSpawnPoint);
         if (ball == null) return;
         RaiseBallInStartLine(ball);
         RaiseBallCountChanged();

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Orbspire.Game;
 
 /// <summary>
@@ -19,11 +17,12 @@ public class BallStartLine : Component
     public readonly List<BallController> linedBalls = new();
 
     bool isRoutineStarted, isGameStarted, isPlatformMoving;
-    Routine releaseRoutine;
-    readonly WaitForSeconds releaseWait = new(0.3f);
+    // The release routine waits through the scheduler: restarting it for every ball that
+    // finds the line empty then costs no allocation.
+    DelayedCallHandle nextRelease;
     Action<BallController> onBallInStartLine, onMergedAtStartLine;
     Action<bool> onPlatformMoved;
-    Action noOpCallback;
+    Action noOpCallback, releaseStep;
 
     public bool IsRoutineStarted => isRoutineStarted;
     public bool IsPlatformMoving => isPlatformMoving;
@@ -40,6 +39,7 @@ public class BallStartLine : Component
         onMergedAtStartLine = OnMergedAtStartLine;
         onPlatformMoved = OnPlatformMoved;
         noOpCallback = NoOp;
+        releaseStep = ReleaseStep;
 
         GameManager.Instance.GameStart += OnGameStart;
         ActionManager.OnBallInStartLine += onBallInStartLine;
@@ -87,26 +87,23 @@ public class BallStartLine : Component
     void StartReleaseRoutine()
     {
         // A routine still waiting out its last release would send balls at twice the pace.
-        if (releaseRoutine != null && releaseRoutine.IsRunning) StopCoroutine(releaseRoutine);
-        releaseRoutine = StartCoroutine(ReleaseRoutine());
+        nextRelease.Abort();
+        isRoutineStarted = true;
+        ReleaseStep();
     }
 
-    IEnumerator ReleaseRoutine()
+    /// <summary>One pass of the release routine: settle, send the bottom ball, wait startBallDuration of game time.</summary>
+    void ReleaseStep()
     {
-        isRoutineStarted = true;
-        while (true)
+        if (linedBalls.Count == 0 || isPlatformMoving)
         {
-            if (linedBalls.Count == 0 || isPlatformMoving)
-            {
-                isRoutineStarted = false;
-                yield break;
-            }
-            OrginezeBalls();
-            linedBalls[0].transform.position = SpawnPoint.position;
-            StartLinedBallSlide();
-            releaseWait.seconds = startBallDuration;
-            yield return releaseWait;
+            isRoutineStarted = false;
+            return;
         }
+        OrginezeBalls();
+        linedBalls[0].transform.position = SpawnPoint.position;
+        StartLinedBallSlide();
+        nextRelease = DelayedCall.Run(startBallDuration, releaseStep, owner: this);
     }
 
     /// <summary>Each lined ball moves to the height of its place; its horizontal position stays.</summary>

@@ -180,4 +180,31 @@ public class BallStartLineTests : MachineScene
 
         AssertNear(SpawnPoint.position, Assert.Single(landed));
     }
+
+    [Fact]
+    public void Balls_coming_back_to_a_running_line_and_leaving_again_allocate_nothing()
+    {
+        var collector = new GameObject("collector").AddComponent<BallCollector>();
+        var balls = new[] { LinedBall(), LinedBall(), LinedBall() };
+        foreach (var b in balls) b.ballbody.useGravity = false;
+        StartGame();
+
+        void Circulate(int rounds)
+        {
+            for (int r = 0; r < rounds; r++)
+            {
+                StepSeconds(1f);
+                foreach (var b in balls) collector.OnBallInteract(b); // back on the line, out again
+            }
+        }
+
+        Circulate(5); // warm up: pools, lists, first calls
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Circulate(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        StepSeconds(1f);
+        Assert.All(balls, b => Assert.Equal(BallState.Sliding, b.CurrentState));
+    }
 }
