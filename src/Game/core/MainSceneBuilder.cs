@@ -42,7 +42,7 @@ public static class MainSceneBuilder
         poolObject.SetActive(false);
         var pools = poolObject.AddComponent<PoolManager>();
         pools.pools.Add(new Pool(PoolType.Ball, BallTemplate(), 24));
-        pools.pools.Add(new Pool(PoolType.MergeHolder, GameObject.CreateTemplate("MergeHolder"), 2));
+        pools.pools.Add(new Pool(PoolType.MergeHolder, MergeHolderTemplate(), 2));
         pools.pools.Add(new Pool(PoolType.GhostText, GhostTextTemplate(), 24));
         poolObject.SetActive(true);
     }
@@ -67,6 +67,14 @@ public static class MainSceneBuilder
         trail.startWidth = 0.3f;
         ball.AddComponent<BallController>();
         return ball;
+    }
+
+    /// <summary>The spinning holder of a merge; its small scale turns the merge radius of 200 into one unit.</summary>
+    static GameObject MergeHolderTemplate()
+    {
+        var holder = GameObject.CreateTemplate("MergeHolder");
+        holder.transform.localScale = new Vector3(0.005f);
+        return holder;
     }
 
     static GameObject GhostTextTemplate()
