@@ -2,9 +2,9 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Builds the main scene "Main" in the order the game relies on: camera and light, the
-/// time-scale counter, the scene-wide services (speed, income, floating texts), the pools,
-/// the game data, and last the play button, which brings up the registry and with it the
-/// level content (whose ball and road-part managers restore from the pools and the data).
+/// time-scale counter, the scene-wide services (speed, income, floating texts), the game
+/// data, the pools (whose first ball brings up the registry and with it the level content),
+/// and last the play button. The level's managers then restore from the data and the pools.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -25,13 +25,14 @@ public static class MainSceneBuilder
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
         new GameObject("Startup Log").AddComponent<StartupLogView>();
 
-        BuildPools();
-
         var data = new GameObject("GameDataController");
         data.SetActive(false);
         data.AddComponent<GameDataController>().dataManager =
             Resources.Load<DataManager>(KestruneManagers.MANAGERS_FOLDER + "/DataManager");
         data.SetActive(true);
+
+        // The first ball made by the pools brings up the registry and the level content.
+        BuildPools();
 
         new GameObject("PlayButton").AddComponent<PlayButton>();
     }
