@@ -177,6 +177,7 @@ public sealed class Rigidbody : Component
         if (body == null) return 0f;
         if (kinematicValue)
         {
+            if (snapToTransform) return 0f;
             float jump = Vector3.Distance(transform.position, body.jitter.Position.ToV());
             return jump > TeleportDistance ? 0f : jump / dt;
         }

@@ -395,9 +395,9 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         ToggleRigidbodyMovement(false);
         transform.SetParent(parent, true);
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
-        seq.Append(transform.LocalMoveTo(LocalIn(parent, startPoint), firstMovementDuration).SetEase(Ease.Linear));
-        seq.Append(transform.LocalMoveTo(LocalIn(parent, reachPoint), secondMovementDuration).SetEase(Ease.Linear));
-        seq.Append(transform.LocalMoveTo(LocalIn(parent, endPoint), firstMovementDuration).SetEase(Ease.Linear));
+        seq.Append(transform.LocalMoveTo(LocalIn(parent, startPoint), firstMovementDuration).SetEase(Ease.Linear).SetRecyclable());
+        seq.Append(transform.LocalMoveTo(LocalIn(parent, reachPoint), secondMovementDuration).SetEase(Ease.Linear).SetRecyclable());
+        seq.Append(transform.LocalMoveTo(LocalIn(parent, endPoint), firstMovementDuration).SetEase(Ease.Linear).SetRecyclable());
         seq.OnComplete(onTransportEnd);
         Scaled(seq);
     }
@@ -427,7 +427,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         if (tubePoints != null && tubePoints.Count > 0)
         {
             var first = LocalIn(parent, tubePoints[0]);
-            seq.Append(transform.LocalMoveTo(first, data.firstMovementDuration).SetEase(data.firstEase));
+            seq.Append(transform.LocalMoveTo(first, data.firstMovementDuration).SetEase(data.firstEase).SetRecyclable());
             var previous = first;
             for (int i = 1; i < tubePoints.Count; i++)
             {
@@ -444,14 +444,14 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     {
         float d = Vector3.Distance(position, newPosition);
         float duration = movementSpeed > 0f ? d / movementSpeed : 0f;
-        sequence.Append(transform.LocalMoveTo(newPosition, duration).SetEase(movementEase));
+        sequence.Append(transform.LocalMoveTo(newPosition, duration).SetEase(movementEase).SetRecyclable());
     }
 
     public void AddNewTweenToMoveSequence(Vector3 position, Vector3 newPosition, float movementSpeed, Ease movementEase, Sequence sequence)
     {
         float d = Vector3.Distance(position, newPosition);
         float duration = movementSpeed > 0f ? d / movementSpeed : 0f;
-        sequence.Append(transform.MoveTo(newPosition, duration).SetEase(movementEase));
+        sequence.Append(transform.MoveTo(newPosition, duration).SetEase(movementEase).SetRecyclable());
     }
 
     public void SetAndStartPath(PathDatas pathData, Transform topTransform, Vector3 startingPosition)
@@ -472,9 +472,9 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         if (currentState != BallState.Rising || topTransform == null) return;
         var top = topTransform.position;
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
-        seq.Append(transform.MoveYTo(top.Y, Vector3.Distance(startingPosition, top) * CLIMB_DURATION_MULTIPLIER).SetEase(Ease.Linear));
-        seq.Append(transform.MoveTo(top, TOP_POINT_TWEEN_DURATION).SetEase(Ease.Linear));
-        seq.Append(transform.LocalMoveTo(Vector3.Zero, CONVEYOR_TWEEN_DURATION).SetEase(Ease.Linear));
+        seq.Append(transform.MoveYTo(top.Y, Vector3.Distance(startingPosition, top) * CLIMB_DURATION_MULTIPLIER).SetEase(Ease.Linear).SetRecyclable());
+        seq.Append(transform.MoveTo(top, TOP_POINT_TWEEN_DURATION).SetEase(Ease.Linear).SetRecyclable());
+        seq.Append(transform.LocalMoveTo(Vector3.Zero, CONVEYOR_TWEEN_DURATION).SetEase(Ease.Linear).SetRecyclable());
         seq.OnComplete(onClimbEnd);
         Scaled(seq);
     }
@@ -504,8 +504,8 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         KillTweens();
         transform.SetParent(mergeHolder, true);
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
-        seq.Append(transform.LocalMoveTo(firstPos, MERGE_POSITIONING_DURATION).SetEase(Ease.Linear));
-        seq.Append(transform.LocalMoveTo(mergeHolder.localPosition, MERGE_APPROACH_DURATION).SetEase(Ease.Linear));
+        seq.Append(transform.LocalMoveTo(firstPos, MERGE_POSITIONING_DURATION).SetEase(Ease.Linear).SetRecyclable());
+        seq.Append(transform.LocalMoveTo(mergeHolder.localPosition, MERGE_APPROACH_DURATION).SetEase(Ease.Linear).SetRecyclable());
         seq.OnComplete(onMergeEnd);
     }
 
@@ -519,8 +519,8 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         SetBallState(BallState.Transporting);
         flyCallback = callback;
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
-        seq.Append(transform.ScaleTo(3f, 0.4f).SetEase(Ease.OutQuad));
-        seq.Append(transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutQuad));
+        seq.Append(transform.ScaleTo(3f, 0.4f).SetEase(Ease.OutQuad).SetRecyclable());
+        seq.Append(transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutQuad).SetRecyclable());
         seq.OnComplete(onMergeInflated);
     }
 

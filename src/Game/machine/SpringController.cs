@@ -59,8 +59,8 @@ public class SpringController : Component, IBallInteract
     void StartSpringMovement()
     {
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
-        seq.Append(springTransform.ScaleYTo(springMaxScale, springOutDuration).SetEase(Ease.OutFlash));
-        seq.Append(springTransform.ScaleYTo(springMinScale, springInDuration).SetEase(Ease.InFlash));
+        seq.Append(springTransform.ScaleYTo(springMaxScale, springOutDuration).SetEase(Ease.OutFlash).SetRecyclable());
+        seq.Append(springTransform.ScaleYTo(springMinScale, springInDuration).SetEase(Ease.InFlash).SetRecyclable());
         seq.OnUpdate(onCoilUpdate).OnComplete(onResetLine);
     }
 

@@ -189,4 +189,33 @@ public class PaddleTests : PieceFixture
         Assert.True(before > 0f);
         Near(before * newSpeed / startSpeed, after, 1e-3f);
     }
+
+    [Fact]
+    public void PickingUpAndReleasingAllocatesNothingOnceWarm()
+    {
+        var paddle = MakePaddle(Kind.Elevator, Vector3.Zero);
+        var gear = MakePaddle(Kind.Gear, new Vector3(0.8f, 0, 0), "gear");
+        var trigger = new GameObject("trigger").AddComponent<GearMachineTrigger>();
+        trigger.transform.position = new Vector3(0, 3, 0);
+        var ball = Ball(new Vector3(0, 0.3f, 0));
+        ball.ballbody.useGravity = false;
+
+        void Cycle()
+        {
+            paddle.OnBallInteract(ball);
+            Step(15);
+            gear.OnBallInteract(ball);
+            Step(15);
+            gear.OnMachineTriggered(trigger);
+            Step(10);
+        }
+
+        for (int i = 0; i < 5; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Cycle();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(gear.IsPaddleEmpty);
+    }
 }

@@ -131,4 +131,26 @@ public class SpringTests : PieceFixture
         Near(spring.springMinScale, coil.localScale.Y, 1e-4f);
         Near(new Vector3(0, spring.springMinScale, 0), spring.headTransform.position, 1e-4f);
     }
+
+    [Fact]
+    public void FiringBallsAllocatesNothingOnceWarm()
+    {
+        var ball = Ball(new Vector3(0, 1, -1));
+        ball.ballbody.useGravity = false;
+
+        void Cycle()
+        {
+            ball.transform.position = new Vector3(0, 1, -1);
+            spring.OnBallInteract(ball);
+            Step(100); // approach, coil, and the ride through the tube
+        }
+
+        for (int i = 0; i < 3; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Cycle();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(spring.isMovementReady);
+    }
 }

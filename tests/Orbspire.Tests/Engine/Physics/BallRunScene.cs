@@ -7,7 +7,7 @@ namespace Orbspire.Tests.Engine.PhysicsLayer;
 public sealed class BallRunScene
 {
     public const int Levels = 6;
-    public static int StripCount = 24;
+    public const int StripCount = 24;
     public readonly List<Rigidbody> balls = new();
     public readonly List<Counter> counters = new();
 

@@ -3,7 +3,7 @@ namespace Orbspire.Tests.Engine.PhysicsLayer;
 public class PhysicsBudgetTests : PhysicsScene
 {
     [Fact]
-    public void ABusyMachineStepsWithoutAllocating()
+    public void ABusyMachineAllocatesNothingAroundTheEngine()
     {
         var scene = new BallRunScene();
         var physics = PhysicsWorld.Instance;

@@ -58,7 +58,6 @@ public abstract class PhysicsScene : TestWorld
         return go.AddComponent<Rigidbody>();
     }
 
-    protected static T Log<T>(Component c) where T : Component, new() => c.gameObject.GetComponent<T>() ?? c.gameObject.AddComponent<T>();
 
     /// <summary>Runs exactly n physics steps (frames of one fixed step each).</summary>
     protected static void PhysicsSteps(int n) => Step(n, Time.fixedDeltaTime);

@@ -77,8 +77,28 @@ public class RigidbodyTests : PhysicsScene
         Assert.True(highDistance > 0.5f, $"the ball did not roll ({highDistance})");
         Assert.True(lowDistance > highDistance * 2f, $"low drag {lowDistance}, high drag {highDistance}");
         Assert.True(high.velocity.Length() < low.velocity.Length());
-        // Still on the floor, rolling rather than flying.
+        // Still on the floor, rolling rather than flying: the body turns its object too.
         Assert.InRange(low.transform.position.Y, Ball - 0.03f, Ball + 0.03f);
+        Assert.True(MathF.Abs(low.transform.rotation.W) < 0.99f, "the rolling ball's object did not turn");
+    }
+
+    [Fact]
+    public void ATurningKinematicPlatformCarriesABallAround()
+    {
+        var table = Box("turntable", Vector3.Zero, new Vector3(6, 0.2f, 6));
+        table.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        var ball = MakeBall("ball", new Vector3(2, 0.1f + Ball, 0));
+        ball.angularDrag = 5f;
+        PhysicsSteps(10);
+        for (int i = 1; i <= 50; i++)
+        {
+            table.transform.rotation = Rotation.Euler(0, 60f * i / 50f, 0); // 60 degrees in 1 s
+            PhysicsSteps(1);
+        }
+        var p = ball.transform.position;
+        float turned = MathF.Atan2(-p.Z, p.X) * 180f / MathF.PI;
+        Assert.True(turned > 15f, $"the ball was carried only {turned} degrees");
+        Assert.InRange(p.Y, 0.1f + Ball - 0.03f, 0.1f + Ball + 0.03f);
     }
 
     [Fact]
