@@ -26,8 +26,9 @@ public static class LevelBase
         Shapes.Visual(t, "Start Column", PrimitiveShape.Cylinder, new Vector3(-3f, 2.1f, -0.45f), new Vector3(0.12f, 4.2f, 0.12f), Shapes.DarkMetal);
 
         BuildFloor(t, level);
-        var net = Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(14f, 0.5f, 6f));
-        Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(14f, 0.2f, 6f), new Color(0.25f, 0.27f, 0.3f));
+        // Anything that leaves the tracks lands here and goes back to the start line.
+        Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(30f, 0.5f, 20f));
+        Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(30f, 0.2f, 20f), new Color(0.25f, 0.27f, 0.3f));
         BuildPlatform(t, level);
 
         var parts = Shapes.Node(t, "Road Parts", Vector3.Zero);

@@ -11,7 +11,7 @@ public static class Lifts
     static Vector3 Drop => RoadPartBuilder.Drop;
 
     /// <summary>Paddles on a closed chain going up through the cradle, released near the top.</summary>
-    public static void Elevator(RoadPartBuilder part, int paddles, float chainTop = H - 0.35f)
+    public static void Elevator(RoadPartBuilder part, int paddles, float chainTop = H - 0.6f)
     {
         var chain = Shapes.Node(part.transform, "Elevator", Vector3.Zero);
         // Listed going down the lifting side, so the negative follow speed lifts.
@@ -37,7 +37,7 @@ public static class Lifts
     public static void PlainLift(RoadPartBuilder part, int paddles = 6)
     {
         var chain = Shapes.Node(part.transform, "Lift", Vector3.Zero);
-        var points = ChainPoints(H - 0.35f);
+        var points = ChainPoints(H - 0.6f);
         var path = new CatmullRomPath(points, true, 10);
         for (int i = 0; i < paddles; i++)
         {
@@ -51,7 +51,7 @@ public static class Lifts
             paddle.AddComponent<DefaultPaddle>().ballPosition = paddle.transform.Find("Ball Position");
         }
         Shapes.Visual(chain, "Lift Rail", PrimitiveShape.Box, new Vector3(-1.3f, H * 0.5f, -0.35f), new Vector3(0.7f, H - 0.4f, 0.05f), Shapes.DarkMetal.WithAlpha(0.8f));
-        var trigger = Shapes.Trigger<DefaultMachineTrigger>(part.transform, "Lift Release", new Vector3(-1f, H - 0.6f, 0), new Vector3(0.5f, 0.3f, 0.9f));
+        var trigger = Shapes.Trigger<DefaultMachineTrigger>(part.transform, "Lift Release", new Vector3(-1f, H - 0.85f, 0), new Vector3(0.5f, 0.3f, 0.9f));
         trigger.releasePoint = Shapes.Node(part.transform, "Lift Release Point", Drop);
     }
 
@@ -60,7 +60,7 @@ public static class Lifts
     {
         new Vector3(-1f, top, 0), new Vector3(-1f, 1.6f, 0), new Vector3(-1f, 0.25f, 0),
         new Vector3(-1.3f, -0.05f, 0), new Vector3(-1.6f, 0.25f, 0), new Vector3(-1.6f, 1.6f, 0),
-        new Vector3(-1.6f, top, 0), new Vector3(-1.3f, top + 0.3f, 0),
+        new Vector3(-1.6f, top, 0), new Vector3(-1.3f, top + 0.2f, 0),
     };
 
     /// <summary>A spring in the cradle that fires balls up its own tube.</summary>
@@ -94,10 +94,11 @@ public static class Lifts
         var wheelParent = Shapes.Node(part.transform, "Wheel", Vector3.Zero);
         var wheel = Shapes.Trigger<WhellBallCollector>(part.transform, "Wheel Collector", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
         wheel.positionParent = wheelParent;
-        wheel.startPosition = Shapes.Node(wheelParent, "Wheel Start", Cradle);
+        // The rim lifts balls on the right of the cradle, clear of the cradle of the part above.
+        wheel.startPosition = Shapes.Node(wheelParent, "Wheel Start", new Vector3(-0.1f, 0.6f, 0));
         wheel.reachPosition = Shapes.Node(wheelParent, "Wheel Reach", Drop);
         wheel.travelDuration = 1.4f;
-        var disc = Shapes.Visual(wheelParent, "Wheel Disc", PrimitiveShape.Cylinder, new Vector3(-1.3f, H * 0.5f, -0.4f), new Vector3(2.2f, 0.08f, 2.2f), part.accent);
+        var disc = Shapes.Visual(wheelParent, "Wheel Disc", PrimitiveShape.Cylinder, new Vector3(-0.55f, H * 0.5f, -0.4f), new Vector3(1.3f, 0.08f, 1.3f), part.accent);
         disc.transform.localRotation = Rotation.Euler(90, 0, 0);
         disc.AddComponent<PropSpinner>().axis = Vector3.UnitY;
         Elevator(part, 2);

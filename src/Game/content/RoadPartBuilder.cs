@@ -12,7 +12,8 @@ public sealed class RoadPartBuilder
     public const float Height = 3f;
     public static readonly Vector3 Cradle = new(-1f, 0.5f, 0f);
     /// <summary>Where a lift drops its ball onto the upper track.</summary>
-    public static readonly Vector3 Drop = new(-0.25f, Height + 0.02f, 0f);
+    // Clear of the cradle walls of the part above.
+    public static readonly Vector3 Drop = new(-0.05f, Height + 0.15f, 0f);
     /// <summary>The exit of a part, which is the entry of the part above.</summary>
     public static readonly Vector3 Exit = new(1.2f, Height - 0.05f, 0f);
     public static readonly Vector3 Entry = Exit - new Vector3(0, Height, 0);
@@ -57,7 +58,9 @@ public sealed class RoadPartBuilder
         var mover = Shapes.Trigger<PointToPointMover>(transform, "Entry Tube", Entry, new Vector3(0.5f, 0.9f, 0.9f));
         mover.parent = transform;
         mover.pointToPointData = data;
-        var pts = new[] { Entry + new Vector3(0, 0.3f, 0), new Vector3(0.2f, 0.8f, 0), new Vector3(Cradle.X, 0.8f, 0), Cradle };
+        // Straight up first, well above the track below, so the ride never brushes the balls
+        // still rolling towards the entry.
+        var pts = new[] { Entry + new Vector3(0, 0.3f, 0), new Vector3(Entry.X, 1.05f, 0), new Vector3(Cradle.X, 1.05f, 0), Cradle };
         mover.tubePoints = new List<Transform>();
         for (int i = 0; i < pts.Length; i++) mover.tubePoints.Add(Shapes.Node(transform, "Entry Point " + i, pts[i]));
         Shapes.TubeVisual(transform, "Entry Glass", pts);
@@ -65,7 +68,8 @@ public sealed class RoadPartBuilder
 
     void BuildUpperTrack()
     {
-        Shapes.Track(transform, "Upper Track", new Vector2(-0.55f, Height - 0.2f), new Vector2(1.62f, Height - 0.34f), accent);
+        // Steep enough that a dropped ball clears the drop point before the next one comes.
+        Shapes.Track(transform, "Upper Track", new Vector2(-0.55f, Height - 0.15f), new Vector2(1.62f, Height - 0.45f), accent, 0.9f, 0.5f);
         Shapes.Solid(transform, "Upper Stop", new Vector3(-0.6f, Height - 0.05f, 0), new Vector3(0.1f, 0.4f, 0.9f), Shapes.DarkMetal);
         Shapes.Trigger<GoldEarnPoint>(transform, "Gold Earn Point", new Vector3(0.45f, Height, 0), new Vector3(0.3f, 0.6f, 0.9f));
         Shapes.Visual(transform, "Gold Arch", PrimitiveShape.Box, new Vector3(0.45f, Height + 0.35f, 0), new Vector3(0.3f, 0.08f, 1.0f), new Color(1f, 0.8f, 0.2f));

@@ -213,6 +213,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     public void OnObjectReturnToPool()
     {
         KillTweens();
+        transportRunning = false;
         SetBallState(BallState.InPool);
         CurrentPaddle = null;
         isGathered = false;
@@ -299,14 +300,35 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         scaledTweens.Add(t.Handle);
     }
 
+    // The parent-back call left by the last ride; a new movement cancels it.
+    DelayedCallHandle parentBackCall;
+
     void KillTweens()
     {
+        parentBackCall.Abort();
         Tweens.Kill(transform);
         Tweens.Kill(this);
         scaledTweens.Clear();
     }
 
     void ParentBack() => transform.SetParent(defaultParent, true);
+
+    // A tube, conveyor or wheel ride holds the body still until it ends.
+    bool transportRunning;
+
+    /// <summary>
+    /// Stops whatever moves the ball before another piece takes it over, so two movements never
+    /// drive it at once. A ride cut short gives the body back to physics, as its end would.
+    /// </summary>
+    void InterruptMovement()
+    {
+        if (transportRunning)
+        {
+            transportRunning = false;
+            ToggleRigidbodyMovement(true);
+        }
+        KillTweens();
+    }
 
     public void StartMovement()
     {
@@ -319,6 +341,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     public void MoveLocal(Transform parent, Vector3 localPosition, float duration, Ease ease, Action callback, Action onKill)
     {
+        InterruptMovement();
         transform.SetParent(parent, true);
         moveLocalCallback = callback;
         moveLocalOnKill = onKill;
@@ -349,6 +372,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     public void OnPaddleInteracted(Vector3 ballPos, Transform parent, bool isTransfer, Action callback)
     {
         if (isGathered && !isTransfer) return;
+        InterruptMovement();
         ToggleRigidbodyMovement(false);
         isGathered = true;
         transform.SetParent(parent, true);
@@ -373,6 +397,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         transform.SetParent(parent, true);
         transform.localPosition = startPosition;
         wheelReach = reachPosition;
+        transportRunning = true;
         var t = transform.LocalMoveYTo(reachPosition.Y, duration).SetEase(Ease.Linear).SetRecyclable().OnComplete(onWheelRise);
         Scaled(t);
     }
@@ -384,6 +409,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     void OnWheelEnd()
     {
+        transportRunning = false;
         ToggleRigidbodyMovement(true);
         ParentBack();
     }
@@ -399,6 +425,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         seq.Append(transform.LocalMoveTo(LocalIn(parent, reachPoint), secondMovementDuration).SetEase(Ease.Linear).SetRecyclable());
         seq.Append(transform.LocalMoveTo(LocalIn(parent, endPoint), firstMovementDuration).SetEase(Ease.Linear).SetRecyclable());
         seq.OnComplete(onTransportEnd);
+        transportRunning = true;
         Scaled(seq);
     }
 
@@ -408,8 +435,9 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     void OnTransportEnd()
     {
+        transportRunning = false;
         ToggleRigidbodyMovement(true);
-        DelayedCall.Run(PARENT_BACK_DELAY, onParentBack, owner: this);
+        parentBackCall = DelayedCall.Run(PARENT_BACK_DELAY, onParentBack, owner: this);
     }
 
     public void StartPointToPointMove(List<Transform> tubePoints, Transform parent, PointToPointMoverSO data)
@@ -437,6 +465,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
             }
         }
         seq.OnComplete(onTransportEnd);
+        transportRunning = true;
         Scaled(seq);
     }
 
@@ -500,6 +529,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         // A merged ball still on its way to the line must not be sent there again by a line change.
         ActionManager.OnStartLineBallCountChanged -= flyToLine;
         flyCallback = null;
+        transportRunning = false;
         SetBallState(BallState.Merging);
         KillTweens();
         transform.SetParent(mergeHolder, true);

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Orbspire.Game;
+
+namespace Orbspire.Desktop.Simulation;
+
+/// <summary>
+/// `orbspire trace [--level N] [--seconds S] [--balls B]`: buys B balls on a fresh game and
+/// prints every ball's state and position four times a second: a tool for tuning tracks.
+/// </summary>
+public static class TraceCommand
+{
+    public static double TraceStep = 0.25;
+
+    public static int Run(string[] args)
+    {
+        int level = 1, count = 1;
+        double seconds = 20;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            var v = args[i + 1];
+            bool ok = args[i] switch
+            {
+                "--level" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out level),
+                "--seconds" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds),
+                "--step" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out TraceStep),
+                "--balls" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out count),
+                _ => false,
+            };
+            if (!ok) { Console.Error.WriteLine("usage: orbspire trace [--level N] [--seconds S] [--balls B]"); return 2; }
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "orbspire-trace-" + Guid.NewGuid().ToString("N"));
+        Engine.Storage.DataPaths.Override(dir);
+        Log.ConsoleLevel = LogType.Warning;
+        PrefManager.SetLevel(level);
+        GameApp.Boot();
+        float dt = HeadlessHost.FrameSeconds;
+        Input.BeginFrame();
+        Input.PressPointer(new Vector2(10, 10));
+        World.Step(dt);
+        Input.BeginFrame();
+        Input.ReleasePointer();
+        World.Step(dt);
+        PrefManager.SetMoney(1_000_000);
+        var balls = EngineObject.FindObjectOfType<BallManager>();
+        while (UpgradePurchase.PriceOf(UpgradeType.Extend) >= 0 && UpgradePurchase.TryBuy(UpgradeType.Extend)) { }
+        for (int i = 0; i < count; i++) UpgradePurchase.TryBuy(UpgradeType.Ball);
+        double next = 0;
+        while (Time.timeAsDouble < seconds)
+        {
+            HeadlessHost.StepFrame(dt);
+            if (Time.timeAsDouble < next) continue;
+            next += TraceStep;
+            if (Environment.GetEnvironmentVariable("TRACE_PADDLES") == "1")
+                foreach (var pd in EngineObject.FindObjectsOfType<Paddle>())
+                    if (Vector3.Distance(pd.transform.position, balls.ballsInHierarchy[0].transform.position) < 1.5f)
+                        Console.WriteLine($"        near: {pd.name} of {pd.transform.root.name}/{pd.transform.parent?.parent?.name} at {pd.transform.position}");
+            foreach (var b in balls.ballsInHierarchy)
+            {
+                var p = b.transform.position;
+                var v = b.BallVelocity;
+                Console.WriteLine($"{Time.timeAsDouble,6:0.00} {b.name,-10} {b.CurrentState,-12} pos ({p.X,6:0.00},{p.Y,6:0.00},{p.Z,6:0.00}) vel ({v.X,5:0.0},{v.Y,5:0.0},{v.Z,5:0.0}) {(b.IsGathered ? "gathered" : "")} parent {b.transform.parent?.name} scale {b.transform.lossyScale.X:0.00},{b.transform.lossyScale.Y:0.00}");
+            }
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return 0;
+    }
+}
