@@ -19,7 +19,11 @@ public sealed class BallWatcher
         public bool stuckReported;
         public bool rising;
         public int circuits;
+        public Vector3 lastOnTrack;
     }
+
+    /// <summary>Where rescued balls last were before they fell, rounded to a unit grid.</summary>
+    public readonly Dictionary<(int, int, int), int> RescueSpots = new();
 
     readonly Dictionary<BallController, Track> tracks = new();
     readonly List<BallController> gone = new();
@@ -45,7 +49,13 @@ public sealed class BallWatcher
     {
         if (!tracks.TryGetValue(ball, out var t)) return;
         if (t.rising) { Circuits++; t.circuits++; }
-        else if (t.state is BallState.Sliding or BallState.Falling) Rescued++;
+        else if (t.state is BallState.Sliding or BallState.Falling)
+        {
+            Rescued++;
+            var p = t.lastOnTrack;
+            var key = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
+            RescueSpots[key] = RescueSpots.GetValueOrDefault(key) + 1;
+        }
         t.rising = false;
     }
 
@@ -67,6 +77,7 @@ public sealed class BallWatcher
                 continue;
             }
             if (state == BallState.Rising) t.rising = true;
+            if (pos.Y > -0.5f && MathF.Abs(pos.Z) < 0.6f) t.lastOnTrack = pos;
             if (state != t.state || Vector3.Distance(pos, t.anchor) > Game.MainSceneBuilder.BallRadius)
             {
                 t.state = state;

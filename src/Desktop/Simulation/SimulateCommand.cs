@@ -114,6 +114,14 @@ public static class SimulateCommand
             }
         }
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
+        if (watcher.RescueSpots.Count > 0)
+        {
+            var spots = new List<KeyValuePair<(int, int, int), int>>(watcher.RescueSpots);
+            spots.Sort((a, b) => b.Value.CompareTo(a.Value));
+            var text = new StringBuilder("rescued from:");
+            for (int i = 0; i < Math.Min(5, spots.Count); i++) text.Append($" {spots[i].Value}x near {spots[i].Key}");
+            output.WriteLine(text.ToString());
+        }
         var (fewest, without) = watcher.CircuitSpread();
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
         output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, errors {World.ErrorCount}, {speed:0}x real time");
