@@ -130,16 +130,19 @@ public static class Lifts
             paddle.transform.localPosition = new Vector3(MathF.Sin(a) * radius, -MathF.Cos(a) * radius, 0);
             paddle.AddComponent<GearPaddle>().ballPosition = paddle.transform.Find("Ball Position");
         }
-        // Released on the way up the right side, onto a short shelf.
-        var release = Cradle + new Vector3(0, radius, 0) + new Vector3(MathF.Sin(1.1f) * radius, -MathF.Cos(1.1f) * radius, 0);
-        Shapes.Trigger<GearMachineTrigger>(part.transform, "Gear Release", release, new Vector3(0.4f, 0.4f, 0.9f));
-        Shapes.Track(part.transform, "Gear Shelf", new Vector2(release.X - 0.3f, release.Y - 0.45f), new Vector2(release.X + 0.9f, release.Y - 0.6f), part.accent);
-        Shapes.Solid(part.transform, "Gear Shelf Stop", new Vector3(release.X + 0.95f, release.Y - 0.35f, 0), new Vector3(0.1f, 0.5f, 0.9f), Shapes.DarkMetal);
+        // The release lies outside the paddles' circle, so the paddle behind cannot take the
+        // ball straight back; the ball drops onto a shelf that rolls it to a tube.
+        var hubPos = Cradle + new Vector3(0, radius, 0);
+        var release = hubPos + new Vector3(MathF.Sin(1.22f), -MathF.Cos(1.22f), 0) * 1.65f;
+        Shapes.Trigger<GearMachineTrigger>(part.transform, "Gear Release", release, new Vector3(1.1f, 0.6f, 0.9f));
+        Shapes.Track(part.transform, "Gear Shelf", new Vector2(release.X - 0.3f, release.Y - 0.35f), new Vector2(release.X + 0.45f, release.Y - 0.47f), part.accent);
+        Shapes.Solid(part.transform, "Gear Shelf Stop", new Vector3(release.X + 0.5f, release.Y - 0.25f, 0), new Vector3(0.1f, 0.5f, 0.9f), Shapes.DarkMetal);
 
-        var mover = Shapes.Trigger<PointToPointMover>(part.transform, "Gear Tube", new Vector3(release.X + 0.7f, release.Y - 0.3f, 0), new Vector3(0.4f, 0.5f, 0.9f));
+        var tubeFoot = new Vector3(release.X + 0.25f, release.Y - 0.15f, 0);
+        var mover = Shapes.Trigger<PointToPointMover>(part.transform, "Gear Tube", tubeFoot, new Vector3(0.35f, 0.4f, 0.9f));
         mover.parent = part.transform;
         mover.pointToPointData = tubeData;
-        var pts = new[] { new Vector3(release.X + 0.7f, release.Y, 0), new Vector3(release.X + 0.7f, H - 0.1f, 0), Drop + new Vector3(0.1f, 0, 0) };
+        var pts = new[] { tubeFoot + new Vector3(0, 0.2f, 0), new Vector3(tubeFoot.X, H - 0.4f, 0), Drop + new Vector3(0.1f, 0, 0) };
         mover.tubePoints = new List<Transform>();
         for (int i = 0; i < pts.Length; i++) mover.tubePoints.Add(Shapes.Node(part.transform, "Gear Tube Point " + i, pts[i]));
         Shapes.TubeVisual(part.transform, "Gear Glass", pts);
