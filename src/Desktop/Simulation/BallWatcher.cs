@@ -1,3 +1,4 @@
+using System.Text;
 using Orbspire.Game;
 
 namespace Orbspire.Desktop.Simulation;
@@ -32,6 +33,7 @@ public sealed class BallWatcher
     public int Rescued { get; private set; }
     public int StuckCount { get; private set; }
     public readonly List<string> StuckReports = new();
+    readonly List<Collider> touching = new();
 
     public BallWatcher()
     {
@@ -91,7 +93,13 @@ public sealed class BallWatcher
             {
                 t.stuckReported = true;
                 StuckCount++;
-                StuckReports.Add($"{ball.name} ({ball.BallLevel}) stuck in {state} at ({pos.X:0.00}, {pos.Y:0.00}, {pos.Z:0.00}) since {t.since:0.0} s");
+                touching.Clear();
+                Physics.OverlapSphere(pos, Game.MainSceneBuilder.BallRadius + 0.05f, touching);
+                var names = new StringBuilder();
+                foreach (var c in touching)
+                    if (c.gameObject != ball.gameObject) names.Append(names.Length > 0 ? ", " : "").Append(c.name).Append(" of ").Append(c.transform.parent?.name);
+                string below = names.Length > 0 ? names.ToString() : "nothing";
+                StuckReports.Add($"{ball.name} ({ball.BallLevel}) stuck in {state} at ({pos.X:0.00}, {pos.Y:0.00}, {pos.Z:0.00}) since {t.since:0.0} s, resting on {below}, kinematic {ball.ballbody?.isKinematic}, collider {ball.ballCollider?.enabled}, gathered {ball.IsGathered}, parent {ball.transform.parent?.name}, tweening {Engine.Tweening.Tweens.IsTweening(ball.transform) || Engine.Tweening.Tweens.IsTweening(ball)}");
             }
         }
         // Forget balls that left the level (merged away).

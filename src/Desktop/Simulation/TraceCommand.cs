@@ -42,8 +42,12 @@ public static class TraceCommand
         World.Step(dt);
         PrefManager.SetMoney(1_000_000);
         var balls = EngineObject.FindObjectOfType<BallManager>();
-        while (UpgradePurchase.PriceOf(UpgradeType.Extend) >= 0 && UpgradePurchase.TryBuy(UpgradeType.Extend)) { }
+        while (UpgradePurchase.PriceOf(UpgradeType.Extend) >= 0 && UpgradePurchase.TryBuy(UpgradeType.Extend))
+            for (int f = 0; f < 120; f++) HeadlessHost.StepFrame(dt);
         for (int i = 0; i < count; i++) UpgradePurchase.TryBuy(UpgradeType.Ball);
+        if (Environment.GetEnvironmentVariable("TRACE_LIPS") == "1")
+            foreach (var go in World.Objects)
+                if (go.name == "Top Lip") Console.WriteLine($"lip at {go.transform.position} active {go.activeInHierarchy} collider {go.GetComponent<BoxCollider>()?.isActiveAndEnabled}");
         double next = 0;
         while (Time.timeAsDouble < seconds)
         {

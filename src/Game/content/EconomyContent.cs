@@ -8,7 +8,7 @@ public sealed class EconomyContent
 {
     /// <summary>Gold for one pass of a gold earn point, per ball level. Each level is worth a bit
     /// more than the three balls merged into it, so a merge never loses income.</summary>
-    public static readonly int[] GoldPerLevel = { 3, 10, 32, 105, 340, 1100, 3600, 11500, 37000 };
+    public static readonly int[] GoldPerLevel = { 12, 40, 130, 420, 1360, 4400, 14000, 46000, 150000 };
 
     static readonly Color[] BallColors =
     {
@@ -50,14 +50,14 @@ public sealed class EconomyContent
     /// <summary>The four upgrade assets of a level; later levels cost more.</summary>
     public List<UpgradePanelSlotScriptable> UpgradesFor(int level)
     {
-        float k = MathF.Pow(6f, level - 1);
+        float k = MathF.Pow(1.8f, level - 1);
         var rising = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 1f, 1.6f, 0f));
         return new List<UpgradePanelSlotScriptable>
         {
-            Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(20 * k, 6000 * k), 10),
-            Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 30), new Vector2(90 * k, 60000 * k), 10),
-            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, 7), new Vector2(300 * k, 90000 * k), 50, true),
-            Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: (int)(250000 * k)),
+            Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(12 * k, 1500 * k), 5),
+            Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 20), new Vector2(50 * k, 6000 * k), 10),
+            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, 6), new Vector2(400 * k, 9000 * k), 50, true),
+            Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: (int)(30000 * k)),
         };
     }
 

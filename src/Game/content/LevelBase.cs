@@ -7,7 +7,7 @@ namespace Orbspire.Game;
 /// </summary>
 public static class LevelBase
 {
-    public static readonly Vector3 SpawnPoint = new(-3f, 0.5f, 0f);
+    public static readonly Vector3 SpawnPoint = new(-3f, 0.64f, 0f);
 
     public static GameObject Build(LevelDefinition level, EconomyContent economy)
     {
@@ -21,7 +21,8 @@ public static class LevelBase
         startLine.defaultSpawnPoint = spawn;
         startLine.fallAmount = 0.6f;
         startLine.startBallDuration = level.startBallDuration;
-        Shapes.Track(t, "Start Track", new Vector2(-3.55f, 0.235f), new Vector2(-1.38f, 0.225f), level.accent);
+        // Sloped so that a ball pushed back behind the line rolls forward again.
+        Shapes.Track(t, "Start Track", new Vector2(-3.55f, 0.40f), new Vector2(-1.38f, 0.24f), level.accent, 0.9f, 0.5f);
         Shapes.Solid(t, "Start Stop", new Vector3(-3.6f, 0.5f, 0), new Vector3(0.1f, 0.6f, 0.9f), Shapes.DarkMetal);
         Shapes.Visual(t, "Start Column", PrimitiveShape.Cylinder, new Vector3(-3f, 2.1f, -0.45f), new Vector3(0.12f, 4.2f, 0.12f), Shapes.DarkMetal);
 
@@ -52,10 +53,11 @@ public static class LevelBase
     {
         var pit = Shapes.Node(t, "Floor", Vector3.Zero);
         Shapes.Solid(pit, "Pit Floor", new Vector3(2.31f, -0.4f, 0), new Vector3(1.4f, 0.1f, 1.0f), Shapes.DarkMetal);
-        Shapes.Solid(pit, "Pit Left", new Vector3(1.6f, 0.1f, 0), new Vector3(0.08f, 1.0f, 1.0f), Shapes.Glass);
-        Shapes.Solid(pit, "Pit Right", new Vector3(3.02f, 0.1f, 0), new Vector3(0.08f, 1.0f, 1.0f), Shapes.Glass);
-        Shapes.Solid(pit, "Pit Back", new Vector3(2.31f, 0.1f, -0.52f), new Vector3(1.5f, 1.0f, 0.08f), Shapes.DarkMetal);
-        Shapes.Solid(pit, "Pit Front", new Vector3(2.31f, 0.1f, 0.52f), new Vector3(1.5f, 1.0f, 0.08f), Shapes.Glass);
+        // Tall walls: balls land fast and must not bounce out.
+        Shapes.Solid(pit, "Pit Left", new Vector3(1.6f, 0.6f, 0), new Vector3(0.08f, 2.0f, 1.0f), Shapes.Glass);
+        Shapes.Solid(pit, "Pit Right", new Vector3(3.02f, 0.6f, 0), new Vector3(0.08f, 2.0f, 1.0f), Shapes.Glass);
+        Shapes.Solid(pit, "Pit Back", new Vector3(2.31f, 0.6f, -0.52f), new Vector3(1.5f, 2.0f, 0.08f), Shapes.DarkMetal);
+        Shapes.Solid(pit, "Pit Front", new Vector3(2.31f, 0.6f, 0.52f), new Vector3(1.5f, 2.0f, 0.08f), Shapes.Glass);
 
         var floor = Shapes.Trigger<FloorController>(pit, "Floor Collector", new Vector3(2.31f, 0f, 0), new Vector3(1.3f, 0.7f, 0.95f));
         floor.centerPoint = Shapes.Node(pit, "Spiral Centre", new Vector3(2.31f, -0.05f, 0));
@@ -65,7 +67,7 @@ public static class LevelBase
         floor.minRadius = 0.25f;
         floor.pointCount = 10;
         floor.tourCount = 1;
-        Shapes.TubeVisual(pit, "Return Glass", new[] { new Vector3(2.31f, -0.05f, 1.1f), new Vector3(2.31f, 1.3f, 1.1f), new Vector3(-3f, 0.5f, 0) });
+        Shapes.TubeVisual(pit, "Return Glass", new[] { new Vector3(2.31f, -0.05f, 1.1f), new Vector3(2.31f, 1.3f, 1.1f), SpawnPoint });
     }
 
     static void BuildPlatform(Transform t, LevelDefinition level)

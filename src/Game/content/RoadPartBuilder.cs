@@ -60,7 +60,7 @@ public sealed class RoadPartBuilder
         mover.pointToPointData = data;
         // Straight up first, well above the track below, so the ride never brushes the balls
         // still rolling towards the entry.
-        var pts = new[] { Entry + new Vector3(0, 0.3f, 0), new Vector3(Entry.X, 1.05f, 0), new Vector3(Cradle.X, 1.05f, 0), Cradle };
+        var pts = new[] { new Vector3(1.45f, 0.35f, 0), new Vector3(1.45f, 1.05f, 0), new Vector3(Cradle.X, 1.05f, 0), Cradle };
         mover.tubePoints = new List<Transform>();
         for (int i = 0; i < pts.Length; i++) mover.tubePoints.Add(Shapes.Node(transform, "Entry Point " + i, pts[i]));
         Shapes.TubeVisual(transform, "Entry Glass", pts);
@@ -85,18 +85,21 @@ public sealed class RoadPartBuilder
         end.gameObject.AddComponent<PartEndPoint>();
         var field = Shapes.Trigger<ForceField>(end, "Exit Push", Vector3.Zero, new Vector3(0.5f, 0.9f, 0.9f));
         field.forceDirection = new Vector3(1f, 0.2f, 0f);
-        field.forceStrength = 2.2f;
+        field.forceStrength = 3f;
         field.forceInteractTypes = new List<ForceField.ForceInteractType> { ForceField.ForceInteractType.Enter };
         // Shown while this is the top part: the lip over the chute.
         var ghost = Shapes.Node(transform, "Ghost Part", Vector3.Zero);
-        Shapes.Solid(ghost, "Top Lip", new Vector3(2.3f, Height + 0.3f, 0), new Vector3(1.4f, 0.08f, 1.0f), accent.WithAlpha(0.6f));
+        // Only a sign: a solid lid over the chute could catch balls on top of it.
+        Shapes.Visual(ghost, "Top Lip", PrimitiveShape.Box, new Vector3(2.3f, Height + 0.6f, 0), new Vector3(1.4f, 0.08f, 1.0f), accent.WithAlpha(0.6f));
         controller.ghostPart = ghost.gameObject;
     }
 
     void BuildChute()
     {
-        Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 0.75f) * 0.5f, 0), new Vector3(0.08f, Height - 0.75f, 0.9f), Shapes.Glass);
-        Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, Height * 0.5f, 0), new Vector3(0.08f, Height, 0.9f), Shapes.Glass);
+        // Low enough that a ball leaving the top part's track always clears it.
+        Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 1.1f) * 0.5f, 0), new Vector3(0.08f, Height - 1.1f, 0.9f), Shapes.Glass);
+        // Reaches above the part so a pushed ball cannot jump over it.
+        Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, (Height + 0.6f) * 0.5f, 0), new Vector3(0.08f, Height + 0.6f, 0.9f), Shapes.Glass);
         Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.DarkMetal.WithAlpha(0.9f), 0, true);
         Shapes.Solid(transform, "Chute Front", new Vector3(2.31f, Height * 0.5f, 0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.Glass);
     }
