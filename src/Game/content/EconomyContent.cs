@@ -50,7 +50,7 @@ public sealed class EconomyContent
     /// <summary>The four upgrade assets of a level; later levels cost more.</summary>
     public List<UpgradePanelSlotScriptable> UpgradesFor(int level)
     {
-        float k = MathF.Pow(1.8f, level - 1);
+        float k = MathF.Pow(1.15f, level - 1);
         var rising = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 1f, 1.6f, 0f));
         return new List<UpgradePanelSlotScriptable>
         {
