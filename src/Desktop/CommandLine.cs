@@ -14,6 +14,7 @@ public sealed class RunOptions
     public string Screenshot;
     public string DataDir;
     public bool Debug;
+    public bool Autoplay;
 
     public int? FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : null);
 }
@@ -37,7 +38,8 @@ public static class CommandLine
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG (window only)\n" +
         "  --data-dir DIR     keep settings and saves in DIR (default: $ORBSPIRE_DATA_DIR, else ~/.local/share/orbspire)\n" +
-        "  --debug            show FPS and frame count; more logging";
+        "  --debug            show FPS and frame count; more logging\n" +
+        "  --autoplay         a bot taps and buys upgrades (the simulate command's player)";
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -54,6 +56,7 @@ public static class CommandLine
                     return result;
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--frames":
                     if (!TryValue(args, ref i, a, result, out var n)) return result;
                     if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)

@@ -34,6 +34,7 @@ public static class WindowHost
         try
         {
             GameApp.Boot();
+            var bot = options.Autoplay ? new Simulation.SimulationBot(2f) : null;
             int? limit = options.FrameLimit;
             int frames = 0, targetFps = int.MinValue;
             var meter = new AllocationMeter();
@@ -46,6 +47,7 @@ public static class WindowHost
                 }
                 meter.BeforeFrame(frames);
                 InputFeeder.Feed();
+                if (bot != null) { bot.FeedInput(Time.timeAsDouble); bot.Think(Time.timeAsDouble); }
                 Screen.width = Raylib.GetScreenWidth();
                 Screen.height = Raylib.GetScreenHeight();
                 World.Step(Raylib.GetFrameTime());

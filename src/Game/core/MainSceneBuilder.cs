@@ -24,6 +24,7 @@ public static class MainSceneBuilder
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
         new GameObject("Startup Log").AddComponent<StartupLogView>();
+        new GameObject("DevPurchaseKeys").AddComponent<DevPurchaseKeys>();
 
         var data = new GameObject("GameDataController");
         data.SetActive(false);
