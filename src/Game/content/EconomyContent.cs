@@ -8,7 +8,7 @@ public sealed class EconomyContent
 {
     /// <summary>Gold for one pass of a gold earn point, per ball level. Each level is worth a bit
     /// more than the three balls merged into it, so a merge never loses income.</summary>
-    public static readonly int[] GoldPerLevel = { 12, 40, 130, 420, 1360, 4400, 14000, 46000, 150000 };
+    public static readonly int[] GoldPerLevel = { 18, 60, 200, 650, 2100, 6800, 22000, 72000, 230000 };
 
     static readonly Color[] BallColors =
     {
@@ -48,15 +48,16 @@ public sealed class EconomyContent
     }
 
     /// <summary>The four upgrade assets of a level; later levels cost more.</summary>
-    public List<UpgradePanelSlotScriptable> UpgradesFor(int level)
+    public List<UpgradePanelSlotScriptable> UpgradesFor(int level, int roadParts)
     {
-        float k = MathF.Pow(1.15f, level - 1);
+        float k = MathF.Pow(1.1f, level - 1);
         var rising = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 1f, 1.6f, 0f));
         return new List<UpgradePanelSlotScriptable>
         {
-            Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(12 * k, 1500 * k), 5),
-            Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 20), new Vector2(50 * k, 6000 * k), 10),
-            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, 6), new Vector2(400 * k, 9000 * k), 50, true),
+            Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(12 * k, 3000 * k), 5),
+            Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 20), new Vector2(50 * k, 12000 * k), 10),
+            // The last extension of every level costs the same, however tall its tower.
+            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, Math.Max(2, roadParts - 1)), new Vector2(300 * k, 4000 * k), 50, true),
             Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: (int)(30000 * k)),
         };
     }

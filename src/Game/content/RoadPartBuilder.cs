@@ -97,7 +97,7 @@ public sealed class RoadPartBuilder
     void BuildChute()
     {
         // Low enough that a ball leaving the top part's track always clears it.
-        Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 1.1f) * 0.5f, 0), new Vector3(0.08f, Height - 1.1f, 0.9f), Shapes.Glass);
+        Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 1.5f) * 0.5f, 0), new Vector3(0.08f, Height - 1.5f, 0.9f), Shapes.Glass);
         // Reaches above the part so a pushed ball cannot jump over it.
         Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, (Height + 0.6f) * 0.5f, 0), new Vector3(0.08f, Height + 0.6f, 0.9f), Shapes.Glass);
         Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.DarkMetal.WithAlpha(0.9f), 0, true);
