@@ -50,14 +50,15 @@ public sealed class EconomyContent
     /// <summary>The four upgrade assets of a level; later levels cost more.</summary>
     public List<UpgradePanelSlotScriptable> UpgradesFor(int level, int roadParts)
     {
-        float k = MathF.Pow(1.1f, level - 1);
+        float k = 1f + 0.05f * (level - 1);
         var rising = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 1f, 1.6f, 0f));
         return new List<UpgradePanelSlotScriptable>
         {
             Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(12 * k, 3000 * k), 5),
             Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 20), new Vector2(50 * k, 12000 * k), 10),
             // The last extension of every level costs the same, however tall its tower.
-            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, Math.Max(2, roadParts - 1)), new Vector2(300 * k, 4000 * k), 50, true),
+            // Later levels have more extensions to buy, so each of them is a little cheaper.
+            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, Math.Max(2, roadParts - 1)), new Vector2(250 * k, 6000f / (0.5f + 0.6f * level) * k), 50, true),
             Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: (int)(30000 * k)),
         };
     }
