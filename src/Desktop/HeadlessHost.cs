@@ -14,6 +14,7 @@ public static class HeadlessHost
     {
         int limit = options.FrameLimit ?? RunOptions.DefaultHeadlessFrames;
         GameApp.Boot();
+        var bot = options.Autoplay ? new Simulation.SimulationBot(2f) : null;
         int frames = 0;
         long start = Stopwatch.GetTimestamp();
         var meter = new AllocationMeter();
@@ -23,7 +24,14 @@ public static class HeadlessHost
             while (frames < limit && !stop.Requested)
             {
                 meter.BeforeFrame(frames);
-                StepFrame(FrameSeconds);
+                if (bot == null) StepFrame(FrameSeconds);
+                else
+                {
+                    Input.BeginFrame();
+                    bot.FeedInput(Time.timeAsDouble);
+                    World.Step(FrameSeconds);
+                    bot.Think(Time.timeAsDouble);
+                }
                 frames++;
             }
             allocations = meter.Report();

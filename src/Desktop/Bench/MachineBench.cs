@@ -17,8 +17,7 @@ public static class MachineBench
         Log.ConsoleLevel = LogType.Warning;
         try
         {
-            ContentCatalog.RegisterAll();
-            int level = Math.Max(1, Resources.LoadAll<LevelScriptable>(LevelManager.LEVELS_FOLDER).Length);
+            int level = LevelCatalog.Count;
             PrefManager.SetLevel(level);
             GameApp.Boot();
             float dt = HeadlessHost.FrameSeconds;
@@ -28,9 +27,8 @@ public static class MachineBench
 
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
-            int frames = 0;
             double until = Time.timeAsDouble + warmupSeconds;
-            while (Time.timeAsDouble < until) { HeadlessHost.StepFrame(dt); frames++; }
+            while (Time.timeAsDouble < until) HeadlessHost.StepFrame(dt);
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);

@@ -45,19 +45,12 @@ public static class TraceCommand
         while (UpgradePurchase.PriceOf(UpgradeType.Extend) >= 0 && UpgradePurchase.TryBuy(UpgradeType.Extend))
             for (int f = 0; f < 120; f++) HeadlessHost.StepFrame(dt);
         for (int i = 0; i < count; i++) UpgradePurchase.TryBuy(UpgradeType.Ball);
-        if (Environment.GetEnvironmentVariable("TRACE_LIPS") == "1")
-            foreach (var go in World.Objects)
-                if (go.name == "Top Lip") Console.WriteLine($"lip at {go.transform.position} active {go.activeInHierarchy} collider {go.GetComponent<BoxCollider>()?.isActiveAndEnabled}");
         double next = 0;
         while (Time.timeAsDouble < seconds)
         {
             HeadlessHost.StepFrame(dt);
             if (Time.timeAsDouble < next) continue;
             next += TraceStep;
-            if (Environment.GetEnvironmentVariable("TRACE_PADDLES") == "1")
-                foreach (var pd in EngineObject.FindObjectsOfType<Paddle>())
-                    if (Vector3.Distance(pd.transform.position, balls.ballsInHierarchy[0].transform.position) < 1.5f)
-                        Console.WriteLine($"        near: {pd.name} of {pd.transform.root.name}/{pd.transform.parent?.parent?.name} at {pd.transform.position}");
             foreach (var b in balls.ballsInHierarchy)
             {
                 var p = b.transform.position;
