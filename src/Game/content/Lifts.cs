@@ -67,12 +67,17 @@ public static class Lifts
     public static void Spring(RoadPartBuilder part, PointToPointMoverSO tubeData)
     {
         var spring = Shapes.Trigger<SpringController>(part.transform, "Spring", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
-        var coil = Shapes.Visual(spring.transform, "Coil", PrimitiveShape.Cylinder, new Vector3(0, -0.3f, 0), new Vector3(0.45f, 1f, 0.45f), new Color(0.8f, 0.8f, 0.3f));
-        var coilPivot = coil.transform;
+        // The coil grows upwards from its pivot; its top, where the head rides, is at the
+        // cradle's ball height when the coil is compressed, so a waiting ball sits in the cradle.
+        var coilPivot = Shapes.Node(spring.transform, "Coil", new Vector3(0, -0.05f, 0));
+        coilPivot.localScale = new Vector3(1f, 0.05f, 1f);
+        Shapes.Visual(coilPivot, "Coil Body", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.45f, 1f, 0.45f), new Color(0.8f, 0.8f, 0.3f));
         spring.springTransform = coilPivot;
-        spring.topPointTransform = Shapes.Node(coilPivot, "Coil Top", new Vector3(0, 0.5f, 0));
-        var head = Shapes.Visual(spring.transform, "Head", PrimitiveShape.Box, new Vector3(0, -0.05f, 0), new Vector3(0.5f, 0.08f, 0.5f), part.accent);
-        spring.headTransform = head.transform;
+        spring.topPointTransform = Shapes.Node(coilPivot, "Coil Top", new Vector3(0, 1f, 0));
+        // The head is where the ball's centre goes; its plate is under the ball.
+        var head = Shapes.Node(spring.transform, "Head", Vector3.Zero);
+        Shapes.Visual(head, "Head Plate", PrimitiveShape.Box, new Vector3(0, -0.31f, 0), new Vector3(0.5f, 0.06f, 0.5f), part.accent);
+        spring.headTransform = head;
         spring.springMinScale = 0.05f;
         spring.springMaxScale = 0.6f;
         spring.springOutDuration = 0.25f;
