@@ -58,7 +58,7 @@ public sealed class EconomyContent
             Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 20), new Vector2(50 * k, 12000 * k), 10),
             // The last extension of every level costs the same, however tall its tower.
             // Later levels have more extensions to buy, so each of them is a little cheaper.
-            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, Math.Max(2, roadParts - 1)), new Vector2(250 * k, 6000f / (0.5f + 0.6f * level) * k), 50, true),
+            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, Math.Max(2, roadParts - 1)), new Vector2(250 * k, 4500f / (0.5f + 0.6f * level) * k), 50, true),
             Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: (int)(30000 * k)),
         };
     }
