@@ -28,6 +28,8 @@ public static class SettingsStore
     static bool dirty;
     static double lastFlush;
     static readonly ArrayBufferWriter<byte> buffer = new(4096);
+    static Utf8JsonWriter writer;
+    static string cachedPath, cachedTmpPath;
 
     public static string FilePath => Path.Combine(DataPaths.PersistentDataPath, FileName);
 
@@ -86,25 +88,28 @@ public static class SettingsStore
         lastFlush = Time.unscaledTimeAsDouble;
         if (!dirty || values == null) return;
         dirty = false;
-        string path = FilePath;
+        // The money changes many times a second, so a flush reuses its paths, buffer and
+        // writer and allocates next to nothing.
+        cachedPath ??= FilePath;
+        cachedTmpPath ??= cachedPath + ".tmp";
+        string path = cachedPath;
         try
         {
             buffer.Clear();
-            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            if (writer == null) writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+            else writer.Reset(buffer);
+            writer.WriteStartObject();
+            WriteSection(writer, "ints", Kind.Int);
+            WriteSection(writer, "floats", Kind.Float);
+            WriteSection(writer, "strings", Kind.String);
+            writer.WriteEndObject();
+            writer.Flush();
+            using (var handle = File.OpenHandle(cachedTmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                w.WriteStartObject();
-                WriteSection(w, "ints", Kind.Int);
-                WriteSection(w, "floats", Kind.Float);
-                WriteSection(w, "strings", Kind.String);
-                w.WriteEndObject();
+                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(handle);
             }
-            string tmp = path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                fs.Write(buffer.WrittenSpan);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
+            File.Move(cachedTmpPath, path, true);
         }
         catch (Exception e)
         {
@@ -137,6 +142,7 @@ public static class SettingsStore
     {
         values = new Dictionary<string, Value>();
         dirty = false;
+        cachedPath = cachedTmpPath = null;
         string path = FilePath;
         if (!File.Exists(path)) return;
         try
@@ -177,6 +183,7 @@ public static class SettingsStore
         if (values != null && dirty) Flush();
         values = null;
         dirty = false;
+        cachedPath = cachedTmpPath = null;
     }
 
     /// <summary>Forgets everything, in memory only (tests start from an empty store).</summary>
@@ -185,5 +192,6 @@ public static class SettingsStore
         values = new Dictionary<string, Value>();
         dirty = false;
         lastFlush = 0;
+        cachedPath = cachedTmpPath = null;
     }
 }

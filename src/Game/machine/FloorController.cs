@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Orbspire.Game;
 
 /// <summary>
@@ -20,18 +18,20 @@ public class FloorController : Component, IBallInteract
     public int pointCount;
     public int tourCount = 1;
     public readonly List<BallController> ballControllerList = new();
-    public Routine tubeRoutine;
-
-    readonly WaitForSeconds releaseWait = new(RELEASE_INTERVAL);
+    /// <summary>The pending next release step; a scheduled call, so a burst of balls allocates nothing.</summary>
+    public DelayedCallHandle tubeRoutine;
+    bool releasing;
+    Action releaseStep;
     // One path record per ball, reused on its every lap: a ball follows only one spiral at a
     // time, so its points never change under it.
     readonly Dictionary<BallController, PathDatas> paths = new();
     Action<BallController> onBallInStartLine;
 
-    public bool IsReleasing => tubeRoutine != null && tubeRoutine.IsRunning;
+    public bool IsReleasing => releasing;
 
     protected override void Awake()
     {
+        releaseStep = ReleaseStep;
         onBallInStartLine = OnBallInStartLine;
         ActionManager.OnBallInStartLine += onBallInStartLine;
     }
@@ -41,25 +41,33 @@ public class FloorController : Component, IBallInteract
         if (ball == null || !ball.IsBallRiseable()) return;
         ballControllerList.Add(ball);
         ball.SetBallState(BallState.WaitingRise);
-        if (!IsReleasing)
+        if (!releasing)
         {
-            tubeRoutine = null;
-            var routine = StartCoroutine(ReleaseRoutine());
-            if (routine != null && routine.IsRunning) tubeRoutine = routine;
+            releasing = true;
+            ReleaseStep(); // an idle floor releases at once, in this same call
         }
     }
 
     /// <summary>A ball that reached the start line some other way is no longer waiting here.</summary>
     void OnBallInStartLine(BallController ball) => ballControllerList.Remove(ball);
 
-    IEnumerator ReleaseRoutine()
+    /// <summary>Releases the first waiting ball and comes back after a second of game time, until none waits.</summary>
+    void ReleaseStep()
     {
-        while (ballControllerList.Count > 0)
+        if (ballControllerList.Count == 0)
         {
-            OnSpaceReady();
-            yield return releaseWait;
+            releasing = false;
+            return;
         }
-        tubeRoutine = null;
+        OnSpaceReady();
+        tubeRoutine = DelayedCall.Run(RELEASE_INTERVAL, releaseStep, owner: this);
+    }
+
+    protected override void OnDisable()
+    {
+        // Like a routine, the release stops when the floor is switched off.
+        tubeRoutine.Abort();
+        releasing = false;
     }
 
     /// <summary>Sends the first waiting ball round the spiral, the way it is already rolling.</summary>
