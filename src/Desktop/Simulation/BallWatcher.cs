@@ -11,13 +11,15 @@ namespace Orbspire.Desktop.Simulation;
 public sealed class BallWatcher
 {
     public const float StuckSeconds = 30f;
+    /// <summary>Far below the catch-all under the machine.</summary>
+    public const float LostBelow = -50f;
 
     sealed class Track
     {
         public BallState state;
         public Vector3 anchor;
         public double since;
-        public bool stuckReported;
+        public bool stuckReported, lost;
         public bool rising;
         public int circuits;
         public Vector3 lastOnTrack;
@@ -79,7 +81,18 @@ public sealed class BallWatcher
                 continue;
             }
             if (state == BallState.Rising) t.rising = true;
-            if (pos.Y > -0.5f && MathF.Abs(pos.Z) < 0.6f) t.lastOnTrack = pos;
+            // A ball that has left the machine for good never comes back: count it as stuck.
+            if (pos.Y < LostBelow)
+            {
+                if (!t.lost)
+                {
+                    t.lost = true;
+                    StuckCount++;
+                    StuckReports.Add($"{ball.name} ({ball.BallLevel}) left the machine in {state} at ({pos.X:0.00}, {pos.Y:0.00}, {pos.Z:0.00})");
+                }
+                continue;
+            }
+            if (pos.Y > -0.5f && MathF.Abs(pos.Z) < 0.6f && pos.X > -3.7f && pos.X < 3.1f) t.lastOnTrack = pos;
             if (state != t.state || Vector3.Distance(pos, t.anchor) > Game.MainSceneBuilder.BallRadius)
             {
                 t.state = state;

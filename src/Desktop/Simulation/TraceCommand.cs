@@ -13,7 +13,8 @@ public static class TraceCommand
 
     public static int Run(string[] args)
     {
-        int level = 1, count = 1;
+        int level = 1, count = 1, parts = 99;
+        float taps = 0f;
         double seconds = 20;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -23,10 +24,12 @@ public static class TraceCommand
                 "--level" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out level),
                 "--seconds" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds),
                 "--step" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out TraceStep),
+                "--taps-per-second" => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out taps),
+                "--parts" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out parts),
                 "--balls" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out count),
                 _ => false,
             };
-            if (!ok) { Console.Error.WriteLine("usage: orbspire trace [--level N] [--seconds S] [--balls B]"); return 2; }
+            if (!ok) { Console.Error.WriteLine("usage: orbspire trace [--level N] [--parts P] [--seconds S] [--balls B] [--step D] [--taps-per-second T]"); return 2; }
         }
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-trace-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
@@ -42,13 +45,16 @@ public static class TraceCommand
         World.Step(dt);
         PrefManager.SetMoney(1_000_000);
         var balls = EngineObject.FindObjectOfType<BallManager>();
-        while (UpgradePurchase.PriceOf(UpgradeType.Extend) >= 0 && UpgradePurchase.TryBuy(UpgradeType.Extend))
+        for (int built = 1; built < parts && UpgradePurchase.TryBuy(UpgradeType.Extend); built++)
             for (int f = 0; f < 120; f++) HeadlessHost.StepFrame(dt);
         for (int i = 0; i < count; i++) UpgradePurchase.TryBuy(UpgradeType.Ball);
+        var tapper = new SimulationBot(taps);
         double next = 0;
         while (Time.timeAsDouble < seconds)
         {
-            HeadlessHost.StepFrame(dt);
+            Input.BeginFrame();
+            tapper.FeedInput(Time.timeAsDouble);
+            World.Step(dt);
             if (Time.timeAsDouble < next) continue;
             next += TraceStep;
             foreach (var b in balls.ballsInHierarchy)

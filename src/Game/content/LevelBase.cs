@@ -28,8 +28,8 @@ public static class LevelBase
 
         BuildFloor(t, level);
         // Anything that leaves the tracks lands here and goes back to the start line.
-        Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(30f, 0.5f, 20f));
-        Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(30f, 0.2f, 20f), new Color(0.25f, 0.27f, 0.3f));
+        Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(300f, 0.5f, 300f));
+        Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), new Color(0.25f, 0.27f, 0.3f));
         BuildPlatform(t, level);
 
         var parts = Shapes.Node(t, "Road Parts", Vector3.Zero);

@@ -99,8 +99,9 @@ public static class Lifts
         var wheelParent = Shapes.Node(part.transform, "Wheel", Vector3.Zero);
         var wheel = Shapes.Trigger<WhellBallCollector>(part.transform, "Wheel Collector", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
         wheel.positionParent = wheelParent;
-        // The rim lifts balls on the right of the cradle, clear of the cradle of the part above.
-        wheel.startPosition = Shapes.Node(wheelParent, "Wheel Start", new Vector3(-0.1f, 0.6f, 0));
+        // The rim lifts balls just left of the upper track, where no ball lies, and clear of
+        // the cradle of the part above; the last step carries them over to the drop point.
+        wheel.startPosition = Shapes.Node(wheelParent, "Wheel Start", new Vector3(-0.4f, 0.6f, 0));
         wheel.reachPosition = Shapes.Node(wheelParent, "Wheel Reach", Drop);
         wheel.travelDuration = 1.4f;
         var disc = Shapes.Visual(wheelParent, "Wheel Disc", PrimitiveShape.Cylinder, new Vector3(-0.55f, H * 0.5f, -0.4f), new Vector3(1.3f, 0.08f, 1.3f), part.accent);
@@ -168,7 +169,8 @@ public static class Lifts
         var t = turner.gameObject.AddComponent<SemicircleTurner>();
         t.rotationAxis = new Vector3(0, 0, 1);
         t.rotationAngle = 180f; // forwards: the scoop goes down, right, then up
-        t.turnDuration = 1.2f;
+        // Slow enough that the scoop nudges balls on rather than throwing them, even at double speed.
+        t.turnDuration = 2f;
         t.armMoveDuration = 0.3f;
         t.startArmLocalPosition = new Vector3(0, 0.4f, 0);
         // Far enough from the pivot that the snap back is a jump, not a sweep through balls.

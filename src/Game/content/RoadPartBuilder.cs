@@ -12,8 +12,9 @@ public sealed class RoadPartBuilder
     public const float Height = 3f;
     public static readonly Vector3 Cradle = new(-1f, 0.5f, 0f);
     /// <summary>Where a lift drops its ball onto the upper track.</summary>
-    // Clear of the cradle walls of the part above.
-    public static readonly Vector3 Drop = new(-0.05f, Height + 0.15f, 0f);
+    // Clear of the cradle walls of the part above, and high enough that a ball brought here
+    // passes over one still lying on the track below.
+    public static readonly Vector3 Drop = new(-0.05f, Height + 0.62f, 0f);
     /// <summary>The exit of a part, which is the entry of the part above.</summary>
     public static readonly Vector3 Exit = new(1.2f, Height - 0.05f, 0f);
     public static readonly Vector3 Entry = Exit - new Vector3(0, Height, 0);
@@ -84,8 +85,8 @@ public sealed class RoadPartBuilder
         trigger.isTrigger = true;
         end.gameObject.AddComponent<PartEndPoint>();
         var field = Shapes.Trigger<ForceField>(end, "Exit Push", Vector3.Zero, new Vector3(0.5f, 0.9f, 0.9f));
-        field.forceDirection = new Vector3(1f, 0.2f, 0f);
-        field.forceStrength = 3f;
+        field.forceDirection = new Vector3(1f, 0f, 0f);
+        field.forceStrength = 2f;
         field.forceInteractTypes = new List<ForceField.ForceInteractType> { ForceField.ForceInteractType.Enter };
         // Shown while this is the top part: the lip over the chute.
         var ghost = Shapes.Node(transform, "Ghost Part", Vector3.Zero);
@@ -98,8 +99,8 @@ public sealed class RoadPartBuilder
     {
         // Low enough that a ball leaving the top part's track always clears it.
         Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 1.5f) * 0.5f, 0), new Vector3(0.08f, Height - 1.5f, 0.9f), Shapes.Glass);
-        // Reaches above the part so a pushed ball cannot jump over it.
-        Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, (Height + 0.6f) * 0.5f, 0), new Vector3(0.08f, Height + 0.6f, 0.9f), Shapes.Glass);
+        // Reaches well above the part so a ball thrown at the exit cannot jump over it.
+        Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, (Height + 1.2f) * 0.5f, 0), new Vector3(0.08f, Height + 1.2f, 0.9f), Shapes.Glass);
         Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.DarkMetal.WithAlpha(0.9f), 0, true);
         Shapes.Solid(transform, "Chute Front", new Vector3(2.31f, Height * 0.5f, 0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.Glass);
     }

@@ -313,7 +313,8 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     void ParentBack() => transform.SetParent(defaultParent, true);
 
-    // A tube, conveyor or wheel ride holds the body still until it ends.
+    // A tube, conveyor or wheel ride holds the body still, with its collider off, until it
+    // ends: a riding ball passes through the balls on the tracks instead of striking them.
     bool transportRunning;
 
     /// <summary>
@@ -325,7 +326,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         if (transportRunning)
         {
             transportRunning = false;
-            ToggleRigidbodyMovement(true);
+            SetKinematic(false);
         }
         KillTweens();
     }
@@ -393,7 +394,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     public void StartWhellTweenMovement(Vector3 startPosition, Vector3 reachPosition, float duration, Transform parent)
     {
         KillTweens();
-        ToggleRigidbodyMovement(false);
+        SetKinematic(true);
         transform.SetParent(parent, true);
         transform.localPosition = startPosition;
         wheelReach = reachPosition;
@@ -410,7 +411,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     void OnWheelEnd()
     {
         transportRunning = false;
-        ToggleRigidbodyMovement(true);
+        SetKinematic(false);
         ParentBack();
     }
 
@@ -418,7 +419,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         float firstMovementDuration, float secondMovementDuration, Transform parent)
     {
         KillTweens();
-        ToggleRigidbodyMovement(false);
+        SetKinematic(true);
         transform.SetParent(parent, true);
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
         seq.Append(transform.LocalMoveTo(LocalIn(parent, startPoint), firstMovementDuration).SetEase(Ease.Linear).SetRecyclable());
@@ -436,14 +437,14 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     void OnTransportEnd()
     {
         transportRunning = false;
-        ToggleRigidbodyMovement(true);
+        SetKinematic(false);
         parentBackCall = DelayedCall.Run(PARENT_BACK_DELAY, onParentBack, owner: this);
     }
 
     public void StartPointToPointMove(List<Transform> tubePoints, Transform parent, PointToPointMoverSO data)
     {
         KillTweens();
-        ToggleRigidbodyMovement(false);
+        SetKinematic(true);
         if (CurrentPaddle != null)
         {
             CurrentPaddle.OnRelease();
