@@ -78,6 +78,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!isActiveAndEnabled || clip == null || clip.samples == 0) return;
+        // Started this frame already (play on awake, then Play): it is at its beginning.
+        if (playing && position == 0 && voice >= 0) return;
         StopVoice();
         position = 0;
         playing = true;
