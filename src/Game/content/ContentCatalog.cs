@@ -22,6 +22,7 @@ public static class ContentCatalog
         Register(folder, economy.materialManager);
         Register(folder, economy.goldManager);
         LevelCatalog.Register(economy, templates);
+        LanguageContent.Register();
     }
 
     static void Register(string folder, Asset asset) => Resources.Register(folder + "/" + asset.name, asset);
