@@ -8,18 +8,19 @@ namespace Orbspire.Desktop.Audio;
 public static class AudioProbe
 {
     /// <summary>Null when an audio device may exist, otherwise why there is none.</summary>
-    public static string WhyNoAudio(Func<string, string> env = null, Func<string, bool> exists = null)
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        env ??= Environment.GetEnvironmentVariable;
-        exists ??= Path.Exists;
+    public static string WhyNoAudio() => OperatingSystem.IsLinux()
+        ? WhyNoAudio(Environment.GetEnvironmentVariable, Path.Exists, HasPcmDevice)
+        : null;
 
+    /// <summary>The Linux check with the machine's facts passed in.</summary>
+    public static string WhyNoAudio(Func<string, string> env, Func<string, bool> exists, Func<bool> hasSoundCard)
+    {
         if (!string.IsNullOrEmpty(env("PULSE_SERVER"))) return null;
         string runtime = env("XDG_RUNTIME_DIR");
         if (!string.IsNullOrEmpty(runtime)
             && (exists(Path.Combine(runtime, "pulse", "native")) || exists(Path.Combine(runtime, "pipewire-0"))))
             return null;
-        if (HasPcmDevice()) return null;
+        if (hasSoundCard()) return null;
         return "no sound card (/dev/snd) and no sound server";
     }
 
