@@ -62,8 +62,8 @@ public class HapticsTests : TestWorld
     {
         Haptics.Device = new NudgeHapticDevice();
         var counter = new GameObject("counter").transform;
-        var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
-        counter.localRotation = start;
+        counter.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var start = counter.localRotation;
         Time.timeScale = 0f;
 
         Haptics.PlayPreset(HapticPreset.SoftImpact, counter);
@@ -77,7 +77,7 @@ public class HapticsTests : TestWorld
         StepSeconds(HapticNudge.DURATION + 0.05f);
 
         Assert.False(counter.gameObject.GetComponent<HapticNudge>().IsNudging);
-        Assert.True(MathF.Abs(Quaternion.Dot(start, counter.localRotation)) > 0.999999f);
+        Assert.Equal(start, counter.localRotation);
         Assert.Single(counter.gameObject.GetComponents<HapticNudge>());
     }
 }
