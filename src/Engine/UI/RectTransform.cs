@@ -30,7 +30,7 @@ public sealed class RectTransform : Component, IAnchoredPosition
     Vector3 scaleSeen;
     Quaternion rotationSeen;
     Vector2 feedbackSeen;
-    internal Canvas ownCanvas;
+    Canvas ownCanvasValue;
     /// <summary>Extra scale about the pivot for press feedback; leaves the transform's scale to the game.</summary>
     internal Vector2 feedbackScale = Vector2.One;
 
@@ -44,23 +44,33 @@ public sealed class RectTransform : Component, IAnchoredPosition
 
     public RectTransform parentRectTransform { get { Resolve(); return parentRect; } }
 
-    public Vector2 anchorMin { get => anchorMinValue; set { anchorMinValue = value; dirty = true; } }
-    public Vector2 anchorMax { get => anchorMaxValue; set { anchorMaxValue = value; dirty = true; } }
-    public Vector2 pivot { get => pivotValue; set { pivotValue = value; dirty = true; } }
-    public Vector2 sizeDelta { get => sizeDeltaValue; set { sizeDeltaValue = value; dirty = true; } }
+    public Vector2 anchorMin { get => anchorMinValue; set { if (Valid(value, "anchorMin")) { anchorMinValue = value; dirty = true; } } }
+    public Vector2 anchorMax { get => anchorMaxValue; set { if (Valid(value, "anchorMax")) { anchorMaxValue = value; dirty = true; } } }
+    public Vector2 pivot { get => pivotValue; set { if (Valid(value, "pivot")) { pivotValue = value; dirty = true; } } }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set { if (Valid(value, "sizeDelta")) { sizeDeltaValue = value; dirty = true; } } }
 
     /// <summary>The pivot's offset from the anchors' reference point, in canvas units.</summary>
     public Vector2 anchoredPosition
     {
         get => new(anchoredPositionValue.X, anchoredPositionValue.Y);
-        set { anchoredPositionValue = new Vector3(value.X, value.Y, anchoredPositionValue.Z); dirty = true; }
+        set
+        {
+            if (!Valid(value, "anchoredPosition")) return;
+            anchoredPositionValue = new Vector3(value.X, value.Y, anchoredPositionValue.Z);
+            dirty = true;
+        }
     }
 
     /// <summary>The anchored position with a depth that is kept but not used for layout.</summary>
     public Vector3 anchoredPosition3D
     {
         get => anchoredPositionValue;
-        set { anchoredPositionValue = value; dirty = true; }
+        set
+        {
+            if (!Valid(new Vector2(value.X, value.Y), "anchoredPosition3D") || !float.IsFinite(value.Z)) return;
+            anchoredPositionValue = value;
+            dirty = true;
+        }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -236,6 +246,24 @@ public sealed class RectTransform : Component, IAnchoredPosition
         Transform.uiHierarchyVersion++;
     }
 
+    /// <summary>A NaN or infinite layout value would poison every rect below; it is refused with one line.</summary>
+    bool Valid(Vector2 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y)) return true;
+        Log.WarningMessage($"{name}: {what} {v} refused (not a finite number); kept {what} as it was.");
+        return false;
+    }
+
+    /// <summary>The canvas on this object, which makes it a layout root.</summary>
+    internal Canvas ownCanvas
+    {
+        get => ownCanvasValue;
+        set { ownCanvasValue = value; dirty = true; }
+    }
+
+    /// <summary>A fresh stamp for cached layout results (shared with canvases, so versions never collide).</summary>
+    internal static int NextStamp() => ++stamp;
+
     Vector2 ParentSize()
     {
         Resolve();
@@ -266,7 +294,7 @@ public sealed class RectTransform : Component, IAnchoredPosition
             parentRect.Resolve();
             upstream = parentRect.version;
         }
-        else upstream = Screen.height;
+        else upstream = -Screen.height; // negative: never equal to a stamp
         if (upstream != parentVersionSeen) dirty = true;
 
         var t = transform;
@@ -285,7 +313,7 @@ public sealed class RectTransform : Component, IAnchoredPosition
         feedbackSeen = feedbackScale;
         dirty = false;
         Recompute();
-        version = ++stamp;
+        version = NextStamp();
     }
 
     void Recompute()
