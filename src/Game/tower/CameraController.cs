@@ -81,7 +81,8 @@ public class CameraController : Component
     /// </summary>
     float ClampHeight(float y) => MathF.Max(MINIMUM_CAMERA_POSITION_Y, MathF.Min(y, topPositionY));
 
-    static bool PressBelongsToInterface => Input.PointerOverUI;
+    /// <summary>The press of this frame began on the interface (a button, a panel), not on the scene.</summary>
+    internal static bool PressBelongsToInterface => Input.PointerOverUI;
 
     Vector3 PointerWorldPoint()
     {

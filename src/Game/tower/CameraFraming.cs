@@ -12,7 +12,7 @@ public sealed class CameraFraming : Component
     public float fieldOfView = CameraRigBuilder.NearFieldOfView;
     /// <summary>Half the machine's width around the rig's axis, with a margin.</summary>
     public float halfWidth = 3.7f;
-    public float minimumDistance = 13f;
+    public float minimumDistance = 12.5f;
     /// <summary>Degrees the camera looks down.</summary>
     public float pitch = 8f;
     /// <summary>World height of the ground line that shows at the bottom of the view...</summary>
