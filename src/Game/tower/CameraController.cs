@@ -82,7 +82,7 @@ public class CameraController : Component
     float ClampHeight(float y) => MathF.Max(MINIMUM_CAMERA_POSITION_Y, MathF.Min(y, topPositionY));
 
     /// <summary>The press of this frame began on the interface (a button, a panel), not on the scene.</summary>
-    internal static bool PressBelongsToInterface => Input.PointerOverUI;
+    internal static bool PressBelongsToInterface => Input.PressBeganOverUI;
 
     Vector3 PointerWorldPoint()
     {

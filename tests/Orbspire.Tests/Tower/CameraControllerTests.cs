@@ -128,22 +128,28 @@ public class CameraControllerTests : TestWorld
     }
 
     [Fact]
-    public void APressThatBeganOverTheInterfaceDoesNotDragEvenWhenItLeavesIt()
+    public void APressOnAButtonDoesNotDragEvenWhenItLeavesTheButton()
     {
         FreeHeight();
-        Input.IsPointerOverUI = () => true;
+        int clicks = 0;
+        CameraTestButton.AtScreenCentre().onClick.AddListener(() => clicks++);
         Press(Centre);
-        Input.IsPointerOverUI = () => false;
+        Assert.True(Input.PressBeganOverUI);
         for (int i = 1; i <= 10; i++) MoveTo(Centre + new Vector2(30 * i, 30 * i));
         Frame();
         Assert.Equal(0f, Yaw);
         Assert.Equal(30f, Height);
         Assert.Equal(Vector3.Zero, rig.diff);
-
-        // The next press on the scene drags again.
         Release();
-        Press(Centre);
-        MoveTo(Centre + new Vector2(0, 40));
+
+        // A click on it neither: press and release inside one frame.
+        Frame(() => { Input.PressPointer(Centre); Input.ReleasePointer(); });
+        Assert.Equal(1, clicks);
+
+        // A press beside it drags.
+        var beside = new Vector2(100, 100);
+        Press(beside);
+        MoveTo(beside + new Vector2(0, 40));
         Frame();
         Assert.True(Height > 30f);
     }

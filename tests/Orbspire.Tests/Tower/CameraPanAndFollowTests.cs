@@ -74,7 +74,11 @@ public class CameraPanAndFollowTests : TestWorld
         Frame(() => Input.PressPointer(Centre));
         Frame(() => Input.SetPointerPosition(Centre + new Vector2(16, 0)));
         Frame();
-        if (releasedOverInterface) Input.IsPointerOverUI = () => true;
+        if (releasedOverInterface)
+        {
+            CameraTestButton.AtScreenCentre();
+            Frame(() => Input.SetPointerPosition(Centre));
+        }
         Frame(Input.ReleasePointer);
         float x = pan.transform.position.X;
         for (int i = 0; i < 10; i++) Frame();
@@ -82,13 +86,12 @@ public class CameraPanAndFollowTests : TestWorld
     }
 
     [Fact]
-    public void APressThatBeganOverTheInterfaceDoesNotPan()
+    public void APressOnAButtonDoesNotPanEvenWhenItLeavesTheButton()
     {
         var pan = PanningCamera();
-        Input.IsPointerOverUI = () => true;
+        CameraTestButton.AtScreenCentre();
         Frame(() => Input.PressPointer(Centre));
-        Input.IsPointerOverUI = () => false;
-        for (int i = 1; i <= 5; i++) Frame(() => Input.SetPointerPosition(Centre + new Vector2(20 * i, 0)));
+        for (int i = 1; i <= 5; i++) Frame(() => Input.SetPointerPosition(Centre + new Vector2(100 * i, 0)));
         Frame();
         Assert.Equal(Vector3.Zero, pan.transform.position);
     }
