@@ -5,14 +5,15 @@ namespace Orbspire.Game;
 /// <summary>
 /// The field-of-view button: each press eases the main camera between a near and a far field
 /// of view over a second, and the button rests until the change is done. The choice is not
-/// kept. The F key presses it too.
+/// kept.
 /// </summary>
 public class FovButton : Component
 {
     const float CHANGE_DURATION = 1f;
     /// <summary>Icons of the installed icon font: zoom out while near, zoom in while far.</summary>
     public const string ZoomOutGlyph = "\uF34A", ZoomInGlyph = "\uF34B";
-    public const float Size = 132f;
+    /// <summary>Design size in canvas units; the icons are sized for it.</summary>
+    public const float Size = 120f;
 
     /// <summary>Near (x) and far (y) field of view, in degrees.</summary>
     public Vector2 povBorder = new(CameraRigBuilder.NearFieldOfView, CameraRigBuilder.FarFieldOfView);
@@ -23,7 +24,6 @@ public class FovButton : Component
     public Button button;
     public Camera mainCam;
     public bool isPovFar;
-    public Key key = Key.F;
 
     bool listening;
     readonly Action onPress, onChanged;
@@ -49,11 +49,6 @@ public class FovButton : Component
         if (listening || button == null) return;
         listening = true;
         button.onClick.AddListener(onPress);
-    }
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(key) && button != null && button.IsInteractable()) ChangeCameraPov();
     }
 
     public void ChangeCameraPov()
@@ -87,19 +82,20 @@ public class FovButton : Component
     }
 
     /// <summary>
-    /// A round button with its two icons, at the middle of the parent; the screen that holds it
-    /// places it (anchors, position).
+    /// A round button with its two icons, filling the parent (the slot the screen placed for
+    /// it); without a parent it stands alone at its design size.
     /// </summary>
     public static FovButton Build(RectTransform parent)
     {
         var rect = UI.CreateRect("FOV Button", parent != null ? parent.transform : null);
-        rect.sizeDelta = new Vector2(Size, Size);
+        if (parent != null) rect.Stretch();
+        else rect.sizeDelta = new Vector2(Size, Size);
         var face = rect.gameObject.AddComponent<Image>();
         face.shape = ImageShape.Circle;
         face.color = new Color(1f, 1f, 1f, 0.92f);
         face.useGradient = true;
         face.gradientBottom = new Color(0.84f, 0.88f, 0.95f, 0.92f);
-        face.outlineColor = new Color(0.22f, 0.3f, 0.45f, 0.9f);
+        face.outlineColor = new Color(0.17f, 0.18f, 0.29f, 0.85f);
         face.outlineWidth = 4f;
         face.shadowOffset = new Vector2(0f, -6f);
         var button = rect.gameObject.AddComponent<Button>();
@@ -120,7 +116,7 @@ public class FovButton : Component
         text.rectTransform.Stretch();
         text.font = FontFace.Icons;
         text.fontSize = Size * 0.6f;
-        text.color = new Color(0.2f, 0.28f, 0.42f);
+        text.color = new Color(0.17f, 0.18f, 0.29f);
         text.raycastTarget = false;
         text.text = glyph;
         return text.gameObject;

@@ -16,7 +16,9 @@ public class CameraFovTests : TestWorld
         cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.fieldOfView = Near;
         var canvas = UI.CreateCanvas("Canvas");
-        fov = FovButton.Build(canvas.rectTransform);
+        var slot = UI.CreateRect("Slot", canvas.transform);
+        slot.sizeDelta = new Vector2(120, 120);
+        fov = FovButton.Build(slot);
         Step();
     }
 
@@ -46,10 +48,6 @@ public class CameraFovTests : TestWorld
         float halfway = cam.fieldOfView;
         Assert.InRange(halfway, Near + 0.6f * (Far - Near), Near + 0.9f * (Far - Near)); // out-quadratic: 3/4 at half time
         Click();
-        Input.BeginFrame();
-        Input.SetKey(Key.F, true);
-        World.Step(Frame);
-        Input.SetKey(Key.F, false);
         Assert.True(fov.isPovFar);
         Assert.True(cam.fieldOfView >= halfway);
 
@@ -71,16 +69,5 @@ public class CameraFovTests : TestWorld
         Click();
         StepSeconds(1.1f);
         Assert.Equal(Near, cam.fieldOfView);
-    }
-
-    [Fact]
-    public void TheKeyPressesTheButton()
-    {
-        Input.BeginFrame();
-        Input.SetKey(Key.F, true);
-        World.Step(Frame);
-        StepSeconds(1.1f);
-        Assert.Equal(Far, cam.fieldOfView);
-        Assert.True(fov.isPovFar);
     }
 }
