@@ -17,8 +17,10 @@ public sealed class CameraFraming : Component
     public float pitch = 8f;
     /// <summary>World height of the ground line that shows at the bottom of the view...</summary>
     public float groundY = -1f;
-    /// <summary>...at this share of the screen's height from the bottom, with the view at its floor.</summary>
+    /// <summary>...at this share of the screen's height from the bottom, with the view at its floor:
+    /// above the row of buttons upright, lower when wider than tall (the buttons stand at the side).</summary>
     public float groundScreenShare = 0.24f;
+    public float landscapeGroundScreenShare = 0.14f;
     /// <summary>World height of the rig's height node at the floor of the view.</summary>
     public float floorY = CameraController.MINIMUM_CAMERA_POSITION_Y;
 
@@ -40,7 +42,8 @@ public sealed class CameraFraming : Component
         float distance = MathF.Max(minimumDistance, halfWidth / (tanHalf * MathF.Max(0.2f, Screen.aspect)) / MathF.Cos(p));
 
         // The look point on the axis that puts the ground line at its share of the screen.
-        float belowAxis = MathF.Atan((1f - 2f * groundScreenShare) * tanHalf);
+        float share = Screen.width > Screen.height ? landscapeGroundScreenShare : groundScreenShare;
+        float belowAxis = MathF.Atan((1f - 2f * share) * tanHalf);
         float lookY = groundY - distance * MathF.Sin(p) + distance * MathF.Cos(p) * MathF.Tan(p + belowAxis);
 
         var look = new Vector3(0f, lookY - floorY, 0f);

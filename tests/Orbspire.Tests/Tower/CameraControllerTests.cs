@@ -39,16 +39,16 @@ public class CameraControllerTests : TestWorld
     float Yaw => Mathf.DeltaAngle(0f, rig.transform.eulerAngles.Y);
     float Height => rig.selectedTransform.position.Y;
 
-    static void Frame(Action input = null)
+    static void StepOnce(Action input = null)
     {
         Input.BeginFrame();
         input?.Invoke();
         World.Step(Step20);
     }
 
-    static void Press(Vector2 at) => Frame(() => Input.PressPointer(at));
-    static void MoveTo(Vector2 at) => Frame(() => Input.SetPointerPosition(at));
-    static void Release() => Frame(Input.ReleasePointer);
+    static void Press(Vector2 at) => StepOnce(() => Input.PressPointer(at));
+    static void MoveTo(Vector2 at) => StepOnce(() => Input.SetPointerPosition(at));
+    static void Release() => StepOnce(Input.ReleasePointer);
 
     /// <summary>Height node at 30 under a ceiling of 55, so it can move both ways.</summary>
     void FreeHeight()
@@ -72,7 +72,7 @@ public class CameraControllerTests : TestWorld
         Assert.Equal(0f, Yaw);
         Assert.Equal(30f, Height);
 
-        Frame(); // the physics step of this frame moves by the difference read last frame
+        StepOnce(); // the physics step of this frame moves by the difference read last frame
 
         // The measuring camera faces +Z: a drag to the right reads as a move towards -X.
         float dx = right * UnitsPerPixel;
@@ -87,14 +87,14 @@ public class CameraControllerTests : TestWorld
         FreeHeight();
         Press(Centre);
         MoveTo(Centre + new Vector2(20, -20));
-        Frame();
+        StepOnce();
         float heldYaw = Yaw, heldHeight = Height;
-        Frame();
+        StepOnce();
         Assert.NotEqual(heldHeight, Height); // held still, the lagging anchor keeps it moving
 
         Release();
         float yaw = Yaw, height = Height;
-        for (int i = 0; i < 10; i++) Frame();
+        for (int i = 0; i < 10; i++) StepOnce();
         Assert.Equal(yaw, Yaw);
         Assert.Equal(height, Height);
         Assert.Equal(Vector3.Zero, rig.diff);
@@ -123,7 +123,7 @@ public class CameraControllerTests : TestWorld
     {
         Press(Centre);
         for (int i = 1; i <= 10; i++) MoveTo(Centre + by * (i / 10f));
-        for (int i = 0; i < frames; i++) Frame();
+        for (int i = 0; i < frames; i++) StepOnce();
         Release();
     }
 
@@ -136,21 +136,21 @@ public class CameraControllerTests : TestWorld
         Press(Centre);
         Assert.True(Input.PressBeganOverUI);
         for (int i = 1; i <= 10; i++) MoveTo(Centre + new Vector2(30 * i, 30 * i));
-        Frame();
+        StepOnce();
         Assert.Equal(0f, Yaw);
         Assert.Equal(30f, Height);
         Assert.Equal(Vector3.Zero, rig.diff);
         Release();
 
         // A click on it neither: press and release inside one frame.
-        Frame(() => { Input.PressPointer(Centre); Input.ReleasePointer(); });
+        StepOnce(() => { Input.PressPointer(Centre); Input.ReleasePointer(); });
         Assert.Equal(1, clicks);
 
         // A press beside it drags.
         var beside = new Vector2(100, 100);
         Press(beside);
         MoveTo(beside + new Vector2(0, 40));
-        Frame();
+        StepOnce();
         Assert.True(Height > 30f);
     }
 }

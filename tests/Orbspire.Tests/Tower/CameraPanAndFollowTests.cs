@@ -27,7 +27,7 @@ public class CameraPanAndFollowTests : TestWorld
         base.Dispose();
     }
 
-    static void Frame(Action input = null)
+    static void StepOnce(Action input = null)
     {
         Input.BeginFrame();
         input?.Invoke();
@@ -53,14 +53,14 @@ public class CameraPanAndFollowTests : TestWorld
     {
         var pan = PanningCamera();
         Assert.Same(ObjectManager.Instance.orthoCamera, pan.ortho);
-        Frame(() => Input.PressPointer(Centre));
-        Frame(() => Input.SetPointerPosition(Centre + new Vector2(64, -32))); // one unit right, half a unit up
-        Frame();
+        StepOnce(() => Input.PressPointer(Centre));
+        StepOnce(() => Input.SetPointerPosition(Centre + new Vector2(64, -32))); // one unit right, half a unit up
+        StepOnce();
         // (x - 1 × 3, z - 0.5 × 3), a fifth of the way (lerp 10 × 0.02 s).
         Assert.Equal(-0.6f, pan.transform.position.X, 4);
         Assert.Equal(-0.3f, pan.transform.position.Z, 4);
 
-        for (int i = 0; i < 60; i++) Frame();
+        for (int i = 0; i < 60; i++) StepOnce();
         Assert.Equal(-2f, pan.transform.position.X);
         Assert.Equal(-2f, pan.transform.position.Z);
     }
@@ -71,17 +71,17 @@ public class CameraPanAndFollowTests : TestWorld
     public void ReleasingStopsThePan(bool releasedOverInterface)
     {
         var pan = PanningCamera();
-        Frame(() => Input.PressPointer(Centre));
-        Frame(() => Input.SetPointerPosition(Centre + new Vector2(16, 0)));
-        Frame();
+        StepOnce(() => Input.PressPointer(Centre));
+        StepOnce(() => Input.SetPointerPosition(Centre + new Vector2(16, 0)));
+        StepOnce();
         if (releasedOverInterface)
         {
             CameraTestButton.AtScreenCentre();
-            Frame(() => Input.SetPointerPosition(Centre));
+            StepOnce(() => Input.SetPointerPosition(Centre));
         }
-        Frame(Input.ReleasePointer);
+        StepOnce(Input.ReleasePointer);
         float x = pan.transform.position.X;
-        for (int i = 0; i < 10; i++) Frame();
+        for (int i = 0; i < 10; i++) StepOnce();
         Assert.Equal(x, pan.transform.position.X);
     }
 
@@ -90,9 +90,9 @@ public class CameraPanAndFollowTests : TestWorld
     {
         var pan = PanningCamera();
         CameraTestButton.AtScreenCentre();
-        Frame(() => Input.PressPointer(Centre));
-        for (int i = 1; i <= 5; i++) Frame(() => Input.SetPointerPosition(Centre + new Vector2(100 * i, 0)));
-        Frame();
+        StepOnce(() => Input.PressPointer(Centre));
+        for (int i = 1; i <= 5; i++) StepOnce(() => Input.SetPointerPosition(Centre + new Vector2(100 * i, 0)));
+        StepOnce();
         Assert.Equal(Vector3.Zero, pan.transform.position);
     }
 
@@ -109,7 +109,7 @@ public class CameraPanAndFollowTests : TestWorld
         follow.followOnX = followOnX;
         Assert.Same(follow, CameraMovement.Instance);
 
-        Frame();
+        StepOnce();
         Assert.Equal(expectedX, follow.transform.position.X, 4);
         Assert.Equal(2.2f, follow.transform.position.Y, 4);
         Assert.Equal(2f, follow.transform.position.Z, 4);
@@ -117,7 +117,7 @@ public class CameraPanAndFollowTests : TestWorld
         GameManager.Instance.RaiseGameWin(); // heard, and nothing moves
         var at = follow.transform.position;
         follow.target = null;
-        Frame();
+        StepOnce();
         Assert.Equal(at, follow.transform.position);
     }
 }

@@ -52,21 +52,21 @@ public class CameraRigSceneTests : TestWorld
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void TheStartShowsTheWholeFootOfTheMachineAndTheCeilingShowsJustAboveTheTop(int width, int height)
+    [InlineData(540, 960, 0.78f)]  // upright, the buttons take the bottom fifth
+    [InlineData(1280, 720, 0.92f)] // wide, they stand at the side
+    public void TheStartShowsTheWholeFootOfTheMachineAndTheCeilingShowsJustAboveTheTop(int width, int height, float lowestPit)
     {
         Screen.width = width;
         Screen.height = height;
         GameApp.Boot();
         Step();
 
-        // Start line, both ends of the machine and the pit: above the strip the bottom buttons take.
+        // Start line, both ends of the machine and the pit, clear of the buttons.
         OnScreen(LevelBase.SpawnPoint);
         OnScreen(new Vector3(-3.6f, 0.5f, 0f));
         OnScreen(new Vector3(3.05f, 0.6f, 0f));
         var pit = OnScreen(new Vector3(2.31f, -0.4f, 0f));
-        Assert.True(pit.Y < 0.78f * height, $"the pit floor at {pit.Y} hides under the bottom buttons");
+        Assert.True(pit.Y < lowestPit * height, $"the pit floor at {pit.Y} hides under the buttons");
         OnScreen(new Vector3(0f, RoadPartBuilder.Height, 0f));
 
         BuyExtensions(4);
