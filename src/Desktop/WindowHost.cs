@@ -28,6 +28,7 @@ public static class WindowHost
         }
         // Escape belongs to the game (back / close panel), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
+        using var audio = Audio.DesktopAudio.Start(options.Debug);
 
         int exit = 0;
         var renderer = new SceneRenderer(options.Debug);
