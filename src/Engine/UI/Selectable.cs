@@ -25,6 +25,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     Color tintNow = Color.White, tintFrom = Color.White, tintTarget = Color.White;
     float scaleNow = 1f, scaleFrom = 1f, scaleTarget = 1f;
     float fadeElapsed;
+    Graphic tinted;
     RectTransform rectTransformValue;
 
     /// <summary>The pressable flag.</summary>
@@ -69,7 +70,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         pointerInside = pointerDown = false;
         tintNow = tintFrom = tintTarget = Color.White;
         scaleNow = scaleFrom = scaleTarget = 1f;
-        if (targetGraphic) targetGraphic.tint = Color.White;
+        if (tinted) tinted.tint = Color.White;
+        tinted = null;
         if (rectTransformValue) rectTransformValue.feedbackScale = Vector2.One;
     }
 
@@ -99,6 +101,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         float t = instant || fadeDuration <= 0f ? 1f : Mathf.Clamp01(fadeElapsed / fadeDuration);
         tintNow = Color.LerpUnclamped(tintFrom, tintTarget, t);
         scaleNow = scaleFrom + (scaleTarget - scaleFrom) * t;
+        if (tinted != targetGraphic)
+        {
+            // The target was swapped: the old one goes back to its own colour.
+            if (tinted) tinted.tint = Color.White;
+            tinted = targetGraphic;
+        }
         if (targetGraphic) targetGraphic.tint = tintNow;
         var rt = rectTransform;
         var fs = new Vector2(scaleNow, scaleNow);

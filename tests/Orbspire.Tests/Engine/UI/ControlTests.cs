@@ -168,4 +168,30 @@ public class ControlTests : UITestBase
         Assert.Equal(13f, seen[^1]);
         Assert.Equal(15f, slider.value);
     }
+
+    [Fact]
+    public void A_cloned_button_gets_its_own_graphic_text_and_no_listeners()
+    {
+        var canvas = NewCanvas();
+        int templateClicks = 0, cloneClicks = 0;
+        var template = NewButton("template", canvas.transform, new Vector2(-200, 0), new Vector2(150, 100), () => templateClicks++);
+        var label = Orbspire.Engine.UI.UI.Create<Text>("label", template.transform);
+        label.SetText("Ball".AsSpan());
+
+        var copyGo = EngineObject.Instantiate(template.gameObject, canvas.transform);
+        var copy = copyGo.GetComponent<Button>();
+        copy.rectTransform.anchoredPosition = new Vector2(200, 0);
+        copy.onClick.AddListener(() => cloneClicks++);
+        var copyLabel = copyGo.GetComponentInChildren<Text>();
+        Assert.Same(copyGo.GetComponent<Image>(), copy.targetGraphic);
+        Assert.Equal("Ball", copyLabel.text);
+        copyLabel.SetText("Merge".AsSpan());
+        Assert.Equal("Ball", label.text);
+        Assert.Equal(1, copy.onClick.ListenerCount);
+
+        Click(Centre + new Vector2(200, 0));
+        Assert.Equal((0, 1), (templateClicks, cloneClicks));
+        Click(Centre + new Vector2(-200, 0));
+        Assert.Equal((1, 1), (templateClicks, cloneClicks));
+    }
 }
