@@ -9,11 +9,12 @@ namespace Orbspire.Desktop.Simulation;
 /// `orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR]`: plays a
 /// level headless with a bot and prints one row per game minute. Without --data-dir it plays
 /// a fresh game in a temporary folder, so the player's own save is never touched.
-/// Exits 1 when any ball got stuck.
+/// Exits 1 when a ball got stuck, ran on outside the ball manager, or was rescued (unless
+/// --allow-rescues).
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR]";
+    public const string Usage = "usage: orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR] [--seed S] [--allow-rescues]";
 
     public sealed class Options
     {
@@ -21,6 +22,10 @@ public static class SimulateCommand
         public double minutes = 20;
         public float tapsPerSecond = 2f;
         public string dataDir;
+        /// <summary>Seed of the game's random source; the same seed plays the same game.</summary>
+        public ulong seed = GameRandom.DefaultSeed;
+        /// <summary>Rescued balls are reported but do not fail the run.</summary>
+        public bool allowRescues;
     }
 
     public static bool TryParse(string[] args, out Options options, out string error)
@@ -31,12 +36,14 @@ public static class SimulateCommand
         {
             string a = args[i];
             string v = i + 1 < args.Length ? args[i + 1] : null;
+            if (a == "--allow-rescues") { options.allowRescues = true; continue; }
             bool ok = a switch
             {
                 "--level" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out options.level) && options.level >= 1,
                 "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.minutes) && options.minutes > 0,
                 "--taps-per-second" => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.tapsPerSecond) && options.tapsPerSecond >= 0,
                 "--data-dir" => (options.dataDir = v) != null,
+                "--seed" => ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out options.seed),
                 _ => false,
             };
             if (!ok)
@@ -64,15 +71,16 @@ public static class SimulateCommand
         var result = Play(o, Console.Out);
         Engine.Storage.SettingsStore.Flush();
         if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
-        return result.stuck > 0 || World.ErrorCount > 0 ? 1 : 0;
+        return result.stuck > 0 || result.outsideManager > 0 || (result.rescued > 0 && !o.allowRescues) || World.ErrorCount > 0 ? 1 : 0;
     }
 
     public readonly record struct Result(int money, int stuck, int circuits, int fewestCircuits, int ballsWithoutCircuit,
-        int[] bought, bool towerMaxed, double maxedAtMinute, string balls);
+        int[] bought, bool towerMaxed, double maxedAtMinute, string balls, int rescued = 0, int outsideManager = 0);
 
     /// <summary>Boots the game and plays it; rows go to the writer.</summary>
     public static Result Play(Options o, TextWriter output)
     {
+        GameRandom.Seed(o.seed);
         GameApp.Boot();
         var bot = new SimulationBot(o.tapsPerSecond);
         var watcher = new BallWatcher();
@@ -123,9 +131,12 @@ public static class SimulateCommand
             output.WriteLine(text.ToString());
         }
         var (fewest, without) = watcher.CircuitSpread();
+        foreach (var line in watcher.OutsideReports) output.WriteLine("outside the manager: " + line);
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
-        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, errors {World.ErrorCount}, {speed:0}x real time");
-        return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls));
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}); failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}");
+        // Wall-clock speed differs from run to run, so it stays out of the table.
+        Console.Error.WriteLine($"simulate: {speed:0}x real time");
+        return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls), watcher.Rescued, watcher.OutsideManager);
     }
 
     static string Tower(RoadPartManager roads)

@@ -93,6 +93,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         // Balls must keep rolling however slowly they go, so nothing falls asleep.
         jitter.AllowDeactivation = false;
+        jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         jitter.SubstepCount = DefaultSubsteps;
         jitter.SolverIterations = (6, 2);
         jitter.BroadPhaseFilter = filters;
