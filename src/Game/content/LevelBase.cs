@@ -22,11 +22,16 @@ public static class LevelBase
         startLine.fallAmount = 0.6f;
         startLine.startBallDuration = level.startBallDuration;
         // Sloped so that a ball pushed back behind the line rolls forward again.
-        Shapes.Track(t, "Start Track", new Vector2(-3.55f, 0.40f), new Vector2(-1.38f, 0.24f), level.accent, 0.9f, 0.5f);
+        var startTrack = Shapes.Track(t, "Start Track", new Vector2(-3.55f, 0.40f), new Vector2(-1.38f, 0.24f), level.accent, 0.9f, 0.5f);
+        var arrows = startTrack.GetComponent<ShapeRenderer>();
+        arrows.pattern = SurfacePattern.Chevrons;
+        arrows.textureScale = new Vector2(1f, 6f);
+        startTrack.AddComponent<MaterialMover>().scrollDuration = 1.6f;
         Shapes.Solid(t, "Start Stop", new Vector3(-3.6f, 0.5f, 0), new Vector3(0.1f, 0.6f, 0.9f), Shapes.DarkMetal);
         Shapes.Visual(t, "Start Column", PrimitiveShape.Cylinder, new Vector3(-3f, 2.1f, -0.45f), new Vector3(0.12f, 4.2f, 0.12f), Shapes.DarkMetal);
 
         BuildFloor(t, level);
+        BuildProps(t, level);
         // Anything that leaves the tracks lands here and goes back to the start line.
         Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(300f, 0.5f, 300f));
         Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), new Color(0.25f, 0.27f, 0.3f));
@@ -69,6 +74,19 @@ public static class LevelBase
         floor.pointCount = 10;
         floor.tourCount = 1;
         Shapes.TubeVisual(pit, "Return Glass", new[] { new Vector3(2.31f, -0.05f, 1.1f), new Vector3(2.31f, 1.3f, 1.1f), SpawnPoint });
+    }
+
+    /// <summary>The ground's moving decoration: the pit's fan, lamps on the start line, a pumping engine.</summary>
+    static void BuildProps(Transform t, LevelDefinition level)
+    {
+        var fan = Props.Spinner(t, "Pit Fan", PrimitiveShape.Box, new Vector3(2.31f, -0.47f, 0.6f), new Vector3(1.1f, 0.03f, 0.16f), Shapes.Metal, RotationAxis.Y, 220f);
+        Props.Spinner(fan.transform.parent, "Pit Fan Cross", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.16f, 0.03f, 1.1f), Shapes.Metal, RotationAxis.Y, 220f);
+        Props.Pulse(t, "Start Lamp", new Vector3(-3f, 4.3f, -0.45f), 0.2f, new Color(0.4f, 1f, 0.5f), 0.65f);
+        Props.Pulse(t, "Pit Lamp", new Vector3(3.02f, 1.7f, 0.52f), 0.16f, Props.Lamp, 0.9f);
+        Shapes.Visual(t, "Engine Block", PrimitiveShape.Box, new Vector3(-3.3f, -0.9f, -1.2f), new Vector3(1.2f, 1.3f, 0.9f), Shapes.DarkMetal);
+        Props.Piston(t, "Engine Piston A", new Vector3(-3.6f, -0.1f, -1.2f), new Vector3(0.22f, 0.5f, 0.22f), Shapes.Metal, MovementDirection.Up, 0.18f, 0.45f);
+        Props.Piston(t, "Engine Piston B", new Vector3(-3.0f, -0.1f, -1.2f), new Vector3(0.22f, 0.5f, 0.22f), Shapes.Metal, MovementDirection.Up, 0.18f, 0.45f);
+        Props.Gear(t, "Engine Flywheel", new Vector3(-3.3f, -0.75f, -0.72f), 0.8f, level.accent, 200f, 8);
     }
 
     static void BuildPlatform(Transform t, LevelDefinition level)

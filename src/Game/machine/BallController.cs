@@ -381,6 +381,8 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     // first served.
 
     const float LANDING_CLEARANCE = 0.02f;
+    // How far below the spot a ball still counts as in the way of the landed ball's drop.
+    const float LANDING_FALL_REACH = 0.5f;
     static readonly List<BallController> liveBalls = new(64);
     static readonly List<BallController> landingBalls = new(8);
     bool landing;
@@ -437,10 +439,16 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         return true;
     }
 
+    /// <summary>
+    /// The other ball is in the way: touching the landing spot, or lying below it where the
+    /// landed ball would drop onto it and be thrown sideways.
+    /// </summary>
     static bool Blocks(BallController other, Vector3 p, float radius)
     {
         float reach = radius + other.Radius + LANDING_CLEARANCE;
-        return Vector3.DistanceSquared(other.transform.position, p) < reach * reach;
+        var d = other.transform.position - p;
+        if (d.X * d.X + d.Z * d.Z >= reach * reach) return false;
+        return d.Y < reach && d.Y > -(reach + LANDING_FALL_REACH);
     }
 
     public void StartMovement()
