@@ -15,7 +15,7 @@ public static class WindowHost
         if (noWindow == null)
         {
             Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orbspire");
             if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
         }

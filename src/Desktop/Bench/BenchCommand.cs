@@ -17,6 +17,7 @@ public static class BenchCommand
     public static int Run(string[] args)
     {
         string which = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "all";
+        if (which == "window") return WindowBench.Run(args[1..]);
         if (which is not ("all" or "tweens" or "machine"))
         {
             Console.Error.WriteLine($"orbspire bench: unknown bench '{which}'");

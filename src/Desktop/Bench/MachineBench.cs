@@ -21,9 +21,7 @@ public static class MachineBench
             PrefManager.SetLevel(level);
             GameApp.Boot();
             float dt = HeadlessHost.FrameSeconds;
-            Press();
-            HeadlessHost.StepFrame(dt);
-            Fill(dt);
+            StartAndFill(dt);
 
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
@@ -49,6 +47,14 @@ public static class MachineBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Starts the game with a press, then builds the whole tower and buys balls up to the limit.</summary>
+    internal static void StartAndFill(float dt)
+    {
+        Press();
+        HeadlessHost.StepFrame(dt);
+        Fill(dt);
     }
 
     static void Press()

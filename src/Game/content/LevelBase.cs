@@ -14,6 +14,11 @@ public static class LevelBase
         var root = GameObject.CreateTemplate("Level " + level.number);
         root.AddComponent<LevelController>();
         var t = root.transform;
+        var sky = root.AddComponent<Backdrop>();
+        sky.skyTop = level.skyTop;
+        sky.skyBottom = level.skyBottom;
+        sky.ambientSky = Color.Lerp(level.skyTop, Color.White, 0.35f) * 0.55f;
+        sky.ambientGround = level.ground * 0.7f;
 
         var spawn = Shapes.Node(t, "Ball Spawn Point", SpawnPoint);
         spawn.localRotation = Rotation.LookRotation(Vector3.UnitX);
@@ -34,7 +39,10 @@ public static class LevelBase
         BuildProps(t, level);
         // Anything that leaves the tracks lands here and goes back to the start line.
         Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(300f, 0.5f, 300f));
-        Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), new Color(0.25f, 0.27f, 0.3f));
+        var ground = Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), level.ground).GetComponent<ShapeRenderer>();
+        ground.pattern = SurfacePattern.Checker;
+        ground.textureScale = new Vector2(75f, 300f);
+        ground.gloss = 0.05f;
         BuildPlatform(t, level);
 
         // On a node after the platform's: the platform must be listening when the saved tower is rebuilt.
@@ -47,6 +55,14 @@ public static class LevelBase
         balls.ballManagerData = economy.ballManagerData;
         balls.ballSpawnPoint = spawn;
         balls.isMergeAfterFlyActive = true;
+        var burst = Shapes.Node(t, "Merge Sparks", Vector3.Zero).gameObject.AddComponent<BurstParticles>();
+        burst.colors = new[] { new Color(1f, 0.95f, 0.55f), new Color(1f, 0.6f, 0.25f), Color.White };
+        burst.speed = 3.2f;
+        burst.gravity = 2f;
+        burst.upBias = 0f;
+        burst.size = 0.08f;
+        burst.lifetime = 0.7f;
+        balls.mergeBurst = burst;
 
         var upgrades = root.AddComponent<UpgradeManager>();
         upgrades.ballManager = balls;
@@ -86,7 +102,7 @@ public static class LevelBase
         Shapes.Visual(t, "Engine Block", PrimitiveShape.Box, new Vector3(-3.3f, -0.9f, -1.2f), new Vector3(1.2f, 1.3f, 0.9f), Shapes.DarkMetal);
         Props.Piston(t, "Engine Piston A", new Vector3(-3.6f, -0.1f, -1.2f), new Vector3(0.22f, 0.5f, 0.22f), Shapes.Metal, MovementDirection.Up, 0.18f, 0.45f);
         Props.Piston(t, "Engine Piston B", new Vector3(-3.0f, -0.1f, -1.2f), new Vector3(0.22f, 0.5f, 0.22f), Shapes.Metal, MovementDirection.Up, 0.18f, 0.45f);
-        Props.Gear(t, "Engine Flywheel", new Vector3(-3.3f, -0.75f, -0.72f), 0.8f, level.accent, 200f, 8);
+        Props.Gear(t, "Engine Flywheel", new Vector3(-3.3f, -0.75f, -0.72f), 0.8f, level.accent, 200f);
     }
 
     static void BuildPlatform(Transform t, LevelDefinition level)

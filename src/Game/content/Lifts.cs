@@ -193,10 +193,10 @@ public static class Lifts
         mover.moveDuration = 0.7f;
         Shapes.TubeVisual(part.transform, "Hop Glass", new[] { Cradle + new Vector3(0, 0.3f, 0), new Vector3(-1f, H - 0.2f, 0), Drop });
 
-        // The sweeper swings from back to front over the track, pushes out and snaps back. Its
-        // short scoop passes clear of the drop point and only brushes the balls on the lower
-        // half of the track, nudging them on towards the exit instead of lifting them; both
-        // ends of the swing are clear of every ball, and the snap between them is a jump.
+        // The sweeper swings from back to front over the track, pushes out and snaps back. The
+        // scoop does not strike the balls it brushes: it is a volume that nudges each ball it
+        // passes on towards the exit, so it can never wedge a ball against the track or lift it.
+        // Both ends of its swing are clear of the balls, and the snap between them is a jump.
         var pivot = Shapes.Node(part.transform, "Turner Mount", new Vector3(1.1f, H + 0.9f, 0));
         pivot.localRotation = Rotation.Euler(0, 0, -90f);
         var turner = Shapes.Node(pivot, "Turner", Vector3.Zero);
@@ -210,8 +210,12 @@ public static class Lifts
         var scoop = Shapes.Node(turner, "Scoop", new Vector3(0, -0.55f, 0));
         scoop.localScale = new Vector3(0.12f, 0.5f, 0.8f);
         ShapeRenderer.Add(scoop.gameObject, PrimitiveShape.Box, part.accent);
-        scoop.gameObject.AddComponent<BoxCollider>();
+        scoop.gameObject.AddComponent<BoxCollider>().isTrigger = true;
         scoop.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        var nudge = scoop.gameObject.AddComponent<ForceField>();
+        nudge.forceDirection = new Vector3(1f, -0.1f, 0f);
+        nudge.forceStrength = 1.2f;
+        nudge.forceInteractTypes = new List<ForceField.ForceInteractType> { ForceField.ForceInteractType.Enter };
         var arm = Shapes.Node(turner, "Arm", Vector3.Zero);
         Shapes.Visual(arm, "Arm Rod", PrimitiveShape.Box, new Vector3(0, -0.2f, 0), new Vector3(0.06f, 0.4f, 0.06f), Shapes.DarkMetal);
         t.armTransform = arm;

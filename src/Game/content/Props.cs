@@ -23,19 +23,13 @@ public static class Props
         return t;
     }
 
-    /// <summary>A gear: a disc with teeth, turning about its own axis.</summary>
-    public static TweenController Gear(Transform parent, string name, Vector3 position, float diameter, Color color, float degreesPerSecond, int teeth = 8)
+    /// <summary>A gear: a toothed disc with its axle, turning about its own axis.</summary>
+    public static TweenController Gear(Transform parent, string name, Vector3 position, float diameter, Color color, float degreesPerSecond)
     {
         var mount = Mount(parent, name, position, default);
         var hub = Shapes.Node(mount, name + " Hub", Vector3.Zero);
-        var disc = Shapes.Visual(hub, name + " Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(diameter * 0.8f, 0.08f, diameter * 0.8f), color);
-        disc.transform.localRotation = Rotation.Euler(90, 0, 0);
-        for (int i = 0; i < teeth; i++)
-        {
-            float a = i * 360f / teeth;
-            var tooth = Shapes.Visual(hub, name + " Tooth " + i, PrimitiveShape.Box, Vector3.Zero, new Vector3(diameter * 0.14f, diameter, 0.07f), color * 0.85f + new Color(0, 0, 0, 0.15f), a);
-            tooth.transform.localPosition = Vector3.Zero;
-        }
+        Shapes.Visual(hub, name + " Wheel", PrimitiveShape.Gear, Vector3.Zero, new Vector3(diameter, 0.08f, diameter), color)
+            .transform.localRotation = Rotation.Euler(90, 0, 0);
         Shapes.Visual(hub, name + " Axle", PrimitiveShape.Cylinder, new Vector3(0, 0, 0.05f), new Vector3(diameter * 0.22f, 0.12f, diameter * 0.22f), Shapes.DarkMetal)
             .transform.localRotation = Rotation.Euler(90, 0, 0);
         var t = hub.gameObject.AddComponent<TweenController>();

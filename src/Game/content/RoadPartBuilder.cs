@@ -78,7 +78,10 @@ public sealed class RoadPartBuilder
         track.AddComponent<MaterialMover>().scrollDuration = 1.4f;
         // Tall, so a ball that lands on another and is turned back cannot roll over it.
         Shapes.Solid(transform, "Upper Stop", new Vector3(-0.6f, Height + 0.2f, 0), new Vector3(0.1f, 0.9f, 0.9f), Shapes.DarkMetal);
-        Shapes.Trigger<GoldEarnPoint>(transform, "Gold Earn Point", new Vector3(0.45f, Height, 0), new Vector3(0.3f, 0.6f, 0.9f));
+        var earn = Shapes.Trigger<GoldEarnPoint>(transform, "Gold Earn Point", new Vector3(0.45f, Height, 0), new Vector3(0.3f, 0.6f, 0.9f));
+        var sparks = Shapes.Node(earn.transform, "Gold Sparks", new Vector3(0, 0.1f, 0)).gameObject.AddComponent<BurstParticles>();
+        sparks.colors = new[] { new Color(1f, 0.85f, 0.3f), new Color(1f, 0.95f, 0.6f) };
+        earn.gameObject.AddComponent<SparkBurst>().sparks = sparks;
         var arch = Shapes.Visual(transform, "Gold Arch", PrimitiveShape.Box, new Vector3(0.45f, Height + 0.35f, 0), new Vector3(0.3f, 0.08f, 1.0f), new Color(1f, 0.8f, 0.2f));
         arch.GetComponent<ShapeRenderer>().gloss = 0.9f;
         // A coin spins over the earn point, so a player sees where the money comes from.
@@ -124,8 +127,8 @@ public sealed class RoadPartBuilder
         Shapes.Visual(transform, "Pillar Right", PrimitiveShape.Box, new Vector3(1.67f, Height * 0.5f, -0.65f), new Vector3(0.12f, Height, 0.12f), Shapes.DarkMetal);
         Shapes.Visual(transform, "Beam", PrimitiveShape.Box, new Vector3(-0.2f, Height - 0.02f, -0.65f), new Vector3(3.8f, 0.1f, 0.12f), accent);
         // Working parts on the frame: a gear pair on the back, lamps on the beam, a piston.
-        Props.Gear(transform, "Frame Gear", new Vector3(0.6f, Height * 0.45f, -0.72f), 0.9f, Shapes.Metal, 45f, 10);
-        Props.Gear(transform, "Frame Gear Small", new Vector3(1.18f, Height * 0.45f + 0.38f, -0.72f), 0.5f, accent, -81f, 6);
+        Props.Gear(transform, "Frame Gear", new Vector3(0.6f, Height * 0.45f, -0.72f), 0.9f, Shapes.Metal, 45f);
+        Props.Gear(transform, "Frame Gear Small", new Vector3(1.18f, Height * 0.45f + 0.38f, -0.72f), 0.5f, accent, -81f);
         Props.Pulse(transform, "Beam Lamp Left", new Vector3(-2.05f, Height + 0.08f, -0.65f), 0.14f, Props.Lamp);
         Props.Pulse(transform, "Beam Lamp Right", new Vector3(1.67f, Height + 0.08f, -0.65f), 0.14f, Props.Lamp);
         Props.Piston(transform, "Frame Piston", new Vector3(-0.3f, Height * 0.5f, -0.7f), new Vector3(0.1f, 0.6f, 0.1f), Shapes.Metal, MovementDirection.Up, 0.25f, 0.9f);

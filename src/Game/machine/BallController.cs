@@ -153,6 +153,9 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
                 ballRenderer.color = mat.color;
                 ballRenderer.emission = golden ? 0.35f : 0f;
             }
+            // Balls are glossy; golden ones glint as they roll.
+            ballRenderer.gloss = golden ? 1f : 0.85f;
+            ballRenderer.sparkle = golden ? 1f : 0f;
         }
         if (colorManager != null)
             ChangeTrailColor(golden ? colorManager.goldenColor : colorManager.GetTrailColor(ballLevel));
