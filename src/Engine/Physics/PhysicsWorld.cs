@@ -93,6 +93,8 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         // Balls must keep rolling however slowly they go, so nothing falls asleep.
         jitter.AllowDeactivation = false;
+        // Contacts are solved in the order they were made, not in an order that depends on
+        // where the solver's memory lies: the same game then plays the same in every process.
         jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         jitter.SubstepCount = DefaultSubsteps;
         jitter.SolverIterations = (6, 2);
@@ -133,6 +135,7 @@ public sealed class PhysicsWorld : IEngineSystem
         jitter.SubstepCount = steps == 1 ? DefaultSubsteps : 1;
         float part = dt / steps;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        // Single-threaded: worker threads would make the order of contacts a race.
         for (int i = 0; i < steps; i++) jitter.Step(part, false);
         JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
