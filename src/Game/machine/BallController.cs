@@ -526,6 +526,8 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     /// <summary>The move of a paddle's ball to a release point is a ride: nothing on the way is struck.</summary>
     public Tween MoveToReleasePoint(Vector3 releasePoint, float duration, Action callback)
     {
+        // The settling into the paddle's seat must not go on pulling the ball back.
+        KillTweens();
         SetKinematic(true);
         transportRunning = true;
         return transform.MoveTo(releasePoint, duration).SetRecyclable().OnComplete(callback);
