@@ -67,7 +67,7 @@ public static class LevelBase
         var upgrades = root.AddComponent<UpgradeManager>();
         upgrades.ballManager = balls;
         upgrades.roadPartManager = roads;
-        upgrades.upgradeButtonScriptables = economy.UpgradesFor(level.number, level.parts.Count);
+        upgrades.upgradeButtonScriptables = EconomyContent.Checked(economy.UpgradesFor(level.number, level.parts.Count));
         return root;
     }
 
