@@ -9,9 +9,9 @@ public static class Program
     /// <summary>Subcommands, looked up by the first argument. Add new tools here.</summary>
     public static readonly IReadOnlyList<HostCommand> Commands = new HostCommand[]
     {
-        new("bench", "bench [--frames N] [--warmup N]", "frame cost and bytes allocated per frame of a busy headless scene", BenchCommand.Run),
+        new("bench", "bench [tweens|machine [--balls N]|window]", "frame cost and bytes allocated per frame: busy scene, the fullest machine, the drawn window", BenchCommand.Run),
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
-        new("simulate", "simulate --level N --minutes M [--taps-per-second T]", "plays a level headless with a bot, one row per game minute; fails on a stuck ball", Simulation.SimulateCommand.Run),
+        new("simulate", "simulate --level N --minutes M [--taps-per-second T] [--seed S]", "plays a level headless with a bot, one row per game minute; fails on a lost, stuck or rescued ball", Simulation.SimulateCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),
     };
 

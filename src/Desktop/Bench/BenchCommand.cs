@@ -10,7 +10,7 @@ namespace Orbspire.Desktop.Bench;
 /// </summary>
 public static class BenchCommand
 {
-    const string Usage = "usage: orbspire bench [tweens|machine] [--frames N] [--warmup N]   (both by default; tweens: 20000 frames measured after 1200 warm-up, and at least 1 s)";
+    const string Usage = "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]   (tweens and machine by default; tweens: 20000 frames measured after 1200 warm-up, and at least 1 s; machine [--balls N]; window [--level N] [--frames N])";
     // The JIT recompiles hot code with full optimisation only after a while: warm up for time, not only frames.
     const double MinWarmupSeconds = 1.0;
 
@@ -18,14 +18,14 @@ public static class BenchCommand
     {
         string which = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "all";
         if (which == "window") return WindowBench.Run(args[1..]);
-        if (which is not ("all" or "tweens" or "machine"))
+        if (which is not ("all" or "tweens" or "machine" or "window"))
         {
             Console.Error.WriteLine($"orbspire bench: unknown bench '{which}'");
             Console.Error.WriteLine(Usage);
             return 2;
         }
         if (which != "all") args = args[1..];
-        if (which == "machine") return MachineBench.Run();
+        if (which == "machine") return MachineBench.Run(args);
         int tweens = RunTweens(args);
         if (which == "tweens" || tweens != 0) return tweens;
         World.Reset();

@@ -153,6 +153,8 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count && steps < MaxStepsPerFixedStep; i++)
         {
             var rb = bodies[i];
+            // A body without a collider in play (a ball riding a tube) meets nothing.
+            if (rb.body == null || rb.body.colliders.Count == 0) continue;
             float speed = rb.ExpectedSpeed(dt);
             // A hair of slack so that exactly the limit (a ball falling at 10 units/s) takes one step.
             int need = (int)MathF.Ceiling(speed * dt / MaxTravelPerStep - 1e-3f);
