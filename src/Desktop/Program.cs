@@ -9,6 +9,7 @@ public static class Program
     /// <summary>Subcommands, looked up by the first argument. Add new tools here.</summary>
     public static readonly IReadOnlyList<HostCommand> Commands = new HostCommand[]
     {
+        new("balance", "balance [--minutes M] [--out DIR] [--jobs N]", "plays every level at 0, 2 and 8 taps a second side by side; writes a Markdown report with charts", Simulation.BalanceCommand.Run),
         new("bench", "bench [tweens|machine [--balls N]|window]", "frame cost and bytes allocated per frame: busy scene, the fullest machine, the drawn window", BenchCommand.Run),
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
         new("simulate", "simulate --level N --minutes M [--taps-per-second T] [--seed S]", "plays a level headless with a bot, one row per game minute; fails on a lost, stuck or rescued ball", Simulation.SimulateCommand.Run),
