@@ -17,8 +17,8 @@ public static class LevelBase
         var sky = root.AddComponent<Backdrop>();
         sky.skyTop = level.skyTop;
         sky.skyBottom = level.skyBottom;
-        sky.ambientSky = Color.Lerp(level.skyTop, Color.White, 0.35f) * 0.55f;
-        sky.ambientGround = level.ground * 0.7f;
+        sky.ambientSky = Color.Lerp(level.skyTop, Color.White, 0.45f) * 0.62f;
+        sky.ambientGround = Color.Lerp(level.ground, Color.White, 0.25f) * 0.85f;
 
         var spawn = Shapes.Node(t, "Ball Spawn Point", SpawnPoint);
         spawn.localRotation = Rotation.LookRotation(Vector3.UnitX);

@@ -117,7 +117,7 @@ public sealed class RoadPartBuilder
         Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 1.5f) * 0.5f, 0), new Vector3(0.08f, Height - 1.5f, 0.9f), Shapes.Glass);
         // Reaches well above the part so a ball thrown at the exit cannot jump over it.
         Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, (Height + 1.2f) * 0.5f, 0), new Vector3(0.08f, Height + 1.2f, 0.9f), Shapes.Glass);
-        Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.DarkMetal.WithAlpha(0.9f), 0, true);
+        Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.Panel, 0, true);
         Shapes.Solid(transform, "Chute Front", new Vector3(2.31f, Height * 0.5f, 0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.Glass);
     }
 
