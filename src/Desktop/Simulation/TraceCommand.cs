@@ -16,6 +16,7 @@ public static class TraceCommand
         int level = 1, count = 1, parts = 99;
         float taps = 0f;
         double seconds = 20;
+        ulong seed = GameRandom.DefaultSeed;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             var v = args[i + 1];
@@ -27,14 +28,16 @@ public static class TraceCommand
                 "--taps-per-second" => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out taps),
                 "--parts" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out parts),
                 "--balls" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out count),
+                "--seed" => ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out seed),
                 _ => false,
             };
-            if (!ok) { Console.Error.WriteLine("usage: orbspire trace [--level N] [--parts P] [--seconds S] [--balls B] [--step D] [--taps-per-second T]"); return 2; }
+            if (!ok) { Console.Error.WriteLine("usage: orbspire trace [--level N] [--parts P] [--seconds S] [--balls B] [--step D] [--taps-per-second T] [--seed S]"); return 2; }
         }
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-trace-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
         Log.ConsoleLevel = LogType.Warning;
         PrefManager.SetLevel(level);
+        GameRandom.Seed(seed);
         GameApp.Boot();
         float dt = HeadlessHost.FrameSeconds;
         Input.BeginFrame();
