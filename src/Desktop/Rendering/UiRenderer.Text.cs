@@ -106,7 +106,6 @@ public sealed partial class UiRenderer
                 EmitGlyphs(count, dirs[d] * outlinePx, outline);
         }
         if (color.A > 0) EmitGlyphs(count, Vector2.Zero, color);
-        UiPainter.End();
     }
 
     void EmitGlyphs(int count, Vector2 offset, RlColor color)
@@ -114,7 +113,7 @@ public sealed partial class UiRenderer
         for (int i = 0; i < count; i++)
         {
             ref var g = ref glyphs[i];
-            UiPainter.TexturedRect(g.X + offset.X, g.Y + offset.Y, g.W, g.H, g.U0, g.V0, g.U1, g.V1, color);
+            painter.TexturedRect(g.X + offset.X, g.Y + offset.Y, g.W, g.H, g.U0, g.V0, g.U1, g.V1, color);
         }
     }
 
@@ -158,6 +157,5 @@ public sealed partial class UiRenderer
             }
             painter.FillConvex(contour.AsSpan(0, m), UiPainter.Shading.Flat(color), Feather);
         }
-        UiPainter.End();
     }
 }
