@@ -15,6 +15,8 @@ public sealed class UiPainter : IDisposable
     public const int MaxContour = 512;
 
     readonly UiVertexBuffer buffer = new();
+    readonly UiAtlasPages pages;
+    Rectangle disc, square;
     readonly uint defaultTexture;
     uint plainTexture;
     Vector2 plainUv;
@@ -25,8 +27,9 @@ public sealed class UiPainter : IDisposable
     readonly Vector2[] outer = new Vector2[MaxContour];
     readonly Vector2[] normals = new Vector2[MaxContour];
 
-    public UiPainter()
+    public UiPainter(UiAtlasPages pages)
     {
+        this.pages = pages;
         defaultTexture = Rlgl.GetTextureIdDefault();
         Reset();
     }
@@ -62,12 +65,39 @@ public sealed class UiPainter : IDisposable
     /// <summary>Glyphs of an atlas follow; plain shapes after them reuse its texture.</summary>
     public void BeginAtlas(GlyphAtlas atlas)
     {
-        buffer.SetTexture(atlas.Texture.Id);
-        if (atlas.WhiteTexel is { } uv)
+        buffer.SetTexture(atlas.Texture);
+        if (atlas.Texture != plainTexture && pages.GetStamps(atlas.Texture, out var white, out disc, out square))
         {
-            plainTexture = atlas.Texture.Id;
-            plainUv = uv;
+            plainTexture = atlas.Texture;
+            plainUv = white;
         }
+    }
+
+    /// <summary>Particle stamps follow (a soft disc and a soft square on an atlas page).</summary>
+    public void BeginStamps()
+    {
+        if (!pages.GetStamps(plainTexture, out var white, out disc, out square))
+        {
+            plainTexture = pages.AnyTexture;
+            pages.GetStamps(plainTexture, out white, out disc, out square);
+        }
+        plainUv = white;
+        buffer.SetTexture(plainTexture);
+    }
+
+    /// <summary>A stamp centred on a point, turned by an angle (radians, clockwise on screen).</summary>
+    public void Stamp(bool round, Vector2 centre, float size, float angle, RlColor c)
+    {
+        var r = round ? disc : square;
+        // The stamps have a soft margin: draw them that much larger so the solid part keeps the size.
+        float half = size * 0.5f * (round ? 32f / 31f : 18f / 16f);
+        float cos = MathF.Cos(angle) * half, sin = MathF.Sin(angle) * half;
+        var ux = new Vector2(cos, sin);
+        var uy = new Vector2(-sin, cos);
+        Quad(centre - ux - uy, new Vector2(r.X, r.Y), c,
+            centre - ux + uy, new Vector2(r.X, r.Y + r.Height), c,
+            centre + ux + uy, new Vector2(r.X + r.Width, r.Y + r.Height), c,
+            centre + ux - uy, new Vector2(r.X + r.Width, r.Y), c);
     }
 
     public void BeginTextured(uint id) => buffer.SetTexture(id);

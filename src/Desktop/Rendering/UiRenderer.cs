@@ -19,7 +19,7 @@ public sealed partial class UiRenderer : IDisposable
 
     readonly FontLibrary fonts;
     readonly SpriteTextures sprites = new();
-    readonly UiPainter painter = new();
+    readonly UiPainter painter;
     readonly Vector2[] contour = new Vector2[UiPainter.MaxContour];
     readonly Vector2[] work = new Vector2[UiPainter.MaxContour];
     int frame;
@@ -35,6 +35,7 @@ public sealed partial class UiRenderer : IDisposable
     public UiRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
+        painter = new UiPainter(fonts.Pages);
     }
 
     public FontLibrary Fonts => fonts;
