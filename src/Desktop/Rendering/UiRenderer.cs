@@ -49,9 +49,9 @@ public sealed partial class UiRenderer : IDisposable
     /// Loads the fonts, lays text out with their real metrics from now on, and makes this the
     /// renderer the scene draws. Call once the window is open.
     /// </summary>
-    public static UiRenderer Start()
+    public static UiRenderer Start(FontLibrary fonts = null)
     {
-        var fonts = new FontLibrary();
+        fonts ??= new FontLibrary();
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
         Current?.Dispose();
         Current = new UiRenderer(fonts);
