@@ -30,6 +30,9 @@ public sealed partial class UiRenderer : IDisposable
 
     // The element being drawn: its rect in draw space, pixels per canvas unit, and whether a matrix is pushed.
     float ex, ey, ew, eh, unit;
+    // The canvas being drawn: pixels per canvas unit, and its mapping to the screen (particles live in canvas space).
+    float canvasScale = 1f;
+    Matrix3x2 canvasToScreen;
     bool transformed;
 
     public UiRenderer(FontLibrary fonts)
@@ -70,6 +73,8 @@ public sealed partial class UiRenderer : IDisposable
         {
             var canvas = canvases[c];
             if (!canvas.isActiveAndEnabled) continue;
+            canvasScale = canvas.scaleFactor;
+            canvasToScreen = canvas.CanvasToScreenMatrix;
             var list = canvas.DrawList;
             for (int i = 0; i < list.Count; i++)
             {
