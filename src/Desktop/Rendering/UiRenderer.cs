@@ -119,11 +119,19 @@ public sealed partial class UiRenderer : IDisposable
             return;
         }
         // Off screen or outside its mask: nothing to draw (long scroll lists mostly are).
-        if (screen.width <= 0f || screen.height <= 0f) return;
-        if (!Overlaps(screen, 0f, 0f, Screen.width, Screen.height)) return;
+        // Text may run past its rect (overflow; an empty rect used as an anchor point): a
+        // margin of its own size, and no culling at all for an empty one.
+        bool cull = true;
+        if (g is Text)
+        {
+            cull = screen.width >= 1f && screen.height >= 1f;
+            screen = new Rect(screen.x - screen.width, screen.y - screen.height, screen.width * 3f, screen.height * 3f);
+        }
+        else if (screen.width <= 0f || screen.height <= 0f) return;
+        if (cull && !Overlaps(screen, 0f, 0f, Screen.width, Screen.height)) return;
         if (masked)
         {
-            if (!Overlaps(screen, clip.x, clip.y, clip.width, clip.height)) return;
+            if (cull && !Overlaps(screen, clip.x, clip.y, clip.width, clip.height)) return;
             if (!SetClip(true, clip)) return;
         }
         else SetClip(false, default);
