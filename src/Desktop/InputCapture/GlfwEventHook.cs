@@ -19,6 +19,9 @@ public static unsafe class GlfwEventHook
         CurrentContext = "glfwGetCurrentContext", RaylibButton = "MouseButtonCallback",
         RaylibScroll = "MouseScrollCallback", Anchor = "PollInputEvents";
 
+    /// <summary>The functions of Raylib's library the hook works with.</summary>
+    public static readonly string[] SymbolsNeeded = { SetMouseButton, SetScroll, CurrentContext, RaylibButton, RaylibScroll, Anchor };
+
     static InputGatherer target;
     static IntPtr window;
     static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setButton, setScroll;
@@ -39,10 +42,9 @@ public static unsafe class GlfwEventHook
         if (dladdr(anchor, &info) == 0 || info.dli_fname == IntPtr.Zero) return "the path of Raylib's library is unknown";
         string path = Marshal.PtrToStringUTF8(info.dli_fname);
 
-        var names = new[] { SetMouseButton, SetScroll, CurrentContext, RaylibButton, RaylibScroll, Anchor };
-        var symbols = ElfSymbols.Find(path, names, out string error);
+        var symbols = ElfSymbols.Find(path, SymbolsNeeded, out string error);
         if (error != null) return error;
-        foreach (var n in names) if (!symbols.ContainsKey(n)) return $"{path} does not name {n}";
+        foreach (var n in SymbolsNeeded) if (!symbols.ContainsKey(n)) return $"{path} does not name {n}";
         // The symbol table gives offsets from the load address; the exported function checks them.
         long bias = (long)anchor - (long)symbols[Anchor];
         if (bias != (long)info.dli_fbase) return "Raylib's symbol table does not match the loaded library";

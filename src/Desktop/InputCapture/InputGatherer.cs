@@ -55,14 +55,8 @@ public sealed class InputGatherer
     /// </summary>
     public void Sample(IInputSource source)
     {
-        for (int b = 0; b < Buttons; b++)
-        {
-            bool down = source.IsButtonDown(b);
-            if (down == buttonDown[b]) continue;
-            buttonDown[b] = down;
-            // Only reached without the event hook, or for an event it did not see.
-            ButtonEvent(b, down);
-        }
+        // With the event hook the states already agree; a difference is an event it did not see.
+        for (int b = 0; b < Buttons; b++) ButtonEvent(b, source.IsButtonDown(b));
 
         // Every press of this poll is in the queue, even when the key is already up again.
         int code;
