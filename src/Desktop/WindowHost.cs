@@ -24,7 +24,7 @@ public static class WindowHost
         {
             Console.Error.WriteLine($"orbspire: cannot open a window: {noWindow}.");
             Console.Error.WriteLine("  Run without a window:       ./orbspire --headless");
-            Console.Error.WriteLine("  Or on a virtual display:    xvfb-run -a -s \"-screen 0 1280x1024x24\" ./orbspire");
+            Console.Error.WriteLine("  Or on a virtual display:    xvfb-run -a -s \"-screen 0 1280x1024x24\" ./orbspire   (Debian packages xvfb xauth)");
             return 1;
         }
         // Escape belongs to the game (back / close panel), not to quitting.
