@@ -13,12 +13,13 @@ public static class InputFeeder
     public static void Feed(InputGatherer gathered)
     {
         Input.BeginFrame();
-        Input.SetPointerPosition(gathered.PointerPosition);
         for (int i = 0; i < gathered.TransitionCount; i++)
         {
-            gathered.GetTransition(i, out int button, out bool pressed);
+            gathered.GetTransition(i, out int button, out bool pressed, out var at);
+            Input.SetPointerPosition(at);
             Input.SetButton(button, pressed);
         }
+        Input.SetPointerPosition(gathered.PointerPosition);
         for (int i = 0; i < gathered.KeyEventCount; i++)
         {
             gathered.GetKeyEvent(i, out var key, out bool pressed);

@@ -63,6 +63,7 @@ public static class WindowHost
             {
                 Console.WriteLine($"window: {frames} frames; {meter.Report()}");
                 Console.WriteLine($"window: {pump.Report(frames)}");
+                Console.WriteLine($"window: the game {(GameManager.Instance.IsGameStarted ? "started" : "did not start")}");
             }
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
         }

@@ -104,7 +104,8 @@ public static unsafe class GlfwEventHook
     static void OnButton(IntPtr w, int button, int action, int mods)
     {
         // GLFW actions: 0 release, 1 press.
-        if (action is 0 or 1) target?.ButtonEvent(button, action == 1);
+        // Raylib has already taken the motion that came before this event.
+        if (action is 0 or 1) target?.ButtonEvent(button, action == 1, Raylib.GetMousePosition());
         if (nextButton != null) nextButton(w, button, action, mods);
     }
 

@@ -16,6 +16,7 @@ public sealed class InputGatherer
     readonly bool[] buttonDown = new bool[Buttons];
     readonly byte[] transitionButton = new byte[Capacity];
     readonly bool[] transitionPressed = new bool[Capacity];
+    readonly Vector2[] transitionPosition = new Vector2[Capacity];
     int transitionCount;
 
     readonly Key[] trackedKeys;
@@ -55,8 +56,9 @@ public sealed class InputGatherer
     /// </summary>
     public void Sample(IInputSource source)
     {
+        position = source.PointerPosition;
         // With the event hook the states already agree; a difference is an event it did not see.
-        for (int b = 0; b < Buttons; b++) ButtonEvent(b, source.IsButtonDown(b));
+        for (int b = 0; b < Buttons; b++) ButtonEvent(b, source.IsButtonDown(b), position);
 
         // Every press of this poll is in the queue, even when the key is already up again.
         int code;
@@ -78,7 +80,6 @@ public sealed class InputGatherer
         }
 
         if (!EventsHooked) wheel += source.WheelMove;
-        position = source.PointerPosition;
     }
 
     /// <summary>
@@ -87,22 +88,23 @@ public sealed class InputGatherer
     /// </summary>
     public bool EventsHooked { get; set; }
 
-    /// <summary>One button event as the window got it; repeats of the current state are ignored.</summary>
-    public void ButtonEvent(int button, bool pressed)
+    /// <summary>One button event as the window got it, where the pointer was; repeats of the current state are ignored.</summary>
+    public void ButtonEvent(int button, bool pressed, Vector2 at)
     {
         if ((uint)button >= Buttons || buttonDown[button] == pressed) return;
         buttonDown[button] = pressed;
         if (pressed) PressesSeen[button]++;
-        AddTransition(button, pressed);
+        AddTransition(button, pressed, at);
     }
 
     public void WheelEvent(Vector2 delta) => wheel += delta;
 
-    void AddTransition(int button, bool pressed)
+    void AddTransition(int button, bool pressed, Vector2 at)
     {
         if (transitionCount == Capacity) { Dropped++; Overflowed = true; return; }
         transitionButton[transitionCount] = (byte)button;
         transitionPressed[transitionCount] = pressed;
+        transitionPosition[transitionCount] = at;
         transitionCount++;
     }
 
@@ -116,10 +118,11 @@ public sealed class InputGatherer
 
     // What the frame gets, in the order it happened per button and per key.
     public int TransitionCount => transitionCount;
-    public void GetTransition(int i, out int button, out bool pressed)
+    public void GetTransition(int i, out int button, out bool pressed, out Vector2 at)
     {
         button = transitionButton[i];
         pressed = transitionPressed[i];
+        at = transitionPosition[i];
     }
 
     public int KeyEventCount => keyEventCount;
@@ -135,6 +138,7 @@ public sealed class InputGatherer
 
     /// <summary>Wheel movement summed over the polls since the last frame.</summary>
     public Vector2 Wheel => wheel;
+    /// <summary>Where the pointer was at the last poll.</summary>
     public Vector2 PointerPosition => position;
 
     /// <summary>Forgets what the last frame took; states seen stay.</summary>

@@ -54,7 +54,7 @@ public class InputGathererTests : TestWorld
         Assert.Equal(5, gatherer.TransitionCount);
         for (int i = 0; i < 5; i++)
         {
-            gatherer.GetTransition(i, out int button, out bool pressed);
+            gatherer.GetTransition(i, out int button, out bool pressed, out _);
             Assert.Equal(0, button);
             Assert.Equal(i % 2 == 0, pressed);
         }
@@ -74,9 +74,9 @@ public class InputGathererTests : TestWorld
     {
         gatherer.EventsHooked = true;
         // A tool's click: press and release arrive together; the poll then reports "up".
-        gatherer.ButtonEvent(0, true);
-        gatherer.ButtonEvent(0, false);
-        gatherer.ButtonEvent(1, false); // a release of a button never pressed is no transition
+        gatherer.ButtonEvent(0, true, Vector2.Zero);
+        gatherer.ButtonEvent(0, false, Vector2.Zero);
+        gatherer.ButtonEvent(1, false, Vector2.Zero); // a release of a button never pressed is no transition
         PollButton(false);
         Assert.Equal(2, gatherer.TransitionCount);
         Assert.Equal(1, gatherer.PressesSeen[0]);
@@ -162,7 +162,7 @@ public class InputGathererTests : TestWorld
     public void More_transitions_than_a_frame_keeps_still_end_in_the_window_state()
     {
         gatherer.EventsHooked = true;
-        for (int i = 0; i < InputGatherer.Capacity + 5; i++) gatherer.ButtonEvent(0, i % 2 == 0);
+        for (int i = 0; i < InputGatherer.Capacity + 5; i++) gatherer.ButtonEvent(0, i % 2 == 0, Vector2.Zero);
         // Capacity + 5 is odd: the last event was a press.
         Assert.True(gatherer.Overflowed);
         Assert.Equal(5, gatherer.Dropped);
@@ -170,7 +170,7 @@ public class InputGathererTests : TestWorld
         Assert.True(Input.GetMouseButton(0));
         Assert.False(gatherer.Overflowed);
 
-        gatherer.ButtonEvent(0, false);
+        gatherer.ButtonEvent(0, false, Vector2.Zero);
         Frame();
         Assert.True(Input.GetMouseButtonUp(0));
         Assert.False(Input.GetMouseButton(0));
