@@ -16,13 +16,16 @@ public static class InputFeeder
         for (int i = 0; i < gathered.TransitionCount; i++)
         {
             gathered.GetTransition(i, out int button, out bool pressed, out var at);
+            // The engine records each transition where the pointer is when it is added.
             Input.SetPointerPosition(at);
-            Input.SetButton(button, pressed);
+            Input.AddButtonTransition(button, pressed);
         }
         Input.SetPointerPosition(gathered.PointerPosition);
         for (int i = 0; i < gathered.KeyEventCount; i++)
         {
             gathered.GetKeyEvent(i, out var key, out bool pressed);
+            // AddKeyPress counts the press; SetKey keeps the held state and counts the release.
+            if (pressed) Input.AddKeyPress(key);
             Input.SetKey(key, pressed);
         }
         if (gathered.Overflowed) MatchFinalStates(gathered);
@@ -34,7 +37,7 @@ public static class InputFeeder
     static void MatchFinalStates(InputGatherer gathered)
     {
         for (int b = 0; b < InputGatherer.Buttons; b++)
-            if (Input.GetMouseButton(b) != gathered.IsButtonDown(b)) Input.SetButton(b, gathered.IsButtonDown(b));
+            if (Input.GetMouseButton(b) != gathered.IsButtonDown(b)) Input.AddButtonTransition(b, gathered.IsButtonDown(b));
         foreach (var k in keys)
             if (Input.GetKey(k) != gathered.IsKeyDown(k)) Input.SetKey(k, gathered.IsKeyDown(k));
     }

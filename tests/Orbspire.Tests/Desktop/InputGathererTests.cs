@@ -1,10 +1,12 @@
 using Orbspire.Desktop;
 using Orbspire.Desktop.InputCapture;
+using Orbspire.Engine.UI;
+using Orbspire.Tests.Engine.UI;
 
 namespace Orbspire.Tests.Desktop;
 
 /// <summary>The window's polls as the gatherer sees them, fed into the engine's Input like the host does.</summary>
-public class InputGathererTests : TestWorld
+public class InputGathererTests : UITestBase
 {
     sealed class FakeWindow : IInputSource
     {
@@ -29,7 +31,7 @@ public class InputGathererTests : TestWorld
         gatherer.Sample(window);
     }
 
-    void Frame() => InputFeeder.Feed(gatherer);
+    void Feed() => InputFeeder.Feed(gatherer);
 
     [Fact]
     public void A_press_and_release_between_two_frames_is_a_click_and_nothing_is_left_over()
@@ -37,12 +39,12 @@ public class InputGathererTests : TestWorld
         PollButton(true);
         PollButton(false);
         PollButton(false);
-        Frame();
+        Feed();
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.True(Input.GetMouseButtonUp(0));
         Assert.False(Input.GetMouseButton(0));
 
-        Frame();
+        Feed();
         Assert.False(Input.GetMouseButtonDown(0));
         Assert.False(Input.GetMouseButtonUp(0));
     }
@@ -59,12 +61,13 @@ public class InputGathererTests : TestWorld
             Assert.Equal(i % 2 == 0, pressed);
         }
         Assert.Equal(3, gatherer.PressesSeen[0]);
-        Frame();
-        Assert.True(Input.GetMouseButtonDown(0));
+        Feed();
+        Assert.Equal(3, Input.GetMouseButtonDownCount(0));
+        Assert.Equal(2, Input.GetMouseButtonUpCount(0));
         Assert.True(Input.GetMouseButton(0));
 
         PollButton(true);
-        Frame();
+        Feed();
         Assert.True(Input.GetMouseButton(0));
         Assert.False(Input.GetMouseButtonDown(0));
     }
@@ -80,7 +83,7 @@ public class InputGathererTests : TestWorld
         PollButton(false);
         Assert.Equal(2, gatherer.TransitionCount);
         Assert.Equal(1, gatherer.PressesSeen[0]);
-        Frame();
+        Feed();
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.True(Input.GetMouseButtonUp(0));
         Assert.False(Input.GetMouseButtonDown(1));
@@ -106,9 +109,11 @@ public class InputGathererTests : TestWorld
             events.Add($"{key}{(pressed ? '+' : '-')}");
         }
         Assert.Equal(expected, events);
-        Frame();
-        Assert.True(Input.GetKeyDown((Key)queued[0]));
-        Assert.Equal(stillDown, Input.GetKey((Key)queued[0]));
+        Feed();
+        var first = (Key)queued[0];
+        Assert.Equal(queued.Count(c => c == queued[0]), Input.GetKeyDownCount(first));
+        Assert.Equal(stillDown, Input.GetKey(first));
+        Assert.Equal(!stillDown, Input.GetKeyUp(first));
     }
 
     [Fact]
@@ -118,18 +123,18 @@ public class InputGathererTests : TestWorld
         window.Pressed.Enqueue(340); // left shift: not a key the game reads
         window.Down.Add(Key.E);
         gatherer.Sample(window);
-        Frame();
+        Feed();
         Assert.True(Input.GetKey(Key.E));
 
         gatherer.Sample(window);
-        Frame();
+        Feed();
         Assert.True(Input.GetKey(Key.E));
         Assert.False(Input.GetKeyDown(Key.E));
 
         window.Down.Clear();
         gatherer.Sample(window);
         Assert.Equal(1, gatherer.KeyEventCount);
-        Frame();
+        Feed();
         Assert.True(Input.GetKeyUp(Key.E));
         Assert.False(Input.GetKey(Key.E));
         Assert.Equal(1, gatherer.KeyPressesSeen);
@@ -143,7 +148,7 @@ public class InputGathererTests : TestWorld
         gatherer.Sample(window);
         window.Position = new Vector2(30, 40);
         gatherer.Sample(window);
-        Frame();
+        Feed();
         Assert.Equal(new Vector2(0, 2), Input.mouseScrollDelta);
         Assert.Equal(new Vector2(30, 40), Input.mousePosition);
 
@@ -151,10 +156,10 @@ public class InputGathererTests : TestWorld
         gatherer.WheelEvent(new Vector2(0, -1));
         gatherer.WheelEvent(new Vector2(0, -1));
         gatherer.Sample(window); // the window still reports its last wheel event: not counted again
-        Frame();
+        Feed();
         Assert.Equal(new Vector2(0, -2), Input.mouseScrollDelta);
 
-        Frame();
+        Feed();
         Assert.Equal(Vector2.Zero, Input.mouseScrollDelta);
     }
 
@@ -166,12 +171,12 @@ public class InputGathererTests : TestWorld
         // Capacity + 5 is odd: the last event was a press.
         Assert.True(gatherer.Overflowed);
         Assert.Equal(5, gatherer.Dropped);
-        Frame();
+        Feed();
         Assert.True(Input.GetMouseButton(0));
         Assert.False(gatherer.Overflowed);
 
         gatherer.ButtonEvent(0, false, Vector2.Zero);
-        Frame();
+        Feed();
         Assert.True(Input.GetMouseButtonUp(0));
         Assert.False(Input.GetMouseButton(0));
     }
@@ -184,11 +189,39 @@ public class InputGathererTests : TestWorld
             PollButton(true);
             window.Pressed.Enqueue((int)Key.B);
             PollButton(false);
-            Frame();
+            Feed();
         }
         for (int i = 0; i < 50; i++) OneFrame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) OneFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Clicks_of_one_frame_land_where_the_pointer_was_when_they_happened()
+    {
+        var canvas = NewCanvas();
+        int left = 0, right = 0;
+        NewButton("left", canvas.transform, new Vector2(-300, 0), new Vector2(200, 200), () => left++);
+        NewButton("right", canvas.transform, new Vector2(300, 0), new Vector2(200, 200), () => right++);
+        Step();
+        var leftAt = new Vector2(540 - 300, 960);
+        var rightAt = new Vector2(540 + 300, 960);
+
+        // Both clicks arrive as events between two frames; the pointer ends over neither button.
+        gatherer.EventsHooked = true;
+        gatherer.ButtonEvent(0, true, leftAt);
+        gatherer.ButtonEvent(0, false, leftAt);
+        gatherer.ButtonEvent(0, true, rightAt);
+        gatherer.ButtonEvent(0, false, rightAt);
+        window.Position = new Vector2(540, 100);
+        gatherer.Sample(window);
+        Feed();
+        Assert.Equal(leftAt, Input.GetTransition(0).position);
+        Assert.Equal(rightAt, Input.GetTransition(3).position);
+        Assert.Equal(new Vector2(540, 100), Input.mousePosition);
+        World.Step(Frame);
+        Assert.Equal(1, left);
+        Assert.Equal(1, right);
     }
 }
