@@ -70,8 +70,8 @@ sleep 1
 
 expected_presses=$prompt_clicks
 if [[ "$mode" == full ]]; then
-  # Where the game screen lays out its Ball button at this window size.
-  ball="$(./orbspire ui-locate BallButton --size "$size")" || fail "the game cannot locate its Ball button (ui-locate BallButton --size $size)"
+  # Where the game screen lays out its Ball button at this window size once the game runs.
+  ball="$(./orbspire ui-locate BallButton --size "$size" --started)" || fail "the game cannot locate its Ball button (./orbspire ui-locate BallButton --size $size --started)"
   read -r bx by <<<"$ball"
   echo "quick-clicks: $ball_clicks clicks on the Ball button at $bx $by"
   click_at "$bx" "$by" "$ball_clicks" 0.3
