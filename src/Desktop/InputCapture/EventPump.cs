@@ -4,8 +4,9 @@ namespace Orbspire.Desktop.InputCapture;
 
 /// <summary>
 /// Paces the window's frames itself and, while it waits for the next one, polls the window's
-/// events about every millisecond so that no short click or key press falls between two polls.
-/// Uncapped (target 0 or less) it waits for nothing and reads only the poll EndDrawing makes.
+/// events about every millisecond: the pressed-key queue holds only one poll's keys, and
+/// without the event hook the button states are all there is. Uncapped (target 0 or less) it
+/// waits for nothing and reads only the poll EndDrawing makes.
 /// </summary>
 public sealed class EventPump
 {

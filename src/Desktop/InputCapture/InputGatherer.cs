@@ -1,10 +1,10 @@
 namespace Orbspire.Desktop.InputCapture;
 
 /// <summary>
-/// Collects every button and key transition seen over several event polls, for one frame.
-/// The window keeps only the latest button state per poll, so the host polls more often
-/// than it draws and calls Sample after each poll; a press and a release that fall between
-/// two frames then both reach the game. Allocates nothing after construction.
+/// Collects every button and key transition of the window between two frames, in order:
+/// button events one by one from the event hook (ButtonEvent), and after each poll of the
+/// window's events (Sample) the key presses of its queue, released keys, and any button
+/// whose state differs from the last one seen. Allocates nothing after construction.
 /// </summary>
 public sealed class InputGatherer
 {
