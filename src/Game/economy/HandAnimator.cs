@@ -14,6 +14,8 @@ public sealed class HandAnimator : Component
     /// <summary>How far the Drag and Scroll animations travel, in canvas units.</summary>
     public Vector2 dragDistance = new(320f, 0f);
     public float pressedScale = 0.84f;
+    /// <summary>A ring that spreads from the fingertip at each tap; optional.</summary>
+    public Image ripple;
 
     RectTransform rect;
     Vector2 restPosition;
@@ -50,7 +52,9 @@ public sealed class HandAnimator : Component
             case HandAnim.Click:
                 seq.Append(t.ScaleTo(restScale * pressedScale, 0.22f).SetEase(Ease.InOutSine));
                 seq.Append(t.ScaleTo(restScale, 0.22f).SetEase(Ease.OutBack));
-                seq.AppendInterval(0.35f);
+                seq.AppendInterval(0.4f);
+                // Inserted last: an insert past the end would lengthen the sequence before the appends.
+                AddRipple(seq, 0.22f);
                 seq.SetLoops(-1);
                 break;
             case HandAnim.TapTap:
@@ -60,6 +64,7 @@ public sealed class HandAnimator : Component
                     seq.Append(t.ScaleTo(restScale, 0.12f).SetEase(Ease.OutQuad));
                 }
                 seq.AppendInterval(0.5f);
+                AddRipple(seq, 0.12f);
                 seq.SetLoops(-1);
                 break;
             case HandAnim.Drag:
@@ -89,10 +94,23 @@ public sealed class HandAnimator : Component
         current = seq.Handle;
     }
 
+    void AddRipple(Sequence seq, float at)
+    {
+        if (ripple == null) return;
+        var ring = ripple.transform;
+        ring.localScale = new Vector3(0.3f, 0.3f, 1f);
+        ripple.color = ripple.color.WithAlpha(0f);
+        // Hidden until the finger lands, then it spreads and fades.
+        seq.Insert(at, ripple.FadeTo(0.9f, 0.01f));
+        seq.Insert(at + 0.01f, ring.ScaleTo(new Vector3(1.5f, 1.5f, 1f), 0.55f).SetEase(Ease.OutQuad));
+        seq.Insert(at + 0.01f, ripple.FadeTo(0f, 0.55f).SetEase(Ease.InQuad));
+    }
+
     /// <summary>Stops the animation and puts the hand back at rest.</summary>
     public void Stop()
     {
         current.Kill();
+        if (ripple != null) ripple.color = ripple.color.WithAlpha(0f);
         if (!hasRest) return;
         transform.localScale = restScale;
         if (rect != null) rect.anchoredPosition = restPosition;

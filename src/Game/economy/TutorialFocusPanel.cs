@@ -18,6 +18,8 @@ public sealed class TutorialFocusPanel : Component
     public readonly UIEvent OnFocusAreaButtonClicked = new();
     /// <summary>Follows the focused element; the hole and the dimming strips hang under it.</summary>
     public RectFollower focusFollower;
+    /// <summary>Follows the focused element too, keeping the step's hint beside it; optional.</summary>
+    public RectFollower hintFollower;
 
     bool listening;
     TweenHandle fade;
@@ -50,6 +52,11 @@ public sealed class TutorialFocusPanel : Component
     {
         var follower = target?.gameObject.GetComponent<RectFollower>();
         upgradeButton = follower != null && follower.target != null ? follower.target : target?.gameObject.GetComponent<RectTransform>();
+        if (hintFollower != null)
+        {
+            hintFollower.target = upgradeButton;
+            hintFollower.Follow();
+        }
         if (focusFollower == null) return;
         focusFollower.target = upgradeButton;
         focusFollower.Follow();

@@ -24,6 +24,10 @@ public sealed class TutorialManager : Component
     public Vector3 defaultFocusAreaScale = Vector3.One;
     /// <summary>Moves the highlighted hole onto the step's button; optional.</summary>
     public TutorialFocusPanel focusPanel;
+    /// <summary>The line shown beside the highlighted button; optional.</summary>
+    public Orbspire.Engine.UI.Text hintText;
+    public string addHint = "Tap to add a ball!";
+    public string extendHint = "Tap to grow the tower!";
 
     bool firstEnableDone;
     bool ending;
@@ -95,7 +99,7 @@ public sealed class TutorialManager : Component
 
     void AddStep()
     {
-        ShowPanel(addButtonPos);
+        ShowPanel(addButtonPos, addHint);
         tutoHand.SetHandPos(addButtonPos);
         ZoomFocus();
         tutoHand._OnMouseDown += onAddPressed;
@@ -113,7 +117,7 @@ public sealed class TutorialManager : Component
 
     void ExtendStep()
     {
-        ShowPanel(extendButtonPos);
+        ShowPanel(extendButtonPos, extendHint);
         ZoomFocus();
         tutoHand.SetHandPos(extendButtonPos);
         tutoHand._OnMouseDown += onExtendPressed;
@@ -162,8 +166,9 @@ public sealed class TutorialManager : Component
         Destroy(gameObject);
     }
 
-    void ShowPanel(Transform target)
+    void ShowPanel(Transform target, string hint)
     {
+        if (hintText != null) hintText.text = hint;
         if (focusPanel != null) focusPanel.Focus(target);
         if (tutorialPanel != null) tutorialPanel.SetActive(true);
     }

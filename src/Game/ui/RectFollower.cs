@@ -13,6 +13,12 @@ public sealed class RectFollower : Component
     /// <summary>Extra size on each side, in canvas units.</summary>
     public Vector2 padding;
     public bool followSize = true;
+    /// <summary>The point of the target followed (0..1, y up); the centre by default.</summary>
+    public Vector2 targetPoint = new(0.5f, 0.5f);
+    /// <summary>Added to the followed point, in canvas units.</summary>
+    public Vector2 offset;
+    /// <summary>Keeps the whole rect inside the parent horizontally (captions near a screen edge).</summary>
+    public bool clampInsideParent;
 
     RectTransform rect;
 
@@ -33,13 +39,27 @@ public sealed class RectFollower : Component
         if (parent == null) return;
 
         var targetRect = target.ScreenRect;
+        // Screen rects run down from the top; the followed point counts up from the bottom.
+        var point = new Vector2(targetRect.xMin + targetRect.width * targetPoint.X, targetRect.yMax - targetRect.height * targetPoint.Y);
         // The anchors sit on the parent's bottom-left corner, which is rect.min in its local space.
-        var position = parent.ScreenToLocal(targetRect.center) - parent.rect.min;
+        var parentRect = parent.rect;
+        var position = parent.ScreenToLocal(point) - parentRect.min + offset;
+
+        if (followSize)
+        {
+            var scale = parent.ScreenScale;
+            if (scale.X > 0f && scale.Y > 0f)
+            {
+                var size = new Vector2(targetRect.width / scale.X, targetRect.height / scale.Y) + padding * 2f;
+                if (rect.sizeDelta != size) rect.sizeDelta = size;
+            }
+        }
+        if (clampInsideParent)
+        {
+            float half = rect.sizeDelta.X * 0.5f;
+            float low = half, high = parentRect.width - half;
+            position.X = high < low ? parentRect.width * 0.5f : Math.Clamp(position.X, low, high);
+        }
         if (rect.anchoredPosition != position) rect.anchoredPosition = position;
-        if (!followSize) return;
-        var scale = parent.ScreenScale;
-        if (scale.X <= 0f || scale.Y <= 0f) return;
-        var size = new Vector2(targetRect.width / scale.X, targetRect.height / scale.Y) + padding * 2f;
-        if (rect.sizeDelta != size) rect.sizeDelta = size;
     }
 }

@@ -17,6 +17,9 @@ public sealed class ToastMessage : Component
     public Text toastMessageText;
     public GameObject toastMessageGO;
     public Vector3 defaultToastPos;
+    /// <summary>When above 0, the body's width hugs the text between these bounds (canvas units).</summary>
+    public float minWidth, maxWidth;
+    public float sidePadding = 64f;
 
     RectTransform body;
     TweenHandle riseTween, popTween;
@@ -41,6 +44,7 @@ public sealed class ToastMessage : Component
         closeRoutine.Abort();
 
         if (toastMessageText != null) toastMessageText.text = toastInfo ?? string.Empty;
+        FitWidth();
         body.anchoredPosition3D = defaultToastPos;
         toastMessageGO.SetActive(true);
 
@@ -50,6 +54,15 @@ public sealed class ToastMessage : Component
         var scale = toastMessageGO.transform;
         scale.localScale = new Vector3(0.85f, 0.85f, 1f);
         popTween = scale.ScaleTo(Vector3.One, 0.15f).SetEase(Ease.OutBack).SetUpdate(true).Handle;
+    }
+
+    void FitWidth()
+    {
+        if (maxWidth <= 0f || toastMessageText == null) return;
+        var text = toastMessageText;
+        float size = text.autoSize ? text.fontSizeMax : text.fontSize;
+        float width = TextMetrics.Measurer.Measure(text.font, text.Chars, size) + sidePadding * 2f;
+        body.sizeDelta = new Vector2(Math.Clamp(width, Math.Min(minWidth, maxWidth), maxWidth), body.sizeDelta.Y);
     }
 
     void OnRiseEnd() => closeRoutine = DelayedCall.Run(HOLD_DURATION, hide, realTime: true, owner: this);
