@@ -1,7 +1,7 @@
 namespace Orbspire.Game;
 
 /// <summary>
-/// The open pop-up panels in the order they opened. Escape closes the topmost one only;
+/// The open pop-up panels in the order they opened. Escape goes to the topmost one only;
 /// a panel joins when it shows and leaves when it hides.
 /// </summary>
 public static class PanelStack
@@ -31,13 +31,16 @@ public static class PanelStack
 
     public static void Closed(IEscapeClosable panel) => open.Remove(panel);
 
-    /// <summary>Closes the topmost open panel; false when none is open.</summary>
+    /// <summary>
+    /// Hands Escape to the topmost open panel; false when none is open. A panel that keeps
+    /// itself open (a modal end-of-level panel) still takes the key, so nothing behind it closes.
+    /// </summary>
     public static bool CloseTop()
     {
         var top = Top;
         if (top == null) return false;
-        open.RemoveAt(open.Count - 1);
         top.CloseFromEscape();
+        if (!top.IsOpen) open.Remove(top);
         return true;
     }
 

@@ -14,7 +14,7 @@ public class UIPanelBase : Component, IEscapeClosable
     public GameObject dimeBG;
     public GameObject panelGO;
     public Vector3 defaultPanelScale = Vector3.One;
-    /// <summary>Whether Escape may close this panel while it is on top.</summary>
+    /// <summary>Whether Escape closes this panel while it is on top; if not, Escape does nothing then.</summary>
     public bool closeOnEscape = true;
 
     TweenHandle scaleTween;
@@ -46,7 +46,7 @@ public class UIPanelBase : Component, IEscapeClosable
             return;
         }
 
-        if (closeOnEscape) PanelStack.Opened(this);
+        PanelStack.Opened(this);
         var body = panelGO.transform;
         body.localScale = Vector3.Zero;
         var tween = body.ScaleTo(defaultPanelScale, SHOW_DURATION).SetEase(Ease.OutBack).SetUpdate(true);
@@ -55,7 +55,10 @@ public class UIPanelBase : Component, IEscapeClosable
     }
 
     /// <summary>What Escape does to this panel; panels with a decline path override it.</summary>
-    public virtual void CloseFromEscape() => ActivatePanel(false);
+    public virtual void CloseFromEscape()
+    {
+        if (closeOnEscape) ActivatePanel(false);
+    }
 
     protected override void OnDestroy()
     {
