@@ -47,6 +47,12 @@ public sealed class TutorialFocusPanel : Component
         }
     }
 
+    /// <summary>While the highlight zooms in, the hole covers far more than its button; it takes no presses then.</summary>
+    public void SetHolePressable(bool pressable)
+    {
+        if (focusedAreaButton != null) focusedAreaButton.interactable = pressable;
+    }
+
     /// <summary>Puts the hole over the given element (or over its follower's target).</summary>
     public void Focus(Transform target)
     {

@@ -36,6 +36,7 @@ public sealed class TutorialManager : Component
     DelayedCallHandle pending;
     Action startTutorial, continueStoredStep, extendStep, showSlideHand, finish;
     Action onAddPressed, onExtendPressed, onSlidePressed;
+    Action onFocusZoomed;
 
     /// <summary>The hand the tutorial waits on, or null (bots press it by its position).</summary>
     public TutorialHand WaitingHand
@@ -60,6 +61,7 @@ public sealed class TutorialManager : Component
         onAddPressed = OnAddStepPressed;
         onExtendPressed = OnExtendStepPressed;
         onSlidePressed = OnSlideStepPressed;
+        onFocusZoomed = OnFocusZoomed;
     }
 
     protected override void OnEnable()
@@ -183,7 +185,13 @@ public sealed class TutorialManager : Component
         if (focusArea == null) return;
         focusTween.Kill();
         focusArea.localScale = defaultFocusAreaScale * FOCUS_ZOOM;
-        focusTween = focusArea.ScaleTo(defaultFocusAreaScale, FOCUS_ZOOM_DURATION).Handle;
+        if (focusPanel != null) focusPanel.SetHolePressable(false);
+        focusTween = focusArea.ScaleTo(defaultFocusAreaScale, FOCUS_ZOOM_DURATION).OnComplete(onFocusZoomed).Handle;
+    }
+
+    void OnFocusZoomed()
+    {
+        if (focusPanel != null) focusPanel.SetHolePressable(true);
     }
 
     void PlayPressAnimation(Transform anchor)
