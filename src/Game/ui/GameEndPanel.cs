@@ -12,7 +12,7 @@ public sealed class GameEndPanel : Singleton<GameEndPanel>
     public GameObject[] panels = Array.Empty<GameObject>();
     /// <summary>Optional burst played with the win panel.</summary>
     public Orbspire.Engine.UI.UIParticles winEffect;
-    public int winEffectCount = 140;
+    public int winEffectCount = 110;
 
     GameManager gameManager;
 

@@ -19,6 +19,8 @@ public sealed class RectFollower : Component
     public Vector2 offset;
     /// <summary>Keeps the whole rect inside the parent horizontally (captions near a screen edge).</summary>
     public bool clampInsideParent;
+    /// <summary>Distance kept from the parent's sides when clamped, in canvas units.</summary>
+    public float clampMargin = 24f;
 
     RectTransform rect;
 
@@ -56,7 +58,7 @@ public sealed class RectFollower : Component
         }
         if (clampInsideParent)
         {
-            float half = rect.sizeDelta.X * 0.5f;
+            float half = rect.sizeDelta.X * 0.5f + clampMargin;
             float low = half, high = parentRect.width - half;
             position.X = high < low ? parentRect.width * 0.5f : Math.Clamp(position.X, low, high);
         }
