@@ -26,16 +26,14 @@ public sealed class HandAnimator : Component
     public HandAnim Current { get; private set; } = HandAnim.Click;
     public bool IsPlaying => current.IsPlaying;
 
-    protected override void Awake()
-    {
-        rect = GetComponent<RectTransform>();
-        CaptureRest();
-    }
+    protected override void Awake() => CaptureRest();
 
+    // Also from Play: a hidden hand may be told to animate before it ever woke.
     void CaptureRest()
     {
         if (hasRest) return;
         hasRest = true;
+        rect = GetComponent<RectTransform>();
         if (rect != null) restPosition = rect.anchoredPosition;
         restScale = transform.localScale;
     }

@@ -10,9 +10,6 @@ public sealed class GameEndPanel : Singleton<GameEndPanel>
 
     /// <summary>Panel objects indexed by PanelType.</summary>
     public GameObject[] panels = Array.Empty<GameObject>();
-    /// <summary>Optional burst played with the win panel.</summary>
-    public Orbspire.Engine.UI.UIParticles winEffect;
-    public int winEffectCount = 110;
 
     GameManager gameManager;
 
@@ -24,11 +21,7 @@ public sealed class GameEndPanel : Singleton<GameEndPanel>
         gameManager.GameFail += GameFail;
     }
 
-    public void GameWin()
-    {
-        ActivatePanel(PanelType.GameWin);
-        if (winEffect != null) winEffect.Emit(winEffectCount);
-    }
+    public void GameWin() => ActivatePanel(PanelType.GameWin);
 
     public void GameFail() => ActivatePanel(PanelType.GameFail);
 

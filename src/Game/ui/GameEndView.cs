@@ -58,24 +58,8 @@ public static class GameEndView
             button = GameEndButtonController.ButtonType.RetryButton,
         });
 
-        var confettiRect = ViewKit.Rect("Confetti", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(900f, 40f));
-        var confetti = confettiRect.gameObject.AddComponent<UIParticles>();
-        confetti.direction = 270f;
-        confetti.spread = 60f;
-        confetti.startSpeed = new Vector2(150f, 700f);
-        confetti.gravity = 900f;
-        confetti.lifetime = 2.6f;
-        confetti.maxParticles = 200;
-        confetti.startSize = 26f;
-        confetti.colors = new[]
-        {
-            new Color(1f, 0.82f, 0.2f), new Color(0.3f, 0.8f, 1f), new Color(1f, 0.4f, 0.55f),
-            new Color(0.5f, 0.9f, 0.35f), new Color(0.75f, 0.5f, 1f),
-        };
-
         var panel = root.gameObject.AddComponent<GameEndPanel>();
         panel.panels = new[] { win, fail };
-        panel.winEffect = confetti;
         root.gameObject.SetActive(true);
         return panel;
     }
