@@ -13,6 +13,7 @@ public sealed class SafeAreaController : Component
 
     Rect fittedArea;
     Vector2 fittedCanvasSize;
+    RectTransform canvasRect;
 
     protected override void Start()
     {
@@ -43,9 +44,9 @@ public sealed class SafeAreaController : Component
     Vector2 CanvasPixelSize()
     {
         if (canvas == null) return new Vector2(Screen.width, Screen.height);
-        var rect = canvas.GetComponent<RectTransform>();
-        if (rect == null) return new Vector2(Screen.width, Screen.height);
-        var r = rect.ScreenRect;
+        canvasRect ??= canvas.GetComponent<RectTransform>();
+        if (canvasRect == null) return new Vector2(Screen.width, Screen.height);
+        var r = canvasRect.ScreenRect;
         return new Vector2(r.width, r.height);
     }
 }
