@@ -59,7 +59,7 @@ public static class UiDemoCommand
             UiDemoScene.Build();
             // The second half of the frames is timed: fonts, atlases and textures are made by then.
             int timedFrom = frames.HasValue ? frames.Value / 2 : int.MaxValue, timed = 0;
-            long start = 0, bytes = 0;
+            long start = 0, bytes = 0, drawTicks = 0;
             int f = 0;
             for (; !Raylib.WindowShouldClose() && (frames == null || f < frames); f++)
             {
@@ -69,15 +69,19 @@ public static class UiDemoCommand
                 Screen.height = Raylib.GetScreenHeight();
                 World.Step(Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
+                long t0 = Stopwatch.GetTimestamp();
                 renderer.Draw();
+                if (f >= timedFrom) { drawTicks += Stopwatch.GetTimestamp() - t0; timed++; }
                 Raylib.EndDrawing();
-                if (f >= timedFrom) timed++;
             }
             if (timed > 0)
             {
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / timed;
                 long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / timed;
-                Console.WriteLine($"ui-demo: {Screen.width}x{Screen.height}, {timed} frames timed: {ms:0.00} ms a frame ({1000.0 / ms:0} fps), {perFrame} bytes allocated a frame");
+                double draw = drawTicks * 1000.0 / Stopwatch.Frequency / timed;
+                Console.WriteLine($"ui-demo: {Screen.width}x{Screen.height}, {timed} frames timed: {ms:0.00} ms a frame ({1000.0 / ms:0} fps), "
+                    + $"{draw:0.00} ms of it making the draw calls, {perFrame} bytes allocated a frame; "
+                    + $"interface: {ui.LastVertexCount} vertices, {ui.LastTriangleCount} triangles, {ui.LastDrawCalls} draw calls");
             }
             if (shot != null && !Screenshot(renderer, shot)) exit = 1;
         }
