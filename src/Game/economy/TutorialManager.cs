@@ -49,8 +49,6 @@ public sealed class TutorialManager : Component
         }
     }
 
-    public bool IsEnding => ending;
-
     protected override void Awake()
     {
         startTutorial = StartTutorial;
