@@ -34,6 +34,7 @@ public static class WindowHost
         int exit = 0;
         var renderer = new SceneRenderer(options.Debug);
         var pump = new EventPump();
+        var ui = UiRenderer.Start(); // real fonts for layout from here on
         try
         {
             GameApp.Boot();
@@ -73,6 +74,7 @@ public static class WindowHost
             GameApp.Shutdown();
             pump.Stop();
             renderer.Dispose();
+            ui.Dispose();
             Raylib.CloseWindow();
         }
         int errors = GameErrors.Report();
