@@ -25,6 +25,22 @@ public class DeviceClassTests : ScreenState
         Assert.Equal(expected == PhonePanelType.Ipad, device.IsIpad);
     }
 
+    // A window reports no density of its own: its longer side counts as 5.5 inches.
+    [Theory]
+    [InlineData(540, 960, PhonePanelType.LowPhone)]
+    [InlineData(1080, 1920, PhonePanelType.LowPhone)]
+    [InlineData(1080, 2400, PhonePanelType.HighPhone)]
+    [InlineData(1280, 720, PhonePanelType.HighPhone)]
+    [InlineData(1536, 2048, PhonePanelType.Ipad)]
+    [InlineData(1000, 1000, PhonePanelType.Ipad)]
+    public void A_window_without_a_density_reads_as_a_phone_unless_it_is_squarish(int width, int height, PhonePanelType expected)
+    {
+        SetScreen(width, height);
+        Screen.ResetDpi();
+
+        Assert.Equal(expected, device.DeviceClass);
+    }
+
     [Fact]
     public void A_density_of_zero_gives_an_infinite_diagonal()
     {

@@ -10,8 +10,6 @@ namespace Orbspire.Tests.Ui;
 /// </summary>
 public abstract class ScreenState : UITestBase
 {
-    readonly float savedDpi = Screen.dpi;
-
     protected ScreenState()
     {
         ActionManager.ResetToInitialState();
@@ -21,7 +19,7 @@ public abstract class ScreenState : UITestBase
 
     public override void Dispose()
     {
-        Screen.dpi = savedDpi;
+        Screen.ResetDpi();
         Screen.ResetSafeArea();
         ActionManager.ResetToInitialState();
         SDKActions.Clear();
