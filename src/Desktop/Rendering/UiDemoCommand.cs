@@ -56,6 +56,7 @@ public static class UiDemoCommand
         var none = new[] { "/nonexistent/font.ttf" };
         var ui = UiRenderer.Start(builtInFont ? new FontLibrary(none, none, none) : null);
         int exit = 0;
+        var pump = new InputCapture.EventPump();
         try
         {
             Screen.width = Raylib.GetScreenWidth();
@@ -65,10 +66,12 @@ public static class UiDemoCommand
             int timedFrom = frames.HasValue ? frames.Value / 2 : int.MaxValue, timed = 0;
             long start = 0, bytes = 0, drawTicks = 0;
             int f = 0;
+            pump.Start();
             for (; !Raylib.WindowShouldClose() && (frames == null || f < frames); f++)
             {
                 if (f == timedFrom) { start = Stopwatch.GetTimestamp(); bytes = GC.GetAllocatedBytesForCurrentThread(); }
-                InputFeeder.Feed();
+                pump.BeginFrame();
+                InputFeeder.Feed(pump.Gathered);
                 Screen.width = Raylib.GetScreenWidth();
                 Screen.height = Raylib.GetScreenHeight();
                 World.Step(Raylib.GetFrameTime());
@@ -91,6 +94,7 @@ public static class UiDemoCommand
         }
         finally
         {
+            pump.Stop();
             World.Reset();
             ui.Dispose();
             renderer.Dispose();

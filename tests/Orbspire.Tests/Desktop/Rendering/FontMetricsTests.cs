@@ -1,9 +1,11 @@
 using Orbspire.Desktop.Rendering;
 using Orbspire.Engine.UI;
+using Orbspire.Tests.Engine.UI;
 
 namespace Orbspire.Tests.Desktop.Rendering;
 
-public class FontMetricsTests : TestWorld
+/// <summary>Font tables, em metrics and the code point registry, on a font made in memory (no installed font needed).</summary>
+public class FontMetricsTests : UITestBase
 {
     string Write(byte[] bytes, string name = "tiny.ttf")
     {
@@ -101,26 +103,17 @@ public class FontMetricsTests : TestWorld
         string path = Write(TinyFont.Build());
         var fonts = new FontLibrary(new[] { path }, new[] { path }, new[] { path });
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
-        try
-        {
-            Screen.width = 1080;
-            Screen.height = 1920;
-            var canvas = UI.CreateCanvas("Canvas");
-            var text = UI.Create<Text>("Text", canvas.transform);
-            text.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(100f, 200f));
-            text.fontSize = 20f;
-            text.text = "ABC\nCC";
-            Assert.Equal(2, text.LineCount);
-            text.GetLine(0, out _, out _, out float first);
-            text.GetLine(1, out _, out _, out float second);
-            Assert.Equal(2.1f * 20f, first, 3);
-            Assert.Equal(1.6f * 20f, second, 3);
-            Assert.Equal(1.1f * 20f, text.LineHeight, 3);
-        }
-        finally
-        {
-            TextMetrics.Measurer = null;
-        }
+        var canvas = UI.CreateCanvas("Canvas");
+        var text = UI.Create<Text>("Text", canvas.transform);
+        text.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(100f, 200f));
+        text.fontSize = 20f;
+        text.text = "ABC\nCC";
+        Assert.Equal(2, text.LineCount);
+        text.GetLine(0, out _, out _, out float first);
+        text.GetLine(1, out _, out _, out float second);
+        Assert.Equal(2.1f * 20f, first, 3);
+        Assert.Equal(1.6f * 20f, second, 3);
+        Assert.Equal(1.1f * 20f, text.LineHeight, 3);
     }
 
     [Fact]
