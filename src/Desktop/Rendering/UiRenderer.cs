@@ -10,7 +10,8 @@ namespace Orbspire.Desktop.Rendering;
 /// Draws the interface over the scene: every active canvas by sorting order, its graphics in
 /// the engine's draw order, each in its rect with scale and rotation, its groups' alpha and
 /// its masks' scissor. Unrotated elements are drawn straight in screen pixels (snapped, so
-/// edges and text stay crisp); rotated or mirrored ones through a pushed matrix.
+/// edges and text stay crisp); rotated or mirrored ones through a transform of their vertices.
+/// Everything goes into one vertex buffer, drawn at the end of the frame in a few calls.
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
 {
@@ -28,7 +29,7 @@ public sealed partial class UiRenderer : IDisposable
     bool clipping;
     int clipX, clipY, clipW, clipH;
 
-    // The element being drawn: its rect in draw space, pixels per canvas unit, and whether a matrix is pushed.
+    // The element being drawn: its rect in draw space, pixels per canvas unit, and whether its vertices are transformed.
     float ex, ey, ew, eh, unit;
     // The canvas being drawn: pixels per canvas unit, and its mapping to the screen (particles live in canvas space).
     float canvasScale = 1f;
@@ -54,9 +55,9 @@ public sealed partial class UiRenderer : IDisposable
     /// </summary>
     public static UiRenderer Start(FontLibrary fonts = null)
     {
+        Current?.Dispose();
         fonts ??= new FontLibrary();
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
-        Current?.Dispose();
         Current = new UiRenderer(fonts);
         return Current;
     }
