@@ -8,6 +8,8 @@ public interface IEngineSystem
 {
     /// <summary>After the components' FixedUpdate, once per fixed step.</summary>
     void OnFixedUpdate() { }
+    /// <summary>After the fixed steps and the Starts, before the components' Update.</summary>
+    void OnBeforeUpdate() { }
     /// <summary>After the components' Update and the routines.</summary>
     void OnUpdate() { }
     /// <summary>After the components' LateUpdate.</summary>

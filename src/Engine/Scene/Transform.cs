@@ -13,6 +13,10 @@ public sealed class Transform
 
     internal Transform parentValue;
     internal readonly List<Transform> children = new();
+    /// <summary>Set on interface objects: their parent and sibling order decide what is drawn.</summary>
+    internal bool isRect;
+    /// <summary>Bumped when an interface object is reparented or reordered, so cached draw lists know to rebuild.</summary>
+    internal static int uiHierarchyVersion;
 
     public GameObject gameObject { get; }
     public string name { get => gameObject.name; set => gameObject.name = value; }
@@ -39,6 +43,26 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
     public int GetSiblingIndex() => parentValue == null ? 0 : parentValue.children.IndexOf(this);
+
+    /// <summary>Moves this to the front of its parent's children (drawn first, under its siblings).</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this to the end of its parent's children (drawn last, over its siblings).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves this to a place among its parent's children; the index is clamped.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parentValue == null) return;
+        var list = parentValue.children;
+        int current = list.IndexOf(this);
+        if (index < 0) index = 0;
+        if (index > list.Count - 1) index = list.Count - 1;
+        if (current < 0 || current == index) return;
+        list.RemoveAt(current);
+        list.Insert(index, this);
+        if (isRect) uiHierarchyVersion++;
+    }
 
     public Transform Find(string childName)
     {
@@ -149,6 +173,7 @@ public sealed class Transform
         parentValue?.children.Remove(this);
         parentValue = newParent;
         newParent?.children.Add(this);
+        if (isRect) uiHierarchyVersion++;
         // Objects moved under a template become part of it; moved out, they join the scene.
         if (newParent != null && newParent.gameObject.isTemplate != gameObject.isTemplate && !gameObject.isTemplate)
             World.MoveIntoTemplate(gameObject);

@@ -7,7 +7,7 @@ namespace Orbspire.Engine;
 /// <summary>
 /// The running game: every live scene object, the per-frame lists, and the frame step.
 /// One step: fixed steps (FixedUpdate, systems, routines waiting for them), Start,
-/// Update, routines, delayed calls, systems, LateUpdate, end-of-frame routines,
+/// systems before Update (pointer routing), Update, routines, delayed calls, systems, LateUpdate, end-of-frame routines,
 /// destroys, then a pending scene load.
 /// </summary>
 public static class World
@@ -50,6 +50,7 @@ public static class World
         if (guard >= 64) Time.fixedAccumulator = 0;
 
         RunStarts();
+        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 3);
         RunList(updateList, 0);
         RoutineRunner.ResumeAfterUpdate();
         DelayedCall.Tick();
@@ -83,7 +84,8 @@ public static class World
         {
             if (phase == 0) s.OnFixedUpdate();
             else if (phase == 1) s.OnUpdate();
-            else s.OnLateUpdate();
+            else if (phase == 2) s.OnLateUpdate();
+            else s.OnBeforeUpdate();
         }
         catch (Exception e) { ReportException(e, s.GetType().Name); }
     }

@@ -1,0 +1,3 @@
+namespace Orbspire.Engine.UI;
+
+public enum ImageShape { Rectangle, RoundedRectangle, Circle }

@@ -1,0 +1,3 @@
+namespace Orbspire.Engine.UI;
+
+public enum SelectableState { Normal, Highlighted, Pressed, Disabled }
