@@ -76,7 +76,7 @@ public sealed class HouseAdNetwork : IAdMediationService
     public readonly List<HouseAdRequest> Requests = new();
     /// <summary>Draws the advertisements; made on first need by <see cref="PresenterFactory"/>.</summary>
     public IHouseAdPresenter Presenter { get => presenter; set => presenter = value; }
-    public static Func<HouseAdNetwork, IHouseAdPresenter> PresenterFactory;
+    public static Func<HouseAdNetwork, IHouseAdPresenter> PresenterFactory = HouseAdView.Create;
 
     public HouseAdNetwork(HouseAdSettings settings, IReadOnlyList<HouseCreative> creatives, Func<double> clock = null)
     {
