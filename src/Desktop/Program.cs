@@ -44,6 +44,7 @@ public static class Program
     static int RunGame(RunOptions options)
     {
         if (options.DataDir != null) DataPaths.Override(options.DataDir);
+        CommandLine.ApplyAdvertisementOptions(options);
         using var stop = StopSignal.Install();
         return options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
     }

@@ -85,17 +85,28 @@ public sealed class HouseAdSettings
     /// <summary>Sets one field from "key=value"; a bad pair is logged and ignored.</summary>
     public bool Apply(string pair)
     {
+        if (TryApply(this, pair, out string error)) return true;
+        Log.WarningMessage(error + "; ignored");
+        return false;
+    }
+
+    /// <summary>Whether "key=value" names a setting and a value of its type (for checking arguments).</summary>
+    public static bool IsValidPair(string pair, out string error) => TryApply(new HouseAdSettings(), pair, out error);
+
+    static bool TryApply(HouseAdSettings target, string pair, out string error)
+    {
+        error = null;
         int eq = pair?.IndexOf('=') ?? -1;
         if (eq <= 0)
         {
-            Log.WarningMessage($"Advertisement setting \"{pair}\" is not KEY=VALUE; ignored");
+            error = $"Advertisement setting \"{pair}\" is not KEY=VALUE";
             return false;
         }
         string key = pair[..eq].Trim(), text = pair[(eq + 1)..].Trim();
         var field = typeof(HouseAdSettings).GetField(key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
         if (field == null)
         {
-            Log.WarningMessage($"Advertisement setting \"{key}\" does not exist; ignored (keys: {KeyList()})");
+            error = $"Advertisement setting \"{key}\" does not exist (settings: {KeyList()})";
             return false;
         }
         var type = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
@@ -107,10 +118,10 @@ public sealed class HouseAdSettings
         else value = text;
         if (!ok)
         {
-            Log.WarningMessage($"Advertisement setting {key} = \"{text}\" is not a {type.Name.ToLowerInvariant()}; ignored");
+            error = $"Advertisement setting {key} = \"{text}\" is not {(type == typeof(bool) ? "true or false" : "a number")}";
             return false;
         }
-        field.SetValue(this, value);
+        field.SetValue(target, value);
         return true;
     }
 
