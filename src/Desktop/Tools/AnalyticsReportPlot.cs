@@ -50,7 +50,7 @@ public sealed class PlotPixels
 public static class AnalyticsReportPlot
 {
     public const int Width = 1280, Height = 720;
-    const int Left = 80, Right = 330, Top = 70, Bottom = 70;
+    const int Left = 80, Right = 380, Top = 70, Bottom = 70;
     const int Series = 9;
 
     static readonly uint Background = PlotPixels.Rgb(24, 27, 38), Area = PlotPixels.Rgb(33, 37, 52);
@@ -176,7 +176,7 @@ public static class AnalyticsReportPlot
             string label = m.ToString("0.#", inv);
             p.Text(label, x - AnalyticsReportFont.Measure(label, 2) / 2, Top + plotH + 14, 2, Axis);
         }
-        string axis = "minutes of play (sessions end to end)";
+        string axis = "minutes of real time (sessions end to end)";
         p.Text(axis, Left + (plotW - AnalyticsReportFont.Measure(axis, 2)) / 2, Height - 28, 2, Axis);
 
         // Legend.
@@ -185,7 +185,7 @@ public static class AnalyticsReportPlot
         {
             p.Fill(lx, ly + s * 30, 18, 18, Palette[Math.Min(s, Palette.Length - 1)]);
             string name = layout.Names[s];
-            if (name.Length > 24) name = name[..23] + "-";
+            if (name.Length > 20) name = name[..19] + "-";
             p.Text(name, lx + 28, ly + s * 30 + 2, 2, Ink);
             string count = layout.Totals[s].ToString(inv);
             p.Text(count, Width - 12 - AnalyticsReportFont.Measure(count, 2), ly + s * 30 + 2, 2, Axis);

@@ -73,6 +73,22 @@ public class MediationAdManagerTests : AdFixture
     }
 
     [Fact]
+    public void The_house_banner_is_drawn_in_the_strip()
+    {
+        Build(Settings());
+        StepSeconds(5f);
+
+        var view = (HouseAdView)Network.Presenter;
+        var drawn = view.Banner.ScreenRect;
+        var strip = Strip.ScreenRect;
+        Assert.True(view.Banner.gameObject.activeInHierarchy);
+        Assert.Equal(strip.x, drawn.x, 2);
+        Assert.Equal(strip.y, drawn.y, 2);
+        Assert.Equal(strip.width, drawn.width, 2);
+        Assert.Equal(strip.height, drawn.height, 2);
+    }
+
+    [Fact]
     public void A_banner_requested_later_is_created_at_once()
     {
         var facade = Build(Settings());

@@ -265,6 +265,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         bannerTitle.text = creative.Title;
         bannerCtaText.text = creative.CallToAction;
         banner.gameObject.SetActive(true);
+        FitBannerToStrip();
     }
 
     public void HideBanner() => banner.gameObject.SetActive(false);
@@ -301,11 +302,35 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
 
     protected override void Update()
     {
+        if (banner.gameObject.ActiveSelf) FitBannerToStrip();
         var show = network?.CurrentShow;
         if (show == null || show != shownFor) return;
         progressFill.fillAmount = show.Progress;
         RefreshCountdown(force: false);
         if (Input.GetKeyDown(Key.Escape)) network.CloseCurrent();
+    }
+
+    // The banner covers the strip the game keeps free for it; without one it keeps its own height.
+    void FitBannerToStrip()
+    {
+        var keeper = BannerCanvas.instance;
+        var strip = keeper ? keeper.bannerArea : null;
+        float scale = canvas.scaleFactor;
+        if (!strip || !strip.gameObject.activeInHierarchy || scale <= 0f)
+        {
+            if (banner.anchorMax != new Vector2(1f, 0f)) banner.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+            if (banner.pivot != new Vector2(0.5f, 0f)) banner.pivot = new Vector2(0.5f, 0f);
+            if (banner.anchoredPosition != Vector2.Zero) banner.anchoredPosition = Vector2.Zero;
+            if (banner.sizeDelta != new Vector2(0f, BANNER_HEIGHT)) banner.sizeDelta = new Vector2(0f, BANNER_HEIGHT);
+            return;
+        }
+        var r = strip.ScreenRect;
+        var position = new Vector2(r.x / scale, (Screen.height - r.yMax) / scale);
+        var size = new Vector2(r.width / scale, r.height / scale);
+        if (banner.anchorMax != Vector2.Zero) banner.SetAnchors(Vector2.Zero, Vector2.Zero);
+        if (banner.pivot != Vector2.Zero) banner.pivot = Vector2.Zero;
+        if (banner.anchoredPosition != position) banner.anchoredPosition = position;
+        if (banner.sizeDelta != size) banner.sizeDelta = size;
     }
 
     void RefreshCountdown(bool force)
