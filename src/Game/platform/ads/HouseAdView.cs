@@ -26,7 +26,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
     Button closeButton;
     readonly Image[] parts = new Image[MAX_PARTS];
     readonly Image[] balls = new Image[MAX_PARTS];
-    Image pictogramBase;
+    Image pictogramBase, featureBadge;
     Text featureGlyph;
     readonly char[] countdownChars = new char[32];
     int secondsShown = -1;
@@ -89,7 +89,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         var badgeText = Label(badge.rectTransform, "Ad", 30f, FontFace.Bold, new Color(0.1f, 0.1f, 0.15f));
         badgeText.rectTransform.Stretch();
 
-        title = Label(Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(820f, 130f)), "", 92f, FontFace.Bold, White);
+        title = Label(Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(820f, 130f)), "", 92f, FontFace.Bold, White);
         title.autoSize = true;
         title.fontSizeMin = 40f;
         title.fontSizeMax = 96f;
@@ -99,13 +99,13 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
 
         BuildPictogram(card);
 
-        body = Label(Rect("Body", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(820f, 220f)), "", 44f, FontFace.Regular, new Color(1f, 1f, 1f, 0.92f));
+        body = Label(Rect("Body", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -810f), new Vector2(820f, 220f)), "", 44f, FontFace.Regular, new Color(1f, 1f, 1f, 0.92f));
         body.autoSize = true;
         body.fontSizeMin = 26f;
         body.fontSizeMax = 46f;
         body.overflow = TextOverflow.Ellipsis;
 
-        var cta = Rect("CallToAction", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(620f, 150f));
+        var cta = Rect("CallToAction", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(620f, 150f));
         ctaImage = Add<Image>(cta);
         ctaImage.shape = ImageShape.RoundedRectangle;
         ctaImage.cornerRadius = 75f;
@@ -152,27 +152,40 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
 
     void BuildPictogram(RectTransform card)
     {
-        var area = Rect("Tower", card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(520f, 600f));
+        var area = Rect("Tower", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(520f, 540f));
         pictogramBase = Add<Image>(Rect("Platform", area, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(460f, 36f)));
         pictogramBase.shape = ImageShape.RoundedRectangle;
         pictogramBase.cornerRadius = 18f;
         pictogramBase.raycastTarget = false;
         for (int i = 0; i < MAX_PARTS; i++)
         {
-            var part = Rect("Part " + (i + 1), area, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(i % 2 == 0 ? -18f : 18f, 44f + i * 68f), new Vector2(360f, 58f));
+            float offset = i % 2 == 0 ? -18f : 18f;
+            var part = Rect("Part " + (i + 1), area, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(offset, 44f + i * 68f), new Vector2(360f, 58f));
             parts[i] = Add<Image>(part);
             parts[i].shape = ImageShape.RoundedRectangle;
             parts[i].cornerRadius = 20f;
             parts[i].useGradient = true;
             parts[i].raycastTarget = false;
-            var ball = Rect("Ball", part, new Vector2(i % 2 == 0 ? 0.82f : 0.18f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(46f, 46f));
+        }
+        // Balls ride up the zig-zag, one beside the end of each part, drawn over the parts.
+        for (int i = 0; i < MAX_PARTS; i++)
+        {
+            float x = i % 2 == 0 ? 192f : -192f;
+            var ball = Rect("Ball " + (i + 1), area, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(x, 44f + i * 68f + 29f), new Vector2(46f, 46f));
             balls[i] = Add<Image>(ball);
             balls[i].shape = ImageShape.Circle;
             balls[i].outlineColor = Shade;
             balls[i].outlineWidth = 3f;
             balls[i].raycastTarget = false;
         }
-        featureGlyph = Label(Rect("Feature", area, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 420f)), "", 300f, FontFace.Bold, White);
+        featureBadge = Add<Image>(Rect("Feature", area, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 420f)));
+        featureBadge.shape = ImageShape.Circle;
+        featureBadge.useGradient = true;
+        featureBadge.outlineColor = Shade;
+        featureBadge.outlineWidth = 8f;
+        featureBadge.raycastTarget = false;
+        featureGlyph = Label(featureBadge.rectTransform, "", 260f, FontFace.Bold, White);
+        featureGlyph.rectTransform.Stretch();
         featureGlyph.outlineColor = Shade;
         featureGlyph.outlineWidth = 6f;
     }
@@ -275,12 +288,15 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         int count = Math.Min(MAX_PARTS, c.Parts?.Length ?? 0);
         bool tower = count > 0;
         pictogramBase.gameObject.SetActive(tower);
-        featureGlyph.gameObject.SetActive(!tower);
+        featureBadge.gameObject.SetActive(!tower);
+        featureBadge.color = Lighter(c.Accent, 0.25f);
+        featureBadge.gradientBottom = Darker(c.Accent, 0.7f);
         pictogramBase.color = Darker(c.Accent, 0.55f);
         for (int i = 0; i < MAX_PARTS; i++)
         {
             bool on = i < count;
             parts[i].gameObject.SetActive(on);
+            balls[i].gameObject.SetActive(on);
             if (!on) continue;
             float k = 0.8f + 0.2f * ((i + 1) % 2);
             parts[i].color = Lighter(Scale(c.Accent, k), 0.15f);
