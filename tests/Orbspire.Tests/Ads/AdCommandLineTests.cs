@@ -12,6 +12,7 @@ public class AdCommandLineTests : IDisposable
         HouseAdSettings.CommandLineFile = null;
         HouseAdSettings.CommandLineOverrides.Clear();
         HouseAdNetwork.PlayerPresent = false;
+        HouseAdNetwork.Trace = false;
     }
 
     [Fact]

@@ -26,6 +26,8 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     /// <summary>A player sits at the window: full-screen advertisements wait for their close button.</summary>
     public static bool PlayerPresent;
+    /// <summary>Verbose lines (loads, fills, shows, closes) go to the console too, not only to the editor log.</summary>
+    public static bool Trace;
 
     sealed class Slot
     {
@@ -344,6 +346,7 @@ public sealed class HouseAdNetwork : IAdMediationService
             banner.creative = NextCreative(Banner);
             banner.info = InfoFor(Banner, unit, banner.creative);
             banner.impressionPending = true;
+            Verbose($"banner {unit} loaded: {banner.creative.Id}");
             if (banner.visible) EnsurePresenter()?.ShowBanner(banner.creative);
             BannerLoaded?.Invoke(unit, banner.info);
             if (banner.autoRefresh && Settings.bannerRefreshSeconds > 0)
@@ -455,7 +458,7 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     void Verbose(string message)
     {
-        if (VerboseLogging) Log.Message("House ads: " + message, Colors.grey, Style.Normal, editorOnly: true);
+        if (VerboseLogging) Log.Message($"House ads {clock():0.00}: {message}", Colors.grey, Style.Normal, editorOnly: !Trace);
     }
 }
 
