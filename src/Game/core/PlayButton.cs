@@ -10,10 +10,10 @@ namespace Orbspire.Game;
 /// </summary>
 public sealed class PlayButton : Component, IPointerDownHandler
 {
-    /// <summary>Pulsed while the prompt waits; optional.</summary>
-    public RectTransform pulse;
+    /// <summary>Pulsed and bobbed while the prompt waits; optional.</summary>
+    public RectTransform pulse, bob;
 
-    TweenHandle pulseTween;
+    TweenHandle pulseTween, bobTween;
     bool pressed;
 
     protected override void Awake()
@@ -23,13 +23,24 @@ public sealed class PlayButton : Component, IPointerDownHandler
 
     protected override void Start()
     {
-        if (pulse == null) return;
-        pulse.transform.localScale = Vector3.One;
-        pulseTween = pulse.transform.ScaleTo(1.12f, 0.55f)
-            .SetEase(Ease.InOutSine)
-            .SetLoops(-1, LoopType.Yoyo)
-            .SetUpdate(true)
-            .Handle;
+        if (pulse != null)
+            pulseTween = pulse.transform.ScaleTo(1.08f, 0.55f)
+                .SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetUpdate(true)
+                .Handle;
+        if (bob != null)
+            bobTween = bob.AnchorPosYTo(bob.anchoredPosition.Y + 30f, 0.55f)
+                .SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetUpdate(true)
+                .Handle;
+    }
+
+    void StopAnimations()
+    {
+        pulseTween.Kill();
+        bobTween.Kill();
     }
 
     public void OnPointerDown(PointerEventData eventData) => Press();
@@ -40,12 +51,12 @@ public sealed class PlayButton : Component, IPointerDownHandler
         if (pressed) return;
         pressed = true;
         PrefManager.SetByPass(false);
-        pulseTween.Kill();
+        StopAnimations();
         gameObject.SetActive(false);
         GameManager.Instance.RaiseGameStart();
     }
 
     public bool IsWaiting => !pressed && gameObject.activeInHierarchy;
 
-    protected override void OnDestroy() => pulseTween.Kill();
+    protected override void OnDestroy() => StopAnimations();
 }
