@@ -128,6 +128,9 @@ public class UpgradeButtonBase : Component
         ApplyPressable();
     }
 
+    // The screen may hand the control over after creation.
+    protected override void Start() => ApplyPressable();
+
     protected override void OnDestroy()
     {
         live.Remove(this);
@@ -171,6 +174,7 @@ public class UpgradeButtonBase : Component
             upgradeData = ActionManager.GetUpgradeData(upgradeScriptable.upgradeType);
         Subscribe();
         initialised = true;
+        ApplyPressable();
         SetButton();
         OnMoneyChanged();
     }

@@ -24,6 +24,7 @@ public sealed class GameScreenLayout : Component
     public const float Margin = 28f, Gap = 22f, BannerGap = 22f;
     /// <summary>Kept clear at the top of a tall phone (the notch) and at its bottom (the home bar).</summary>
     public const float NotchTop = 80f, HomeBar = 24f;
+    public const float LandscapeStatusScale = 1.3f, LandscapeButtonScale = 1.45f;
 
     public Canvas canvas;
     public RectTransform statusBar, statusContent, fovSlot, buttonRow, bannerArea, toastSlot, playPrompt;
@@ -64,9 +65,20 @@ public sealed class GameScreenLayout : Component
             bannerArea.sizeDelta = new Vector2(0f, banner);
         }
 
-        float statusHeight = GameScreenStatusBar.Height + top;
+        // In landscape the canvas matches the height, so a portrait-sized bar would read small.
+        float statusScale = Kind == GameScreenLayoutKind.Landscape ? LandscapeStatusScale : 1f;
+        float statusHeight = GameScreenStatusBar.Height * statusScale + top;
         if (statusBar != null) statusBar.sizeDelta = new Vector2(0f, statusHeight);
-        if (statusContent != null) UiTheme.Inset(statusContent, 0f, 0f, 0f, top);
+        if (statusContent != null)
+        {
+            // The content keeps its design size and is scaled to fill the bar below the notch.
+            statusContent.anchorMin = Vector2.Zero;
+            statusContent.anchorMax = Vector2.One;
+            statusContent.pivot = new Vector2(0.5f, 1f);
+            statusContent.anchoredPosition = new Vector2(0f, -top);
+            statusContent.sizeDelta = new Vector2(size.X / statusScale - size.X, GameScreenStatusBar.Height - statusHeight);
+            statusContent.transform.localScale = new Vector3(statusScale, statusScale, 1f);
+        }
         if (fovSlot != null) fovSlot.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-Margin, -statusHeight - 24f), new Vector2(120f, 120f));
 
         float floor = bottom + banner + BannerGap;
@@ -97,7 +109,7 @@ public sealed class GameScreenLayout : Component
         float w = GameScreenButtons.Width, h = GameScreenButtons.Height;
         float columnHeight = 3f * h + 2f * Gap;
         float free = size.Y - statusHeight - 24f - floor;
-        float scale = MathF.Min(1.25f, free / columnHeight);
+        float scale = MathF.Min(LandscapeButtonScale, free / columnHeight);
         float middle = floor + free * 0.5f;
         buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0.5f), new Vector2(-Margin - 12f, middle), new Vector2(w, columnHeight));
         buttonRow.transform.localScale = new Vector3(scale, scale, 1f);

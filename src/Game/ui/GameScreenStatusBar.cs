@@ -56,8 +56,24 @@ public static class GameScreenStatusBar
 
         // Filled by later screens: the ticket counter beside the level, the shop and settings buttons at the right.
         UiTheme.Rect(GameScreen.TicketSlot, content.transform, new Vector2(0.5f, 0.5f), new Vector2(210f, 0f), new Vector2(180f, PillHeight));
-        UiTheme.Rect(GameScreen.ShopSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(100f, 100f));
-        UiTheme.Rect(GameScreen.SettingsSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-78f, 0f), new Vector2(100f, 100f));
+        var shop = UiTheme.Rect(GameScreen.ShopSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-186f, 0f), new Vector2(96f, 96f));
+        Placeholder(shop, IconGlyphs.Shop);
+        var settings = UiTheme.Rect(GameScreen.SettingsSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-76f, 0f), new Vector2(96f, 96f));
+        Placeholder(settings, IconGlyphs.Settings);
         return bar;
+    }
+
+    /// <summary>
+    /// A quiet round icon where a button will be, so the bar reads complete; it takes no
+    /// presses. The screen that brings the real button removes it ("Placeholder").
+    /// </summary>
+    static void Placeholder(RectTransform slot, string glyph)
+    {
+        var rect = UiTheme.Stretched("Placeholder", slot.transform);
+        var back = UiTheme.AddImage(rect, new Color(0.02f, 0.03f, 0.1f, 0.4f), ImageShape.Circle, 0f);
+        back.outlineColor = new Color(1f, 1f, 1f, 0.12f);
+        back.outlineWidth = 3f;
+        var icon = UiTheme.Stretched("Icon", rect.transform);
+        UiTheme.AddText(icon, glyph, 60f, FontFace.Icons, new Color(1f, 1f, 1f, 0.5f));
     }
 }

@@ -6,7 +6,7 @@ namespace Orbspire.Game;
 /// </summary>
 public static class IconGlyphs
 {
-    public const string AddBall = "\uF65D";       // shape-circle-plus
+    public const string AddBall = "\uF417";       // plus-circle
     public const string Merge = "\uF0F8";         // call-merge
     public const string Extend = "\uF13F";        // chevron-double-up
     public const string NextLevel = "\uF661";     // skip-next-circle
