@@ -29,8 +29,8 @@ public static class GameScreenButtons
         root.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
 
         // A warm glow behind it says "this is where to go now".
-        var glowRect = UiTheme.Rect("Glow", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(Width + 150f, Height + 150f));
-        var glow = UiTheme.AddImage(glowRect, new Color(1f, 0.85f, 0.3f, 0.75f), ImageShape.Rectangle, 0f);
+        var glowRect = UiTheme.Rect("Glow", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(Width + 250f, Height + 250f));
+        var glow = UiTheme.AddImage(glowRect, new Color(1f, 0.88f, 0.35f, 0.9f), ImageShape.Rectangle, 0f);
         glow.sprite = UiTheme.Glow;
 
         var button = root.gameObject.AddComponent<NextLevelButton>();

@@ -117,7 +117,7 @@ public static class UiTheme
         float dx = (x - 63.5f) / 64f, dy = (y - 63.5f) / 64f;
         float d = MathF.Sqrt(dx * dx + dy * dy);
         float a = Mathf.Clamp01(1f - d);
-        return new Color(1f, 1f, 1f, a * a);
+        return new Color(1f, 1f, 1f, a * (0.6f + 0.4f * a));
     }
 
     // ---- builders ----
