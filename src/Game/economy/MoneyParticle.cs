@@ -48,6 +48,7 @@ public class MoneyParticle : Singleton<MoneyParticle>
         public int amount;
         public bool credited;
         public Action onFirstArrival;
+        public Transform target;
     }
 
     IEnumerator CurrencyFly(CurrencyType currencyType, int addCurrency, Vector3 startPos, float scaleFactor, bool convertToUI, Action onComplete, Action onFirstArrival)
@@ -66,7 +67,7 @@ public class MoneyParticle : Singleton<MoneyParticle>
             yield break;
         }
 
-        var flight = new Flight { currency = currencyType, amount = addCurrency, onFirstArrival = onFirstArrival };
+        var flight = new Flight { currency = currencyType, amount = addCurrency, onFirstArrival = onFirstArrival, target = target };
         Vector2 startScreen = convertToUI && Camera.main != null
             ? ToScreen(Camera.main.WorldToScreenPoint(startPos))
             : new Vector2(startPos.X, startPos.Y);
@@ -131,6 +132,13 @@ public class MoneyParticle : Singleton<MoneyParticle>
     static void Arrive(Flight flight, GameObject coin)
     {
         SoftImpactHaptic?.Invoke(coin.transform);
+        // The counter's coin bumps as each one lands.
+        if (flight.target != null && !flight.target.gameObject.IsDestroyed)
+        {
+            Tweens.Kill(flight.target, true);
+            flight.target.localScale = Vector3.One;
+            flight.target.PunchScale(new Vector3(0.22f, 0.22f, 0f), 0.22f, 6, 0.6f).SetUpdate(true);
+        }
         if (!flight.credited)
         {
             flight.credited = true;

@@ -213,6 +213,31 @@ public class GameScreenTests : TestWorld
         Assert.Equal(1, ball.Level);
     }
 
+    [Fact]
+    public void Earnings_and_running_frames_allocate_nothing_on_the_screen()
+    {
+        Boot();
+        Play();
+        var money = Named("MoneyText").gameObject.GetComponent<Text>();
+        for (int i = 0; i < 60; i++) { PrefManager.ChangeMoney(18); Step(); } // warm up
+        StepSeconds(1f);
+
+        // Every earn rewrites the counter and re-evaluates every button.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            PrefManager.ChangeMoney(i % 2 == 0 ? 18 : 60);
+            ActionManager.UpdateUpgradeButtons();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("$" + CalcUtils.FormatNumber(PrefManager.GetMoney), money.Chars.ToString());
+
+        StepSeconds(1f); // the settings store writes the new money once
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     static bool Inside(Rect outer, Rect r)
         => r.xMin >= outer.xMin - 0.5f && r.yMin >= outer.yMin - 0.5f && r.xMax <= outer.xMax + 0.5f && r.yMax <= outer.yMax + 0.5f;
 
