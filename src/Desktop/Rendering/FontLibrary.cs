@@ -32,33 +32,37 @@ public sealed class FontLibrary : IDisposable
     static readonly int[] TextInitial = MakeTextInitial();
 
     readonly UiFont[] faces = new UiFont[3];
+    readonly UiAtlasPages pages = new();
+
+    /// <summary>The textures every face's glyphs (and the plain-shape white) live on.</summary>
+    public UiAtlasPages Pages => pages;
 
     public FontLibrary() : this(RegularFiles, BoldFiles, IconFiles) { }
 
     public FontLibrary(string[] regular, string[] bold, string[] icons)
     {
         var missing = new List<string>(3);
-        faces[(int)FontFace.Regular] = Open(regular, true, "text", missing);
-        faces[(int)FontFace.Bold] = Open(bold, true, "bold text", missing);
-        faces[(int)FontFace.Icons] = Open(icons, false, "icons", missing);
+        faces[(int)FontFace.Regular] = Open(regular, pages, true, "text", missing);
+        faces[(int)FontFace.Bold] = Open(bold, pages, true, "bold text", missing);
+        faces[(int)FontFace.Icons] = Open(icons, pages, false, "icons", missing);
         if (missing.Count > 0)
             Log.WarningMessage($"No font file for {string.Join(", ", missing)} (apt-get install {Packages}); using the built-in font.");
     }
 
     public UiFont this[FontFace face] => faces[(uint)face < 3u ? (int)face : 0];
 
-    static UiFont Open(string[] candidates, bool text, string what, List<string> missing)
+    static UiFont Open(string[] candidates, UiAtlasPages pages, bool text, string what, List<string> missing)
     {
         var initial = text ? TextInitial : Array.Empty<int>();
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
             var file = TrueTypeFile.TryLoad(path, out string error);
-            if (file != null) return new UiFont(file, text, initial);
+            if (file != null) return new UiFont(file, pages, text, initial);
             Log.WarningMessage($"Font file {path} cannot be read ({error}); trying the next one.");
         }
         missing.Add(what);
-        return new UiFont(null, text, initial);
+        return new UiFont(null, pages, text, initial);
     }
 
     static int[] MakeTextInitial()
@@ -74,10 +78,12 @@ public sealed class FontLibrary : IDisposable
     {
         if (frame % 300 != 0) return;
         for (int i = 0; i < faces.Length; i++) faces[i].Trim(frame);
+        pages.TrimIfFull();
     }
 
     public void Dispose()
     {
         for (int i = 0; i < faces.Length; i++) faces[i]?.Dispose();
+        pages.Dispose();
     }
 }

@@ -6,8 +6,19 @@ namespace Orbspire.Desktop.Rendering;
 /// </summary>
 public static class UiContours
 {
-    /// <summary>Screen pixels a curve segment may span; smaller is rounder and costs more vertices.</summary>
-    const float SegmentLength = 3f;
+    /// <summary>
+    /// How far (pixels) a chord may stray from the true curve: segments are then about
+    /// sqrt(8 r e) long, so big circles do not cost many more triangles than small ones.
+    /// </summary>
+    const float CurveError = 0.15f;
+
+    /// <summary>Segments for an arc of the angle (radians) at the radius (pixels).</summary>
+    public static int ArcSegments(float radiusPixels, float angle)
+    {
+        float chord = MathF.Sqrt(8f * MathF.Max(radiusPixels, 0.5f) * CurveError);
+        float step = 2f * MathF.Asin(MathF.Min(1f, chord / (2f * MathF.Max(radiusPixels, 0.5f))));
+        return Math.Max(1, (int)MathF.Ceiling(angle / MathF.Max(step, 1e-3f)));
+    }
 
     public static int Rectangle(Span<Vector2> dst, float x, float y, float w, float h)
     {
@@ -23,7 +34,7 @@ public static class UiContours
     {
         radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
         if (radius * pixelsPerUnit < 0.5f) return Rectangle(dst, x, y, w, h);
-        int seg = Math.Clamp((int)MathF.Ceiling(radius * pixelsPerUnit * (MathF.PI * 0.5f) / SegmentLength), 2, Math.Max(2, dst.Length / 4 - 1));
+        int seg = Math.Clamp(ArcSegments(radius * pixelsPerUnit, MathF.PI * 0.5f), 2, Math.Max(2, dst.Length / 4 - 1));
         int n = 0;
         // Corner centres, in screen order: bottom-right, bottom-left, top-left, top-right.
         Span<Vector2> centres = stackalloc Vector2[4]
@@ -53,8 +64,7 @@ public static class UiContours
     public static int Ellipse(Span<Vector2> dst, float x, float y, float w, float h, float pixelsPerUnit = 1f)
     {
         float rx = w * 0.5f, ry = h * 0.5f;
-        float around = MathF.PI * (rx + ry) * pixelsPerUnit;
-        int n = Math.Clamp((int)MathF.Ceiling(around / SegmentLength), 12, Math.Min(dst.Length, 160));
+        int n = Math.Clamp(ArcSegments(MathF.Max(rx, ry) * pixelsPerUnit, MathF.PI * 2f), 8, Math.Min(dst.Length, 256));
         var c = new Vector2(x + rx, y + ry);
         for (int i = 0; i < n; i++)
         {

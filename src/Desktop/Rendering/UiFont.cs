@@ -14,6 +14,7 @@ public sealed unsafe class UiFont : IDisposable
     const int KeepUnusedFrames = 1800, KeepAtLeast = 6;
 
     readonly TrueTypeFile file;
+    readonly UiAtlasPages pages;
     readonly List<int> codepoints = new(256);
     readonly List<float> advances = new(256);
     readonly int[] asciiSlot = new int[128];
@@ -40,9 +41,10 @@ public sealed unsafe class UiFont : IDisposable
     public int Version => version;
 
     /// <param name="substituteMissing">Draw '?' for code points the font lacks (text faces); icons leave a gap.</param>
-    public UiFont(TrueTypeFile file, bool substituteMissing, ReadOnlySpan<int> initial)
+    public UiFont(TrueTypeFile file, UiAtlasPages pages, bool substituteMissing, ReadOnlySpan<int> initial)
     {
         this.file = file;
+        this.pages = pages;
         this.substituteMissing = substituteMissing;
         Array.Fill(asciiSlot, -1);
         if (file != null)
@@ -174,11 +176,7 @@ public sealed unsafe class UiFont : IDisposable
         {
             var a = atlases[i];
             if (a.RasterSize != rasterSize) continue;
-            if (a.Version != version)
-            {
-                a.Dispose();
-                atlases[i] = a = Make(rasterSize);
-            }
+            if (a.Version != version || a.Generation != pages.Generation) atlases[i] = a = Make(rasterSize);
             a.LastUsedFrame = frame;
             return a;
         }
@@ -193,19 +191,14 @@ public sealed unsafe class UiFont : IDisposable
         int n = codepoints.Count;
         if (codepointArray.Length < n) codepointArray = new int[Math.Max(n, codepointArray.Length * 2)];
         codepoints.CopyTo(codepointArray);
-        return GlyphAtlas.Build(file.Data, rasterSize, codepointArray, n, version);
+        return GlyphAtlas.Build(pages, file.Data, rasterSize, codepointArray, n, version);
     }
 
-    /// <summary>Frees atlases of sizes no text has used for a while (a finished animation, a closed panel).</summary>
+    /// <summary>Forgets atlases of sizes no text has used for a while (a finished animation, a closed panel).</summary>
     public void Trim(int frame)
     {
-        if (atlases.Count <= KeepAtLeast) return;
         for (int i = atlases.Count - 1; i >= 0 && atlases.Count > KeepAtLeast; i--)
-        {
-            if (frame - atlases[i].LastUsedFrame < KeepUnusedFrames) continue;
-            atlases[i].Dispose();
-            atlases.RemoveAt(i);
-        }
+            if (frame - atlases[i].LastUsedFrame >= KeepUnusedFrames) atlases.RemoveAt(i);
     }
 
     static bool BuiltInAdvance(int codepoint, out float advance)
@@ -223,10 +216,10 @@ public sealed unsafe class UiFont : IDisposable
         return false;
     }
 
+    /// <summary>The atlases live on the library's pages (and Raylib owns its built-in font).</summary>
     public void Dispose()
     {
-        for (int i = 0; i < atlases.Count; i++) atlases[i].Dispose();
         atlases.Clear();
-        builtIn = null; // Raylib owns its own font
+        builtIn = null;
     }
 }

@@ -4,114 +4,166 @@ using RlColor = Raylib_cs.Color;
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Emits interface geometry into Raylib's batch: convex shapes with a one-pixel soft edge
-/// (so corners look smooth without multisampling), rings for outlines, fans for radial fills,
-/// textured quads. Plain shapes borrow the white corner of the last glyph atlas, so shapes
-/// and text of one size stay in one draw call. Buffers are kept; nothing allocates per frame.
+/// Makes interface geometry as triangles in the frame's vertex buffer: convex shapes with a
+/// one-pixel soft edge (smooth corners without multisampling), rings for outlines, fans for
+/// radial fills, textured quads. An element that is rotated or mirrored sets a transform that
+/// every vertex passes through. Plain shapes borrow the white corner of the last glyph atlas,
+/// so shapes and text of one size stay in one draw call. Nothing allocates per frame.
 /// </summary>
-public sealed class UiPainter
+public sealed class UiPainter : IDisposable
 {
     public const int MaxContour = 512;
 
-    uint texture;
-    Vector2 plainUv;
-    bool plainOnTexture;
+    readonly UiVertexBuffer buffer = new();
+    readonly UiAtlasPages pages;
+    Rectangle disc, square;
     readonly uint defaultTexture;
+    uint plainTexture;
+    Vector2 plainUv;
+    Matrix3x2 transform;
+    bool transformed;
 
     readonly Vector2[] inner = new Vector2[MaxContour];
     readonly Vector2[] outer = new Vector2[MaxContour];
     readonly Vector2[] normals = new Vector2[MaxContour];
 
-    public UiPainter()
+    public UiPainter(UiAtlasPages pages)
     {
+        this.pages = pages;
         defaultTexture = Rlgl.GetTextureIdDefault();
-        texture = defaultTexture;
-        plainUv = new Vector2(0.5f, 0.5f);
+        Reset();
     }
 
-    /// <summary>Forget the batch state; call at the start of a frame (another renderer may have drawn).</summary>
+    public int VertexCount => buffer.VertexCount;
+    public int IndexCount => buffer.IndexCount;
+    public int RunCount => buffer.RunCount;
+
+    /// <summary>Starts a frame: no atlas to share, no transform.</summary>
     public void Reset()
     {
-        texture = uint.MaxValue;
-        plainOnTexture = false;
+        buffer.Clear();
+        plainTexture = defaultTexture;
+        plainUv = new Vector2(0.5f, 0.5f);
+        transformed = false;
     }
 
-    /// <summary>Text is about to be drawn from this atlas; plain shapes may share its white texels.</summary>
-    public void UseAtlas(GlyphAtlas atlas)
+    /// <summary>Draws the frame's geometry.</summary>
+    public void Submit() => buffer.Submit();
+
+    /// <summary>Every vertex from now on goes through this matrix (draw space to screen); null for none.</summary>
+    public void SetTransform(Matrix3x2? m)
     {
-        texture = atlas.Texture.Id;
-        if (atlas.WhiteTexel is { } uv) { plainUv = uv; plainOnTexture = true; }
-        else plainOnTexture = false;
+        transformed = m.HasValue;
+        transform = m ?? Matrix3x2.Identity;
     }
 
-    public void UseTexture(uint id)
-    {
-        texture = id;
-        plainOnTexture = false;
-    }
+    public void SetClip(bool on, int x, int y, int w, int h) => buffer.SetClip(on, x, y, w, h);
 
-    /// <summary>Starts plain-colour geometry (no texture).</summary>
-    public void BeginPlain()
-    {
-        if (!plainOnTexture)
-        {
-            texture = defaultTexture;
-            plainUv = new Vector2(0.5f, 0.5f);
-            plainOnTexture = true;
-        }
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.TexCoord2f(plainUv.X, plainUv.Y);
-    }
+    /// <summary>Plain-colour geometry follows: on the last atlas's white texels when it has them.</summary>
+    public void BeginPlain() => buffer.SetTexture(plainTexture);
 
-    /// <summary>Starts glyphs of an atlas; plain shapes after them reuse its texture.</summary>
+    /// <summary>Glyphs of an atlas follow; plain shapes after them reuse its texture.</summary>
     public void BeginAtlas(GlyphAtlas atlas)
     {
-        UseAtlas(atlas);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
+        buffer.SetTexture(atlas.Texture);
+        if (atlas.Texture != plainTexture && pages.GetStamps(atlas.Texture, out var white, out disc, out square))
+        {
+            plainTexture = atlas.Texture;
+            plainUv = white;
+        }
     }
 
-    public void BeginTextured(uint id)
+    /// <summary>Particle stamps follow (a soft disc and a soft square on an atlas page).</summary>
+    public void BeginStamps()
     {
-        UseTexture(id);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        if (!pages.GetStamps(plainTexture, out var white, out disc, out square))
+        {
+            plainTexture = pages.AnyTexture;
+            pages.GetStamps(plainTexture, out white, out disc, out square);
+        }
+        plainUv = white;
+        buffer.SetTexture(plainTexture);
     }
 
-    public static void End() => Rlgl.End();
-
-    static void Color(RlColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-
-    public static void Vertex(Vector2 p, RlColor c)
+    /// <summary>A stamp centred on a point, turned by an angle (radians, clockwise on screen).</summary>
+    public void Stamp(bool round, Vector2 centre, float size, float angle, RlColor c)
     {
-        Color(c);
-        Rlgl.Vertex2f(p.X, p.Y);
+        var r = round ? disc : square;
+        // The stamps have a soft margin: draw them that much larger so the solid part keeps the size.
+        float half = size * 0.5f * (round ? 32f / 31f : 18f / 16f);
+        float cos = MathF.Cos(angle) * half, sin = MathF.Sin(angle) * half;
+        var ux = new Vector2(cos, sin);
+        var uy = new Vector2(-sin, cos);
+        Quad(centre - ux - uy, new Vector2(r.X, r.Y), c,
+            centre - ux + uy, new Vector2(r.X, r.Y + r.Height), c,
+            centre + ux + uy, new Vector2(r.X + r.Width, r.Y + r.Height), c,
+            centre + ux - uy, new Vector2(r.X + r.Width, r.Y), c);
     }
 
-    public static void Vertex(Vector2 p, Vector2 uv, RlColor c)
+    public void BeginTextured(uint id) => buffer.SetTexture(id);
+
+    static uint Pack(RlColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    void Put(ref UiVertex v, Vector2 p, Vector2 uv, RlColor c)
     {
-        Color(c);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        if (transformed) p = Vector2.Transform(p, transform);
+        v.X = p.X;
+        v.Y = p.Y;
+        v.U = uv.X;
+        v.V = uv.Y;
+        v.Rgba = Pack(c);
     }
 
-    /// <summary>A triangle as a quad with its last corner twice (the batch is in quad mode).</summary>
-    public static void Triangle(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
+    public void Triangle(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
     {
-        Vertex(a, ca);
-        Vertex(b, cb);
-        Vertex(c, cc);
-        Vertex(c, cc);
+        int o = buffer.Reserve(3, 3, out var v, out var idx);
+        Put(ref v[0], a, plainUv, ca);
+        Put(ref v[1], b, plainUv, cb);
+        Put(ref v[2], c, plainUv, cc);
+        idx[0] = (ushort)o; idx[1] = (ushort)(o + 1); idx[2] = (ushort)(o + 2);
     }
 
-    /// <summary>Corners in order around the quad (either direction).</summary>
-    public static void Quad(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc, Vector2 d, RlColor cd)
+    /// <summary>A quad by its corners in order around it (either direction).</summary>
+    public void Quad(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc, Vector2 d, RlColor cd)
+        => Quad(a, plainUv, ca, b, plainUv, cb, c, plainUv, cc, d, plainUv, cd);
+
+    public void Quad(Vector2 a, Vector2 ua, RlColor ca, Vector2 b, Vector2 ub, RlColor cb,
+        Vector2 c, Vector2 uc, RlColor cc, Vector2 d, Vector2 ud, RlColor cd)
     {
-        Vertex(a, ca);
-        Vertex(b, cb);
-        Vertex(c, cc);
-        Vertex(d, cd);
+        int o = buffer.Reserve(4, 6, out var v, out var idx);
+        Put(ref v[0], a, ua, ca);
+        Put(ref v[1], b, ub, cb);
+        Put(ref v[2], c, uc, cc);
+        Put(ref v[3], d, ud, cd);
+        QuadIndices(idx, o, o + 1, o + 2, o + 3);
+    }
+
+    static void QuadIndices(Span<ushort> idx, int a, int b, int c, int d)
+    {
+        idx[0] = (ushort)a; idx[1] = (ushort)b; idx[2] = (ushort)c;
+        idx[3] = (ushort)a; idx[4] = (ushort)c; idx[5] = (ushort)d;
+    }
+
+    /// <summary>An axis-aligned textured quad in draw space (a glyph, a sprite, a slice).</summary>
+    public void TexturedRect(float x, float y, float w, float h, float u0, float v0, float u1, float v1, RlColor c)
+    {
+        int o = buffer.Reserve(4, 6, out var v, out var idx);
+        if (!transformed)
+        {
+            uint rgba = Pack(c);
+            v[0] = new UiVertex { X = x, Y = y, U = u0, V = v0, Rgba = rgba };
+            v[1] = new UiVertex { X = x, Y = y + h, U = u0, V = v1, Rgba = rgba };
+            v[2] = new UiVertex { X = x + w, Y = y + h, U = u1, V = v1, Rgba = rgba };
+            v[3] = new UiVertex { X = x + w, Y = y, U = u1, V = v0, Rgba = rgba };
+        }
+        else
+        {
+            Put(ref v[0], new Vector2(x, y), new Vector2(u0, v0), c);
+            Put(ref v[1], new Vector2(x, y + h), new Vector2(u0, v1), c);
+            Put(ref v[2], new Vector2(x + w, y + h), new Vector2(u1, v1), c);
+            Put(ref v[3], new Vector2(x + w, y), new Vector2(u1, v0), c);
+        }
+        QuadIndices(idx, o, o + 1, o + 2, o + 3);
     }
 
     /// <summary>Vertex colours of a shape: flat, or a vertical gradient over a band of y.</summary>
@@ -140,10 +192,12 @@ public sealed class UiPainter
         public readonly bool Invisible => Top.A == 0 && Bottom.A == 0;
     }
 
-    /// <summary>How texture coordinates follow position for a textured shape.</summary>
+    /// <summary>How texture coordinates follow position; none maps everything to the plain texel.</summary>
     public struct UvMap
     {
         public Vector2 Origin, Scale, UvOrigin;
+        public bool Textured;
+
         public readonly Vector2 At(Vector2 p) => UvOrigin + (p - Origin) * Scale;
 
         /// <summary>The rectangle shows the part of the texture between uv0 and uv1.</summary>
@@ -153,69 +207,78 @@ public sealed class UiPainter
                 Origin = new Vector2(x, y),
                 UvOrigin = uv0,
                 Scale = new Vector2(w != 0f ? (uv1.X - uv0.X) / w : 0f, h != 0f ? (uv1.Y - uv0.Y) / h : 0f),
+                Textured = true,
             };
     }
 
+    Vector2 Uv(in UvMap map, Vector2 p) => map.Textured ? map.At(p) : plainUv;
+
     /// <summary>
-    /// A convex contour filled, with a soft edge of the given width centred on it (0: hard).
+    /// A convex contour filled, with a soft edge of the given width centred on it (0: hard):
+    /// a fan from the centre over the inner ring, and a band out to a clear outer ring.
     /// The contour runs clockwise on screen (y down). With a texture, colours tint it.
     /// </summary>
-    public void FillConvex(ReadOnlySpan<Vector2> contour, in Shading shade, float feather, bool textured = false, in UvMap uv = default)
+    public void FillConvex(ReadOnlySpan<Vector2> contour, in Shading shade, float feather, in UvMap uv = default)
     {
         int n = contour.Length;
         if (n < 3 || shade.Invisible) return;
-        if (feather > 0f) Offset(contour, -feather * 0.5f, inner);
+        bool soft = feather > 0f;
+        if (soft)
+        {
+            Offset(contour, -feather * 0.5f, inner);
+            Offset(contour, feather * 0.5f, outer);
+        }
         else contour.CopyTo(inner);
 
         var centre = Vector2.Zero;
         for (int i = 0; i < n; i++) centre += inner[i];
         centre /= n;
-        var cc = shade.At(centre.Y);
-        // Fan from the centre, two triangles per quad to halve the vertices.
-        for (int i = 0; i < n; i += 2)
+        int o = buffer.Reserve(1 + (soft ? 2 * n : n), soft ? 9 * n : 3 * n, out var v, out var idx);
+        Put(ref v[0], centre, Uv(uv, centre), shade.At(centre.Y));
+        for (int i = 0; i < n; i++)
         {
-            var a = inner[i];
-            var b = inner[(i + 1) % n];
-            var c = inner[(i + 2) % n];
-            if (textured)
-            {
-                Vertex(centre, uv.At(centre), cc);
-                Vertex(a, uv.At(a), shade.At(a.Y));
-                Vertex(b, uv.At(b), shade.At(b.Y));
-                Vertex(i + 1 == n ? b : c, uv.At(i + 1 == n ? b : c), shade.At((i + 1 == n ? b : c).Y));
-            }
-            else
-            {
-                Vertex(centre, cc);
-                Vertex(a, shade.At(a.Y));
-                Vertex(b, shade.At(b.Y));
-                if (i + 1 == n) Vertex(b, shade.At(b.Y));
-                else Vertex(c, shade.At(c.Y));
-            }
+            var c = shade.At(inner[i].Y);
+            Put(ref v[1 + i], inner[i], Uv(uv, inner[i]), c);
+            if (soft) Put(ref v[1 + n + i], outer[i], Uv(uv, outer[i]), Fade(shade.At(outer[i].Y), 0f));
         }
-        if (feather > 0f)
+        for (int i = 0, k = 0; i < n; i++, k += 3)
         {
-            Offset(contour, feather * 0.5f, outer);
-            Band(inner, outer, n, shade, 1f, 0f, textured, uv);
+            int j = i + 1 == n ? 0 : i + 1;
+            idx[k] = (ushort)o;
+            idx[k + 1] = (ushort)(o + 1 + i);
+            idx[k + 2] = (ushort)(o + 1 + j);
         }
+        if (soft)
+            for (int i = 0, k = 3 * n; i < n; i++, k += 6)
+            {
+                int j = i + 1 == n ? 0 : i + 1;
+                QuadIndices(idx.Slice(k), o + 1 + i, o + 1 + j, o + 1 + n + j, o + 1 + n + i);
+            }
     }
 
-    /// <summary>
-    /// An outline: the band from the contour inwards by width, soft on its outer edge and,
-    /// when the inside is not filled, on its inner edge too.
-    /// </summary>
+    /// <summary>An outline: the band from the contour inwards by width, with a soft outer edge.</summary>
     public void Ring(ReadOnlySpan<Vector2> contour, float width, in Shading shade, float feather)
     {
         int n = contour.Length;
         if (n < 3 || width <= 0f || shade.Invisible) return;
         float half = feather * 0.5f;
+        // Rings: a = the outer edge of the solid band, b = its inner edge, c = where the soft edge has faded out.
         Offset(contour, -half, outer);
         Offset(contour, -MathF.Max(width - half, half), inner);
-        Band(outer, inner, n, shade, 1f, 1f, false, default);
-        if (feather <= 0f) return;
-        // Soft outer edge.
+        int o = buffer.Reserve(3 * n, 12 * n, out var v, out var idx);
+        for (int i = 0; i < n; i++)
+        {
+            Put(ref v[i], outer[i], plainUv, shade.At(outer[i].Y));
+            Put(ref v[n + i], inner[i], plainUv, shade.At(inner[i].Y));
+        }
         Offset(contour, half, inner);
-        Band(outer, inner, n, shade, 1f, 0f, false, default);
+        for (int i = 0; i < n; i++) Put(ref v[2 * n + i], inner[i], plainUv, Fade(shade.At(inner[i].Y), 0f));
+        for (int i = 0, k = 0; i < n; i++, k += 12)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            QuadIndices(idx.Slice(k), o + i, o + j, o + n + j, o + n + i);
+            QuadIndices(idx.Slice(k + 6), o + i, o + j, o + 2 * n + j, o + 2 * n + i);
+        }
     }
 
     /// <summary>The contour moved along its vertex normals (negative: inwards), mitred at corners.</summary>
@@ -224,14 +287,14 @@ public sealed class UiPainter
         int n = contour.Length;
         for (int i = 0; i < n; i++)
         {
-            var e = contour[(i + 1) % n] - contour[i];
+            var e = contour[i + 1 == n ? 0 : i + 1] - contour[i];
             float len = e.Length();
-            // Outward for a clockwise-on-screen contour.
+            // Outward for a contour that runs clockwise on screen.
             normals[i] = len > 1e-6f ? new Vector2(e.Y, -e.X) / len : Vector2.Zero;
         }
         for (int i = 0; i < n; i++)
         {
-            var n0 = normals[(i + n - 1) % n];
+            var n0 = normals[i == 0 ? n - 1 : i - 1];
             var n1 = normals[i];
             var m = n0 + n1;
             float ml = m.Length();
@@ -243,57 +306,23 @@ public sealed class UiPainter
         }
     }
 
-    void Band(Vector2[] a, Vector2[] b, int n, in Shading shade, float alphaA, float alphaB, bool textured, in UvMap uv)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            int j = (i + 1) % n;
-            var ca0 = Fade(shade.At(a[i].Y), alphaA);
-            var ca1 = Fade(shade.At(a[j].Y), alphaA);
-            var cb1 = Fade(shade.At(b[j].Y), alphaB);
-            var cb0 = Fade(shade.At(b[i].Y), alphaB);
-            if (textured)
-            {
-                Vertex(a[i], uv.At(a[i]), ca0);
-                Vertex(a[j], uv.At(a[j]), ca1);
-                Vertex(b[j], uv.At(b[j]), cb1);
-                Vertex(b[i], uv.At(b[i]), cb0);
-            }
-            else Quad(a[i], ca0, a[j], ca1, b[j], cb1, b[i], cb0);
-        }
-    }
-
     static RlColor Fade(RlColor c, float alpha)
         => alpha >= 1f ? c : new RlColor(c.R, c.G, c.B, (byte)(c.A * alpha));
 
     /// <summary>A fan of triangles from the first point over the rest (radial fills).</summary>
-    public static void Fan(ReadOnlySpan<Vector2> points, in Shading shade, bool textured = false, in UvMap uv = default)
+    public void Fan(ReadOnlySpan<Vector2> points, in Shading shade, in UvMap uv = default)
     {
-        if (points.Length < 3) return;
-        var c = points[0];
-        var cc = shade.At(c.Y);
-        for (int i = 1; i + 1 < points.Length; i++)
+        int n = points.Length;
+        if (n < 3) return;
+        int o = buffer.Reserve(n, (n - 2) * 3, out var v, out var idx);
+        for (int i = 0; i < n; i++) Put(ref v[i], points[i], Uv(uv, points[i]), shade.At(points[i].Y));
+        for (int i = 1, k = 0; i + 1 < n; i++, k += 3)
         {
-            var a = points[i];
-            var b = points[i + 1];
-            if (textured)
-            {
-                Vertex(c, uv.At(c), cc);
-                Vertex(a, uv.At(a), shade.At(a.Y));
-                Vertex(b, uv.At(b), shade.At(b.Y));
-                Vertex(b, uv.At(b), shade.At(b.Y));
-            }
-            else Triangle(c, cc, a, shade.At(a.Y), b, shade.At(b.Y));
+            idx[k] = (ushort)o;
+            idx[k + 1] = (ushort)(o + i);
+            idx[k + 2] = (ushort)(o + i + 1);
         }
     }
 
-    /// <summary>An axis-aligned textured quad (a glyph, a sprite, a slice).</summary>
-    public static void TexturedRect(float x, float y, float w, float h, float u0, float v0, float u1, float v1, RlColor c)
-    {
-        Color(c);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x, y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w, y + h);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w, y);
-    }
+    public void Dispose() => buffer.Dispose();
 }

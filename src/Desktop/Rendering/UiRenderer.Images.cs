@@ -64,8 +64,7 @@ public sealed partial class UiRenderer
             if (m < 3) return;
             if (shadowed) DrawShadowFan(image, groupAlpha, m);
             if (textured) painter.BeginTextured(texture.Id); else painter.BeginPlain();
-            UiPainter.Fan(work.AsSpan(0, m), shade, textured, uv);
-            UiPainter.End();
+            painter.Fan(work.AsSpan(0, m), shade, textured ? uv : default);
             return;
         }
 
@@ -75,16 +74,14 @@ public sealed partial class UiRenderer
         {
             // A plain textured rect keeps the texture's own edges: no soft border.
             painter.BeginTextured(texture.Id);
-            if (shade.Gradient) painter.FillConvex(points, shade, 0f, true, uv);
-            else UiPainter.TexturedRect(x, y, w, h, 0f, 0f, 1f, 1f, main);
-            UiPainter.End();
+            if (shade.Gradient) painter.FillConvex(points, shade, 0f, uv);
+            else painter.TexturedRect(x, y, w, h, 0f, 0f, 1f, 1f, main);
         }
         else if (main.A > 0 || (shade.Gradient && !shade.Invisible))
         {
             if (textured) painter.BeginTextured(texture.Id); else painter.BeginPlain();
             // An outline covers the soft edge; a hard edge meets it without a seam.
-            painter.FillConvex(points, shade, outlined ? 0f : Feather, textured, uv);
-            UiPainter.End();
+            painter.FillConvex(points, shade, outlined ? 0f : Feather, textured ? uv : default);
         }
         if (outlined) DrawOutline(image, tint, groupAlpha, n);
     }
@@ -138,7 +135,6 @@ public sealed partial class UiRenderer
         float soft = Math.Clamp(offset.Length() * 0.6f, Feather, 16f);
         painter.BeginPlain();
         painter.FillConvex(work.AsSpan(0, n), UiPainter.Shading.Flat(color), soft);
-        UiPainter.End();
     }
 
     void DrawShadowFan(Image image, float groupAlpha, int m)
@@ -148,8 +144,7 @@ public sealed partial class UiRenderer
         var offset = new Vector2(image.shadowOffset.X, -image.shadowOffset.Y) * unit;
         for (int i = 0; i < m; i++) contour[i] = work[i] + offset;
         painter.BeginPlain();
-        UiPainter.Fan(contour.AsSpan(0, m), UiPainter.Shading.Flat(color));
-        UiPainter.End();
+        painter.Fan(contour.AsSpan(0, m), UiPainter.Shading.Flat(color));
     }
 
     void DrawOutline(Image image, EngineColor tint, float groupAlpha, int n)
@@ -158,7 +153,6 @@ public sealed partial class UiRenderer
         float width = image.outlineWidth * unit;
         painter.BeginPlain();
         painter.Ring(contour.AsSpan(0, n), width, UiPainter.Shading.Flat(color), Feather);
-        UiPainter.End();
     }
 
     /// <summary>Nine slices: corners keep their size (border pixels over pixels per unit, in canvas units), edges and middle stretch.</summary>
@@ -183,12 +177,11 @@ public sealed partial class UiRenderer
             for (int i = 0; i < 3; i++)
             {
                 if (xs[i + 1] - xs[i] <= 0f) continue;
-                UiPainter.Vertex(new Vector2(xs[i], ys[j]), new Vector2(us[i], vs[j]), c0);
-                UiPainter.Vertex(new Vector2(xs[i], ys[j + 1]), new Vector2(us[i], vs[j + 1]), c1);
-                UiPainter.Vertex(new Vector2(xs[i + 1], ys[j + 1]), new Vector2(us[i + 1], vs[j + 1]), c1);
-                UiPainter.Vertex(new Vector2(xs[i + 1], ys[j]), new Vector2(us[i + 1], vs[j]), c0);
+                painter.Quad(new Vector2(xs[i], ys[j]), new Vector2(us[i], vs[j]), c0,
+                    new Vector2(xs[i], ys[j + 1]), new Vector2(us[i], vs[j + 1]), c1,
+                    new Vector2(xs[i + 1], ys[j + 1]), new Vector2(us[i + 1], vs[j + 1]), c1,
+                    new Vector2(xs[i + 1], ys[j]), new Vector2(us[i + 1], vs[j]), c0);
             }
         }
-        UiPainter.End();
     }
 }

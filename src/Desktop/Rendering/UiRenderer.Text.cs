@@ -51,11 +51,11 @@ public sealed partial class UiRenderer
         if (!(em >= 1f)) return;
         int raster = font.RasterSizeFor(em);
         var atlas = font.Atlas(raster, frame);
-        if (atlas.Texture.Id == 0) return;
+        if (atlas.Texture == 0) return;
         bool exact = !font.IsBuiltIn && em * font.RasterPerEm <= UiFont.MaxRasterSize;
         float q = exact ? 1f : em * font.RasterPerEm / raster;
         bool snap = exact && !transformed;
-        float invW = 1f / atlas.Texture.Width, invH = 1f / atlas.Texture.Height;
+        float invW = 1f / atlas.TextureWidth, invH = 1f / atlas.TextureHeight;
 
         int count = 0;
         for (int i = 0; i < lines; i++)
@@ -106,7 +106,6 @@ public sealed partial class UiRenderer
                 EmitGlyphs(count, dirs[d] * outlinePx, outline);
         }
         if (color.A > 0) EmitGlyphs(count, Vector2.Zero, color);
-        UiPainter.End();
     }
 
     void EmitGlyphs(int count, Vector2 offset, RlColor color)
@@ -114,7 +113,7 @@ public sealed partial class UiRenderer
         for (int i = 0; i < count; i++)
         {
             ref var g = ref glyphs[i];
-            UiPainter.TexturedRect(g.X + offset.X, g.Y + offset.Y, g.W, g.H, g.U0, g.V0, g.U1, g.V1, color);
+            painter.TexturedRect(g.X + offset.X, g.Y + offset.Y, g.W, g.H, g.U0, g.V0, g.U1, g.V1, color);
         }
     }
 
@@ -129,7 +128,7 @@ public sealed partial class UiRenderer
         var baseColor = particles.color;
         var tint = particles.tintColor;
         bool round = particles.shape == UIParticleShape.Circle;
-        painter.BeginPlain();
+        painter.BeginStamps();
         for (int i = 0; i < n; i++)
         {
             var p = particles.GetParticle(i);
@@ -141,23 +140,8 @@ public sealed partial class UiRenderer
                 c.r * baseColor.r * tint.r, c.g * baseColor.g * tint.g, c.b * baseColor.b * tint.b,
                 c.a * baseColor.a * tint.a * groupAlpha * fade));
             if (color.A == 0) continue;
-            var centre = Vector2.Transform(p.position, toScreen);
-            int m;
-            if (round) m = UiContours.Ellipse(contour, centre.X - size * 0.5f, centre.Y - size * 0.5f, size, size);
-            else
-            {
-                // On screen y runs down, so the particle's counter-clockwise turn is negated.
-                float a = -p.rotation * (MathF.PI / 180f);
-                var ux = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (size * 0.5f);
-                var uy = new Vector2(-ux.Y, ux.X);
-                contour[0] = centre + ux + uy;
-                contour[1] = centre - ux + uy;
-                contour[2] = centre - ux - uy;
-                contour[3] = centre + ux - uy;
-                m = 4;
-            }
-            painter.FillConvex(contour.AsSpan(0, m), UiPainter.Shading.Flat(color), Feather);
+            // On screen y runs down, so the particle's counter-clockwise turn is negated.
+            painter.Stamp(round, Vector2.Transform(p.position, toScreen), size, -p.rotation * (MathF.PI / 180f), color);
         }
-        UiPainter.End();
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class UiRenderer : IDisposable
 
     readonly FontLibrary fonts;
     readonly SpriteTextures sprites = new();
-    readonly UiPainter painter = new();
+    readonly UiPainter painter;
     readonly Vector2[] contour = new Vector2[UiPainter.MaxContour];
     readonly Vector2[] work = new Vector2[UiPainter.MaxContour];
     int frame;
@@ -35,9 +35,15 @@ public sealed partial class UiRenderer : IDisposable
     public UiRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
+        painter = new UiPainter(fonts.Pages);
     }
 
     public FontLibrary Fonts => fonts;
+
+    /// <summary>What the last frame sent to the GPU (for benches and the demo).</summary>
+    public int LastVertexCount { get; private set; }
+    public int LastTriangleCount { get; private set; }
+    public int LastDrawCalls { get; private set; }
 
     /// <summary>
     /// Loads the fonts, lays text out with their real metrics from now on, and makes this the
@@ -59,10 +65,6 @@ public sealed partial class UiRenderer : IDisposable
         if (canvases.Count == 0) return;
         RequireGlyphs(canvases);
 
-        // Shapes come in both windings (mirrored elements too): no culling; flush what was
-        // batched under the old state first, and ours before it is restored.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         painter.Reset();
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -76,8 +78,10 @@ public sealed partial class UiRenderer : IDisposable
             }
         }
         SetClip(false, default);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        LastVertexCount = painter.VertexCount;
+        LastTriangleCount = painter.IndexCount / 3;
+        LastDrawCalls = painter.RunCount;
+        painter.Submit();
 
         fonts.Trim(frame);
         sprites.Trim(frame);
@@ -155,31 +159,24 @@ public sealed partial class UiRenderer : IDisposable
         }
         ex = r.x * k;
         ey = -(r.y + r.height) * k;
-        // Raylib takes column-major matrices: the transpose of System.Numerics' layout.
-        var mat = new Matrix4x4(
-            a, c, 0f, origin.X,
-            b, d, 0f, origin.Y,
-            0f, 0f, 1f, 0f,
-            0f, 0f, 0f, 1f);
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(mat);
+        painter.SetTransform(new Matrix3x2(a, b, c, d, origin.X, origin.Y));
         return true;
     }
 
     void EndElement()
     {
-        if (transformed) Rlgl.PopMatrix();
+        if (transformed) painter.SetTransform(null);
         transformed = false;
     }
 
-    /// <summary>Sets the scissor (flushing the batch) only when it changes; false when nothing is left visible.</summary>
+    /// <summary>The scissor for what follows (a new draw run only when it changes); false when nothing is left visible.</summary>
     bool SetClip(bool on, Rect r)
     {
         if (!on)
         {
             if (clipping)
             {
-                Raylib.EndScissorMode();
+                painter.SetClip(false, 0, 0, 0, 0);
                 clipping = false;
             }
             return true;
@@ -189,7 +186,7 @@ public sealed partial class UiRenderer : IDisposable
         if (x1 <= x0 || y1 <= y0) return false;
         if (clipping && x0 == clipX && y0 == clipY && x1 - x0 == clipW && y1 - y0 == clipH) return true;
         clipX = x0; clipY = y0; clipW = x1 - x0; clipH = y1 - y0;
-        Raylib.BeginScissorMode(clipX, clipY, clipW, clipH);
+        painter.SetClip(true, clipX, clipY, clipW, clipH);
         clipping = true;
         return true;
     }
@@ -202,6 +199,7 @@ public sealed partial class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        painter.Dispose();
         sprites.Dispose();
         fonts.Dispose();
         if (Current == this)
