@@ -15,10 +15,25 @@ public sealed class PlayButton : Component, IPointerDownHandler
 
     TweenHandle pulseTween, bobTween;
     bool pressed;
+    GameManager gameManager;
+    readonly Action onGameStart;
+
+    public PlayButton() => onGameStart = OnGameStartedElsewhere;
 
     protected override void Awake()
     {
         KestruneManagers.Instance.Init();
+        gameManager = GameManager.Instance;
+        gameManager.GameStart += onGameStart;
+    }
+
+    // A game started without the prompt (a tool, a test) leaves no prompt over the screen.
+    void OnGameStartedElsewhere()
+    {
+        if (pressed) return;
+        pressed = true;
+        StopAnimations();
+        gameObject.SetActive(false);
     }
 
     protected override void Start()
@@ -53,10 +68,15 @@ public sealed class PlayButton : Component, IPointerDownHandler
         PrefManager.SetByPass(false);
         StopAnimations();
         gameObject.SetActive(false);
-        GameManager.Instance.RaiseGameStart();
+        gameManager.GameStart -= onGameStart;
+        gameManager.RaiseGameStart();
     }
 
     public bool IsWaiting => !pressed && gameObject.activeInHierarchy;
 
-    protected override void OnDestroy() => StopAnimations();
+    protected override void OnDestroy()
+    {
+        StopAnimations();
+        if (gameManager) gameManager.GameStart -= onGameStart;
+    }
 }

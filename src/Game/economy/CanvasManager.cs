@@ -76,8 +76,21 @@ public class CanvasManager : Singleton<CanvasManager>
     {
         if (bannerArea == null) return;
         bannerArea.gameObject.SetActive(true);
-        bannerArea.sizeDelta = new Vector2(bannerArea.sizeDelta.X, GameScreenDevice.BannerHeight(GameScreenDevice.Current));
+        bannerArea.sizeDelta = new Vector2(bannerArea.sizeDelta.X, BannerHeight(Devices.DeviceClass));
     }
+
+    /// <summary>Height of the banner strip at the bottom, in canvas units.</summary>
+    public static float BannerHeight(PhonePanelType type) => type switch
+    {
+        PhonePanelType.Ipad => 67f,
+        PhonePanelType.HighPhone => 160f,
+        _ => 150f,
+    };
+
+    static readonly SystemControlManager standalone = new();
+
+    /// <summary>The registry's device classes; a screen shown outside the game measures for itself.</summary>
+    public static SystemControlManager Devices => KestruneManagers.Instance.SystemControlManager ?? standalone;
 
     public void BannerAreaMediation() => SetBannerSize();
     public void BannerAreaAltMediation() => SetBannerSize();

@@ -20,9 +20,6 @@ public class MoneyParticle : Singleton<MoneyParticle>
     /// <summary>How far the path bends away from the straight line, in canvas units.</summary>
     public const float PATH_BEND = 140f;
 
-    /// <summary>The soft-impact haptic of a coin's arrival; set by the haptics layer.</summary>
-    public static Action<Transform> SoftImpactHaptic = static _ => { };
-
     public CurrencyParticleStruct[] currencyParticles = Array.Empty<CurrencyParticleStruct>();
     public RectTransform moneyParentObject;
 
@@ -131,9 +128,12 @@ public class MoneyParticle : Singleton<MoneyParticle>
 
     static void Arrive(Flight flight, GameObject coin)
     {
-        SoftImpactHaptic?.Invoke(coin.transform);
+        bool counterAlive = flight.target != null && !flight.target.gameObject.IsDestroyed;
+        // Felt (or, on a desktop, seen as a nudge of the counter) and heard as each coin lands.
+        Haptics.PlayPreset(HapticPreset.SoftImpact, counterAlive ? flight.target : null);
+        if (ActionManager.PlayAudio != null) ActionManager.PlayAudio(AudioType.Coin, true, null);
         // The counter's coin bumps as each one lands.
-        if (flight.target != null && !flight.target.gameObject.IsDestroyed)
+        if (counterAlive)
         {
             Tweens.Kill(flight.target, true);
             flight.target.localScale = Vector3.One;

@@ -367,6 +367,7 @@ public class UpgradeButtonBase : Component
         if (ActionManager.OnUpgradeProcessCompleted != null) ActionManager.OnUpgradeProcessCompleted(upgradeType, upgradeData.upgradeLevel);
         int paid = price;
         SetLevelAndPrice();
+        if (ActionManager.PlayAudio != null) ActionManager.PlayAudio(AudioType.Purchase, true, null);
         if (!withRW) PrefManager.ChangeMoney(-paid);
         analytics?.CustomEvent(KesEnum.GetEventName(upgradeType, withRW, upgradeData.upgradeLevel), PrefManager.GetLevel, null);
     }

@@ -5,7 +5,7 @@ namespace Orbspire.Game;
 /// <summary>
 /// Builds the game screen: the main canvas with the status bar (money, level, room for the
 /// ticket counter, shop and settings), the upgrade buttons and the next-level button above
-/// the banner strip, the slots later screens fill (toast, tutorial, field of view), the
+/// the banner strip, the toast, the tutorial and the field-of-view button in their slots, the
 /// confetti, the coin flight and the "tap to play" prompt over everything.
 /// Objects carry fixed names so other parts and the bot can find them.
 /// </summary>
@@ -46,8 +46,8 @@ public static class GameScreen
         layout.statusBar = status;
         layout.statusContent = status.transform.Find("Content").gameObject.GetComponent<RectTransform>();
 
-        // Empty for now: the camera rig puts its field-of-view button here (FovButton.Build(slot)).
-        layout.fovSlot = UiTheme.Rect(FovSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(120f, 120f));
+        layout.fovSlot = UiTheme.Rect(FovSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(FovButton.Size, FovButton.Size));
+        FovButton.Build(layout.fovSlot);
 
         var row = UI.CreateRect(UpgradeButtons, t);
         var container = row.gameObject.AddComponent<UpgradeButtonContainer>();
@@ -66,8 +66,7 @@ public static class GameScreen
 
         layout.toastSlot = UiTheme.Rect(ToastSlot, t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 160f));
 
-        var tutorial = UiTheme.Stretched(TutorialSlot, t);
-        tutorial.gameObject.AddComponent<TutorialStandIn>();
+        UiTheme.Stretched(TutorialSlot, t);
 
         var confetti = BuildConfetti(t);
 
@@ -91,6 +90,12 @@ public static class GameScreen
         var keys = root.AddComponent<KeyboardShortcuts>();
         keys.playButton = prompt;
         keys.fovSlot = layout.fovSlot;
+
+        foreach (var button in row.gameObject.GetComponentsInChildren<UpgradeButtonBase>(true))
+            SoundFeedback.AddTo(button.gameObject);
+        // The toast, the tutorial and the end panels go into their slots, under the prompt.
+        PanelViews.Build(root.GetComponent<RectTransform>());
+        prompt.transform.SetAsLastSibling();
 
         layout.Apply();
         root.SetActive(true);

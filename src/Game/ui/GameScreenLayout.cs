@@ -49,12 +49,12 @@ public sealed class GameScreenLayout : Component
     {
         widthSeen = Screen.width;
         heightSeen = Screen.height;
-        Device = GameScreenDevice.Classify(widthSeen, heightSeen, Screen.dpi);
+        Device = CanvasManager.Devices.DeviceClass;
         Kind = KindFor(widthSeen, heightSeen, Device);
         Vector2 size = canvas != null ? canvas.size : new Vector2(1080f, 1920f);
         float top = Kind == GameScreenLayoutKind.TallPortrait ? NotchTop : 0f;
         float bottom = Kind == GameScreenLayoutKind.TallPortrait ? HomeBar : 0f;
-        float banner = GameScreenDevice.BannerHeight(Device);
+        float banner = CanvasManager.BannerHeight(Device);
 
         if (bannerArea != null)
         {

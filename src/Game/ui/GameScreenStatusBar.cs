@@ -19,13 +19,14 @@ public static class GameScreenStatusBar
         bar.pivot = new Vector2(0.5f, 1f);
         bar.sizeDelta = new Vector2(0f, Height);
 
-        // Rounded at the bottom only: the top corners sit above the screen's edge.
+        // Rounded at the bottom only: the top corners sit above the screen's edge. It takes no
+        // presses: a tap or drag there belongs to the machine, as on the sky around it.
         var backRect = UI.CreateRect("Background", bar.transform);
         backRect.anchorMin = Vector2.Zero;
         backRect.anchorMax = Vector2.One;
         backRect.offsetMin = new Vector2(12f, 0f);
         backRect.offsetMax = new Vector2(-12f, 48f);
-        var back = UiTheme.Gradient(UiTheme.AddImage(backRect, UiTheme.BarDark, ImageShape.RoundedRectangle, 44f, true),
+        var back = UiTheme.Gradient(UiTheme.AddImage(backRect, UiTheme.BarDark, ImageShape.RoundedRectangle, 44f),
             new Color(0.08f, 0.11f, 0.27f, 0.72f), new Color(0.1f, 0.14f, 0.32f, 0.55f));
         back.shadowOffset = new Vector2(0f, -6f);
         back.shadowColor = new Color(0f, 0f, 0.1f, 0.2f);

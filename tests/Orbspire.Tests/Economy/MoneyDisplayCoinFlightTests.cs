@@ -10,7 +10,6 @@ public class MoneyDisplayCoinFlightTests : TestWorld
     readonly MoneyParticle flight;
     readonly RectTransform counter;
     readonly List<(float time, int money)> moneyChanges = new();
-    readonly List<Transform> nudged = new();
     float completedAt = -1f;
     float startedAt;
 
@@ -34,7 +33,8 @@ public class MoneyDisplayCoinFlightTests : TestWorld
         canvas.gameObject.SetActive(true);
 
         ActionManager.OnMoneyChanged += () => moneyChanges.Add((Time.unscaledTime - startedAt, PrefManager.GetMoney));
-        MoneyParticle.SoftImpactHaptic = nudged.Add;
+        Haptics.Reset();
+        Haptics.SetHapticsActive(true);
         Step();
     }
 
@@ -43,7 +43,7 @@ public class MoneyDisplayCoinFlightTests : TestWorld
         Screen.width = savedWidth;
         Screen.height = savedHeight;
         Time.timeScale = 1f;
-        MoneyParticle.SoftImpactHaptic = static _ => { };
+        Haptics.Reset();
         base.Dispose();
     }
 
@@ -73,7 +73,8 @@ public class MoneyDisplayCoinFlightTests : TestWorld
         Assert.Equal(600, change.money);
         Assert.InRange(change.time, 1f - 0.02f, 1f + 2 * Frame);
         Assert.InRange(completedAt, 2f - 0.02f, 2f + 2 * Frame);
-        Assert.Equal(5, nudged.Count);
+        Assert.Equal(5, Haptics.CountOf(HapticPreset.SoftImpact));
+        Assert.Same(counter.transform, Haptics.LastSource);
         Step(2);
         Assert.Equal(0, CoinsInFlight);
     }

@@ -6,7 +6,6 @@ namespace Orbspire.Tests.Economy;
 public class MoneyDisplayTests : TestWorld
 {
     readonly int savedWidth = Screen.width, savedHeight = Screen.height;
-    readonly float savedDpi = Screen.dpi;
     readonly Canvas canvas;
 
     public MoneyDisplayTests()
@@ -21,7 +20,7 @@ public class MoneyDisplayTests : TestWorld
     {
         Screen.width = savedWidth;
         Screen.height = savedHeight;
-        Screen.dpi = savedDpi;
+        Screen.ResetDpi();
         Time.timeScale = 1f;
         base.Dispose();
     }

@@ -7,7 +7,6 @@ namespace Orbspire.Tests.Ui;
 public class GameScreenTests : TestWorld
 {
     readonly int savedWidth = Screen.width, savedHeight = Screen.height;
-    readonly float savedDpi = Screen.dpi;
     readonly List<float> speeds = new();
 
     public GameScreenTests()
@@ -16,13 +15,14 @@ public class GameScreenTests : TestWorld
         Screen.width = 540;
         Screen.height = 960;
         Screen.dpi = 96f;
+        PrefManager.TutorialCompleted(); // a returning player: the buttons unlock 0.1 s after start
     }
 
     public override void Dispose()
     {
         Screen.width = savedWidth;
         Screen.height = savedHeight;
-        Screen.dpi = savedDpi;
+        Screen.ResetDpi();
         base.Dispose();
     }
 
