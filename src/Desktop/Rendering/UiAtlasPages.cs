@@ -11,7 +11,7 @@ namespace Orbspire.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class UiAtlasPages : IDisposable
 {
-    public const int PageSize = 1024;
+    public const int PageSize = 2048;
     /// <summary>Beyond this many pages the next Trim starts over.</summary>
     const int MaxPages = 4;
     const int Disc = 32, Square = 18;

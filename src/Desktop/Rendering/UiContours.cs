@@ -75,6 +75,49 @@ public static class UiContours
     }
 
     /// <summary>
+    /// The contour moved along its vertex normals (negative: inwards), mitred at corners so
+    /// straight sides move by exactly the distance. Scratch holds one normal per point.
+    /// </summary>
+    public static void Offset(ReadOnlySpan<Vector2> contour, float distance, Span<Vector2> result, Span<Vector2> scratch)
+    {
+        int n = contour.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var e = contour[i + 1 == n ? 0 : i + 1] - contour[i];
+            float len = e.Length();
+            // Outward for a contour that runs clockwise on screen.
+            scratch[i] = len > 1e-6f ? new Vector2(e.Y, -e.X) / len : Vector2.Zero;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var n0 = scratch[i == 0 ? n - 1 : i - 1];
+            var n1 = scratch[i];
+            var m = n0 + n1;
+            float ml = m.Length();
+            if (ml < 1e-6f) { result[i] = contour[i] + n1 * distance; continue; }
+            m /= ml;
+            float cos = Vector2.Dot(m, n1);
+            float miter = cos > 0.25f ? 1f / cos : 4f;
+            result[i] = contour[i] + m * (distance * miter);
+        }
+    }
+
+    /// <summary>
+    /// The half-plane a horizontal or vertical fill keeps of a rect on screen (y down):
+    /// points with dot(p, normal) &lt;= limit. Origins: horizontal 0 left, 1 right; vertical 0 bottom, 1 top.
+    /// </summary>
+    public static void LinearFillPlane(bool horizontal, int origin, float amount, float x, float y, float w, float h, out Vector2 normal, out float limit)
+    {
+        if (horizontal)
+        {
+            if (origin == 1) { normal = new Vector2(-1f, 0f); limit = -(x + w - w * amount); }
+            else { normal = new Vector2(1f, 0f); limit = x + w * amount; }
+        }
+        else if (origin == 1) { normal = new Vector2(0f, 1f); limit = y + h * amount; }
+        else { normal = new Vector2(0f, -1f); limit = -(y + h - h * amount); }
+    }
+
+    /// <summary>
     /// Keeps the part of a convex contour where dot(p, normal) &lt;= limit; the result is convex
     /// and in the same order. Points closer than a hundredth of a pixel are merged.
     /// </summary>
@@ -109,39 +152,41 @@ public static class UiContours
 
     /// <summary>
     /// The fan of a radial fill: the centre, the point where the start ray leaves the contour,
-    /// the contour's points inside the swept angle, and the end point. Angles are on screen:
-    /// origin 0 bottom, 1 right, 2 top, 3 left; clockwise as the eye sees it.
-    /// Returns the number of points (0 for nothing to draw).
+    /// the contour's points inside the swept angle, and the end point. Angles are measured as
+    /// if the rect were square (size says how to squash it), as the engine's fill test does,
+    /// so a quarter always reaches the corner. Origin 0 bottom, 1 right, 2 top, 3 left;
+    /// clockwise as the eye sees it. Returns the number of points (0 for nothing to draw).
     /// </summary>
-    public static int RadialFan(ReadOnlySpan<Vector2> contour, Vector2 centre, float amount, int origin, bool clockwise, Span<Vector2> dst)
+    public static int RadialFan(ReadOnlySpan<Vector2> contour, Vector2 centre, Vector2 size, float amount, int origin, bool clockwise, Span<Vector2> dst)
     {
         int n = contour.Length;
-        if (n < 3 || amount <= 0f) return 0;
+        if (n < 3 || amount <= 0f || size.X <= 0f || size.Y <= 0f) return 0;
         amount = MathF.Min(amount, 1f);
         // Screen angles grow clockwise (y down): right 0, bottom 90, left 180, top 270.
         float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
         float sweep = amount * 360f;
+        var toSquare = new Vector2(1f / size.X, 1f / size.Y);
         int m = 0;
         dst[m++] = centre;
-        dst[m++] = RayHit(contour, centre, start);
+        dst[m++] = RayHit(contour, centre, toSquare, start);
 
         // Sweep parameter of each contour point: degrees from the start in the fill's direction.
         int first = -1;
         float best = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            float t = Sweep(contour[i] - centre, start, clockwise);
+            float t = Sweep((contour[i] - centre) * toSquare, start, clockwise);
             if (t < best) { best = t; first = i; }
         }
         int step = clockwise ? 1 : n - 1; // the contour runs clockwise
         for (int k = 0, i = first; k < n && m < dst.Length - 1; k++, i = (i + step) % n)
         {
-            float t = Sweep(contour[i] - centre, start, clockwise);
+            float t = Sweep((contour[i] - centre) * toSquare, start, clockwise);
             if (t >= sweep || (k > 0 && t < 1e-3f)) break;
             if (t > 1e-3f) dst[m++] = contour[i];
         }
         float end = clockwise ? start + sweep : start - sweep;
-        dst[m++] = RayHit(contour, centre, end);
+        dst[m++] = RayHit(contour, centre, toSquare, end);
         return m;
     }
 
@@ -154,11 +199,12 @@ public static class UiContours
         return t;
     }
 
-    /// <summary>Where a ray from the centre at a screen angle (degrees) crosses the contour.</summary>
-    public static Vector2 RayHit(ReadOnlySpan<Vector2> contour, Vector2 centre, float degrees)
+    /// <summary>Where a ray from the centre at an angle (degrees, in the squashed square) crosses the contour.</summary>
+    static Vector2 RayHit(ReadOnlySpan<Vector2> contour, Vector2 centre, Vector2 toSquare, float degrees)
     {
         float a = degrees * (MathF.PI / 180f);
-        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        // The direction in the square, stretched back to the rect.
+        var dir = new Vector2(MathF.Cos(a) / toSquare.X, MathF.Sin(a) / toSquare.Y);
         float bestS = float.MaxValue;
         int n = contour.Length;
         for (int i = 0; i < n; i++)

@@ -10,7 +10,7 @@ namespace Orbspire.Desktop.Rendering;
 /// </summary>
 public static class UiDemoCommand
 {
-    public const string Synopsis = "ui-demo [--size WxH] [--frames N] [--screenshot FILE.png]";
+    public const string Synopsis = "ui-demo [--size WxH] [--frames N] [--screenshot FILE.png] [--built-in-font]";
     const string Usage = "usage: orbspire " + Synopsis;
 
     public static int Run(string[] args)
@@ -18,8 +18,10 @@ public static class UiDemoCommand
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
         int? frames = null;
         string shot = null;
+        bool builtInFont = false;
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--built-in-font") { builtInFont = true; continue; }
             string value = i + 1 < args.Length ? args[i + 1] : null;
             bool ok = args[i] switch
             {
@@ -50,7 +52,9 @@ public static class UiDemoCommand
         // A counted run is a measurement: uncapped. Looking at it by hand: 60 frames a second.
         Raylib.SetTargetFPS(frames == null ? 60 : 0);
         var renderer = new SceneRenderer(debugOverlay: true);
-        var ui = UiRenderer.Start();
+        // --built-in-font shows what a machine without the font packages gets.
+        var none = new[] { "/nonexistent/font.ttf" };
+        var ui = UiRenderer.Start(builtInFont ? new FontLibrary(none, none, none) : null);
         int exit = 0;
         var pump = new InputCapture.EventPump();
         try

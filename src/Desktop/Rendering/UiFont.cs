@@ -164,6 +164,39 @@ public sealed unsafe class UiFont : IDisposable
         return MaxRasterSize;
     }
 
+    // Sizes asked for by scaled text, and for how many frames in a row: a size held still
+    // (a panel shown at 0.9) earns its own atlas, one passing by in an animation does not.
+    const int StreakForAtlas = 20;
+    readonly int[] askedSize = new int[16], askedFrame = new int[16], askedStreak = new int[16];
+
+    /// <summary>
+    /// The atlas for text scaled to a raster size other than its steady one: that size's own
+    /// when it exists or has been asked for long enough, else the steady size's (drawn scaled).
+    /// </summary>
+    public GlyphAtlas AtlasForScaled(int rasterSize, int steadyRasterSize, int frame)
+    {
+        if (file == null || rasterSize == steadyRasterSize) return Atlas(rasterSize, frame);
+        for (int i = 0; i < atlases.Count; i++)
+            if (atlases[i].RasterSize == rasterSize && atlases[i].Version == version && atlases[i].Generation == pages.Generation)
+                return Atlas(rasterSize, frame);
+        int slot = -1, oldest = 0;
+        for (int i = 0; i < askedSize.Length; i++)
+        {
+            if (askedSize[i] == rasterSize) { slot = i; break; }
+            if (askedFrame[i] < askedFrame[oldest]) oldest = i;
+        }
+        if (slot < 0)
+        {
+            slot = oldest;
+            askedSize[slot] = rasterSize;
+            askedStreak[slot] = 0;
+        }
+        else if (askedFrame[slot] < frame - 1) askedStreak[slot] = 0;
+        if (askedFrame[slot] != frame) askedStreak[slot]++;
+        askedFrame[slot] = frame;
+        return Atlas(askedStreak[slot] >= StreakForAtlas ? rasterSize : steadyRasterSize, frame);
+    }
+
     /// <summary>The atlas for a raster size, made (or made again after new code points) on demand.</summary>
     public GlyphAtlas Atlas(int rasterSize, int frame)
     {

@@ -281,30 +281,8 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    /// <summary>The contour moved along its vertex normals (negative: inwards), mitred at corners.</summary>
-    public void Offset(ReadOnlySpan<Vector2> contour, float distance, Span<Vector2> result)
-    {
-        int n = contour.Length;
-        for (int i = 0; i < n; i++)
-        {
-            var e = contour[i + 1 == n ? 0 : i + 1] - contour[i];
-            float len = e.Length();
-            // Outward for a contour that runs clockwise on screen.
-            normals[i] = len > 1e-6f ? new Vector2(e.Y, -e.X) / len : Vector2.Zero;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            var n0 = normals[i == 0 ? n - 1 : i - 1];
-            var n1 = normals[i];
-            var m = n0 + n1;
-            float ml = m.Length();
-            if (ml < 1e-6f) { result[i] = contour[i] + n1 * distance; continue; }
-            m /= ml;
-            float cos = Vector2.Dot(m, n1);
-            float miter = cos > 0.25f ? 1f / cos : 4f;
-            result[i] = contour[i] + m * (distance * miter);
-        }
-    }
+    void Offset(ReadOnlySpan<Vector2> contour, float distance, Span<Vector2> result)
+        => UiContours.Offset(contour, distance, result, normals);
 
     static RlColor Fade(RlColor c, float alpha)
         => alpha >= 1f ? c : new RlColor(c.R, c.G, c.B, (byte)(c.A * alpha));

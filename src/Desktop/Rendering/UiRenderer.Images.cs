@@ -59,7 +59,7 @@ public sealed partial class UiRenderer
         var uv = UiPainter.UvMap.Of(x, y, w, h, Vector2.Zero, Vector2.One);
         if (radial)
         {
-            int m = UiContours.RadialFan(contour.AsSpan(0, n), new Vector2(x + w * 0.5f, y + h * 0.5f),
+            int m = UiContours.RadialFan(contour.AsSpan(0, n), new Vector2(x + w * 0.5f, y + h * 0.5f), new Vector2(w, h),
                 image.fillAmount, image.fillOrigin, image.fillClockwise, work);
             if (m < 3) return;
             if (shadowed) DrawShadowFan(image, groupAlpha, m);
@@ -108,18 +108,10 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>Cuts the contour to a horizontal or vertical fill; the result replaces it.</summary>
+    /// <summary>Cuts the contour to a horizontal or vertical fill; the result replaces it.</summary>
     int CutLinearFill(Image image, int n, float x, float y, float w, float h)
     {
-        float f = image.fillAmount;
-        Vector2 normal;
-        float limit;
-        if (image.fillMethod == FillMethod.Horizontal)
-        {
-            if (image.fillOrigin == 1) { normal = new Vector2(-1f, 0f); limit = -(x + w - w * f); }
-            else { normal = new Vector2(1f, 0f); limit = x + w * f; }
-        }
-        else if (image.fillOrigin == 1) { normal = new Vector2(0f, 1f); limit = y + h * f; } // from the top
-        else { normal = new Vector2(0f, -1f); limit = -(y + h - h * f); } // from the bottom
+        UiContours.LinearFillPlane(image.fillMethod == FillMethod.Horizontal, image.fillOrigin, image.fillAmount, x, y, w, h, out var normal, out float limit);
         int m = UiContours.ClipHalfPlane(contour.AsSpan(0, n), work, normal, limit);
         work.AsSpan(0, m).CopyTo(contour);
         return m;

@@ -47,12 +47,14 @@ public sealed partial class UiRenderer
         if (color.A == 0 && (!outlined || outline.A == 0)) return;
 
         var font = fonts[text.font];
-        float em = text.ResolvedFontSize * unit;
+        float size = text.ResolvedFontSize;
+        float em = size * unit;
         if (!(em >= 1f)) return;
-        int raster = font.RasterSizeFor(em);
-        var atlas = font.Atlas(raster, frame);
+        // Local scales (a press, a pop-in) change the pixel size; the atlas follows only once it holds still.
+        var atlas = font.AtlasForScaled(font.RasterSizeFor(em), font.RasterSizeFor(size * canvasScale), frame);
         if (atlas.Texture == 0) return;
-        bool exact = !font.IsBuiltIn && em * font.RasterPerEm <= UiFont.MaxRasterSize;
+        int raster = atlas.RasterSize;
+        bool exact = !font.IsBuiltIn && raster == font.RasterSizeFor(em) && em * font.RasterPerEm <= UiFont.MaxRasterSize;
         float q = exact ? 1f : em * font.RasterPerEm / raster;
         bool snap = exact && !transformed;
         float invW = 1f / atlas.TextureWidth, invH = 1f / atlas.TextureHeight;
@@ -122,9 +124,8 @@ public sealed partial class UiRenderer
     {
         int n = particles.ParticleCount;
         if (n == 0) return;
-        var canvas = particles.canvas;
-        float scale = canvas != null ? canvas.scaleFactor : 1f;
-        var toScreen = canvas != null ? canvas.CanvasToScreenMatrix : new Matrix3x2(1f, 0f, 0f, -1f, 0f, Screen.height);
+        float scale = canvasScale;
+        var toScreen = canvasToScreen;
         var baseColor = particles.color;
         var tint = particles.tintColor;
         bool round = particles.shape == UIParticleShape.Circle;

@@ -10,7 +10,8 @@ namespace Orbspire.Desktop.Rendering;
 /// Draws the interface over the scene: every active canvas by sorting order, its graphics in
 /// the engine's draw order, each in its rect with scale and rotation, its groups' alpha and
 /// its masks' scissor. Unrotated elements are drawn straight in screen pixels (snapped, so
-/// edges and text stay crisp); rotated or mirrored ones through a pushed matrix.
+/// edges and text stay crisp); rotated or mirrored ones through a transform of their vertices.
+/// Everything goes into one vertex buffer, drawn at the end of the frame in a few calls.
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
 {
@@ -28,8 +29,11 @@ public sealed partial class UiRenderer : IDisposable
     bool clipping;
     int clipX, clipY, clipW, clipH;
 
-    // The element being drawn: its rect in draw space, pixels per canvas unit, and whether a matrix is pushed.
+    // The element being drawn: its rect in draw space, pixels per canvas unit, and whether its vertices are transformed.
     float ex, ey, ew, eh, unit;
+    // The canvas being drawn: pixels per canvas unit, and its mapping to the screen (particles live in canvas space).
+    float canvasScale = 1f;
+    Matrix3x2 canvasToScreen;
     bool transformed;
 
     public UiRenderer(FontLibrary fonts)
@@ -49,11 +53,11 @@ public sealed partial class UiRenderer : IDisposable
     /// Loads the fonts, lays text out with their real metrics from now on, and makes this the
     /// renderer the scene draws. Call once the window is open.
     /// </summary>
-    public static UiRenderer Start()
+    public static UiRenderer Start(FontLibrary fonts = null)
     {
-        var fonts = new FontLibrary();
-        TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
         Current?.Dispose();
+        fonts ??= new FontLibrary();
+        TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
         Current = new UiRenderer(fonts);
         return Current;
     }
@@ -70,6 +74,8 @@ public sealed partial class UiRenderer : IDisposable
         {
             var canvas = canvases[c];
             if (!canvas.isActiveAndEnabled) continue;
+            canvasScale = canvas.scaleFactor;
+            canvasToScreen = canvas.CanvasToScreenMatrix;
             var list = canvas.DrawList;
             for (int i = 0; i < list.Count; i++)
             {
@@ -114,11 +120,19 @@ public sealed partial class UiRenderer : IDisposable
             return;
         }
         // Off screen or outside its mask: nothing to draw (long scroll lists mostly are).
-        if (screen.width <= 0f || screen.height <= 0f) return;
-        if (!Overlaps(screen, 0f, 0f, Screen.width, Screen.height)) return;
+        // Text may run past its rect (overflow; an empty rect used as an anchor point): a
+        // margin of its own size, and no culling at all for an empty one.
+        bool cull = true;
+        if (g is Text)
+        {
+            cull = screen.width >= 1f && screen.height >= 1f;
+            screen = new Rect(screen.x - screen.width, screen.y - screen.height, screen.width * 3f, screen.height * 3f);
+        }
+        else if (screen.width <= 0f || screen.height <= 0f) return;
+        if (cull && !Overlaps(screen, 0f, 0f, Screen.width, Screen.height)) return;
         if (masked)
         {
-            if (!Overlaps(screen, clip.x, clip.y, clip.width, clip.height)) return;
+            if (cull && !Overlaps(screen, clip.x, clip.y, clip.width, clip.height)) return;
             if (!SetClip(true, clip)) return;
         }
         else SetClip(false, default);
