@@ -79,7 +79,13 @@ public sealed class GameScreenLayout : Component
             statusContent.sizeDelta = new Vector2(size.X / statusScale - size.X, GameScreenStatusBar.Height - statusHeight);
             statusContent.transform.localScale = new Vector3(statusScale, statusScale, 1f);
         }
-        if (fovSlot != null) fovSlot.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-Margin, -statusHeight - 24f), new Vector2(120f, 120f));
+        // Under the status bar, on the side the buttons leave free.
+        if (fovSlot != null)
+        {
+            bool left = Kind == GameScreenLayoutKind.Landscape;
+            var corner = new Vector2(left ? 0f : 1f, 1f);
+            fovSlot.Place(corner, corner, new Vector2(left ? Margin : -Margin, -statusHeight - 24f), new Vector2(FovButton.Size, FovButton.Size));
+        }
 
         float floor = bottom + banner + BannerGap;
         if (Kind == GameScreenLayoutKind.Landscape) PlaceColumn(size, statusHeight, floor);

@@ -14,7 +14,7 @@ public class GameScreenTests : TestWorld
         ActionManager.ResetToInitialState();
         Screen.width = 540;
         Screen.height = 960;
-        Screen.dpi = 96f;
+        Screen.ResetDpi();
         PrefManager.TutorialCompleted(); // a returning player: the buttons unlock 0.1 s after start
     }
 
@@ -149,18 +149,20 @@ public class GameScreenTests : TestWorld
     }
 
     [Theory]
-    [InlineData(540, 960, 96f)]
-    [InlineData(1080, 1920, 96f)]
-    [InlineData(1920, 1080, 96f)]
+    [InlineData(540, 960, 0f)]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1920, 1080, 0f)]
+    [InlineData(1280, 720, 0f)]
     [InlineData(1280, 720, 96f)]
     [InlineData(1125, 2436, 458f)]
     [InlineData(1536, 2048, 324f)]
-    [InlineData(1000, 1000, 96f)]
+    [InlineData(1000, 1000, 0f)]
+    [InlineData(768, 1024, 0f)]
     public void Nothing_overlaps_and_everything_is_on_screen_and_readable(int width, int height, float dpi)
     {
         Screen.width = width;
         Screen.height = height;
-        Screen.dpi = dpi;
+        if (dpi > 0f) Screen.dpi = dpi; else Screen.ResetDpi(); // 0: a window, measured as the desktop host does
         Boot();
         Play();
 
