@@ -24,7 +24,7 @@ public sealed class GameScreenLayout : Component
     public const float Margin = 28f, Gap = 22f, BannerGap = 22f;
     /// <summary>Kept clear at the top of a tall phone (the notch) and at its bottom (the home bar).</summary>
     public const float NotchTop = 80f, HomeBar = 24f;
-    public const float LandscapeStatusScale = 1.3f, LandscapeButtonScale = 1.45f;
+    public const float LandscapeStatusScale = 1.3f, LandscapeButtonScale = 1.35f;
 
     public Canvas canvas;
     public RectTransform statusBar, statusContent, fovSlot, buttonRow, bannerArea, toastSlot, playPrompt;
@@ -116,8 +116,8 @@ public sealed class GameScreenLayout : Component
         float columnHeight = 3f * h + 2f * Gap;
         float free = size.Y - statusHeight - 24f - floor;
         float scale = MathF.Min(LandscapeButtonScale, free / columnHeight);
-        float middle = floor + free * 0.5f;
-        buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0.5f), new Vector2(-Margin - 12f, middle), new Vector2(w, columnHeight));
+        // Standing on the banner strip, near the thumb, with room above for the tutorial's hints.
+        buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin - 12f, floor), new Vector2(w, columnHeight));
         buttonRow.transform.localScale = new Vector3(scale, scale, 1f);
         PlaceButton(ballButton, 0f, h + Gap);
         PlaceButton(mergeButton, 0f, 0f);
