@@ -50,8 +50,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Position = position,
             Target = position + t.forward,
             Up = t.up,
-            FovY = camera.fieldOfView,
-            Projection = CameraProjection.Perspective,
+            FovY = camera.orthographic ? 2f * camera.orthographicSize : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
