@@ -32,6 +32,7 @@ public static class WindowHost
 
         int exit = 0;
         var renderer = new SceneRenderer(options.Debug);
+        var ui = UiRenderer.Start(); // real fonts for layout from here on
         try
         {
             GameApp.Boot();
@@ -65,6 +66,7 @@ public static class WindowHost
         {
             GameApp.Shutdown();
             renderer.Dispose();
+            ui.Dispose();
             Raylib.CloseWindow();
         }
         int errors = GameErrors.Report();

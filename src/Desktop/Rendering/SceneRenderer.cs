@@ -37,6 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(NoCameraColor);
+            UiRenderer.Current?.Draw();
             labels.DrawOverlay();
             return;
         }
@@ -64,6 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         labels.DrawLabels(camera);
         labels.DrawScreenTexts();
+        UiRenderer.Current?.Draw();
         labels.DrawOverlay();
     }
 
