@@ -47,4 +47,24 @@ public static class KesUtil
             case CurrencyType.Diamond: ActionManager.OnDiamondChanged -= listener; break;
         }
     }
+
+    public static CurrencyType GetCurrencyType(CurrencyGiftType giftType) => giftType switch
+    {
+        CurrencyGiftType.Gold => CurrencyType.Gold,
+        CurrencyGiftType.Diamond => CurrencyType.Diamond,
+        _ => CurrencyType.None,
+    };
+
+    /// <summary>
+    /// Hours and minutes of a count of seconds, "HH:MM", rounded up to the next minute
+    /// (0 gives 00:01, 3599 gives 01:00); hours are not capped.
+    /// </summary>
+    public static string ConvertToMinutes(int remainingSeconds)
+    {
+        long total = (long)remainingSeconds + 60;
+        long hours = total / 3600;
+        long minutes = total % 3600 / 60;
+        return (total < 36000 ? "0" : "") + hours.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":"
+            + (total % 3600 < 600 ? "0" : "") + minutes.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }
