@@ -95,7 +95,8 @@ public static class SimulateCommand
         float dt = HeadlessHost.FrameSeconds;
         var wall = Stopwatch.StartNew();
 
-        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials");
+        RewardStats.Reset();
+        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials | offers | tickets +/- | coffee breaks | gifts");
         double end = o.minutes * 60.0;
         double nextRow = 60.0;
         double maxedAt = -1;
@@ -103,8 +104,17 @@ public static class SimulateCommand
         RoadPartManager roads = null;
         int minute = 0;
         int rewardedAtMinute = 0, interstitialsAtMinute = 0;
+        int offersAtMinute = 0, earnedAtMinute = 0, spentAtMinute = 0, breaksAtMinute = 0, giftsAtMinute = 0;
+        // Game time stands still while a panel or an advertisement is up; a panel nobody closes must not hold the run forever.
+        double realLimit = end * 4.0 + 600.0;
         while (Time.timeAsDouble < end)
         {
+            if (Time.unscaledTimeAsDouble > realLimit)
+            {
+                output.WriteLine($"stopped: game time stood still (time scale {Time.timeScale}) until {Time.unscaledTimeAsDouble:0} s of real time");
+                Log.ErrorMessage("Simulation stopped: game time stood still");
+                break;
+            }
             double now = Time.timeAsDouble;
             Input.BeginFrame();
             bot.FeedInput(now);
@@ -118,9 +128,14 @@ public static class SimulateCommand
             {
                 minute++;
                 nextRow += 60.0;
-                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute}");
+                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
                 rewardedAtMinute = AdvertisementStats.RewardedWatched;
                 interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
+                offersAtMinute = RewardStats.OffersRun;
+                earnedAtMinute = RewardStats.TicketsEarned;
+                spentAtMinute = AdvertisementStats.TicketsUsed;
+                breaksAtMinute = RewardStats.CoffeeBreaks;
+                giftsAtMinute = RewardStats.CoffeeBreakGifts;
             }
         }
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
@@ -134,7 +149,7 @@ public static class SimulateCommand
         }
         var (fewest, without) = watcher.CircuitSpread();
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
-        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, errors {World.ErrorCount}, {speed:0}x real time");
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}, errors {World.ErrorCount}, {speed:0}x real time");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls));
     }
 

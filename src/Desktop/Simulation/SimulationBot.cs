@@ -14,7 +14,7 @@ public enum AdPolicy { Never, Always, Smart }
 /// presses a button that offers an advertisement (or a ticket) instead.
 /// A press lasts one frame: pressed in one frame, released in the next.
 /// </summary>
-public sealed class SimulationBot
+public sealed partial class SimulationBot
 {
     static readonly UpgradeType[] Kinds = { UpgradeType.Ball, UpgradeType.Merge, UpgradeType.Extend };
     /// <summary>A smart player watches an advertisement when waiting for the money would take longer than this.</summary>
@@ -100,6 +100,7 @@ public sealed class SimulationBot
             Plan(hand);
             return null;
         }
+        if (ThinkRewards(now)) return null;
         if (now < nextBuy) return null;
         nextBuy = now + buyInterval;
 

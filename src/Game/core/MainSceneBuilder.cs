@@ -18,6 +18,7 @@ public static class MainSceneBuilder
 
         new GameObject("TimeScaleController").AddComponent<TimeScaleController>();
         AdvertisementBuilder.Build();
+        new GameObject(nameof(InterstitialListener)).AddComponent<InterstitialListener>();
         new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
