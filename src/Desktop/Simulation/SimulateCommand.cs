@@ -111,7 +111,7 @@ public static class SimulateCommand
         {
             if (Time.unscaledTimeAsDouble > realLimit)
             {
-                output.WriteLine($"stopped: game time stood still (time scale {Time.timeScale}) until {Time.unscaledTimeAsDouble:0} s of real time");
+                output.WriteLine($"stopped: game time stood still (time scale {Time.timeScale}) until {Time.unscaledTimeAsDouble:0} s of real time; open: {OpenPanels()}");
                 Log.ErrorMessage("Simulation stopped: game time stood still");
                 break;
             }
@@ -151,6 +151,23 @@ public static class SimulateCommand
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
         output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}, errors {World.ErrorCount}, {speed:0}x real time");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls));
+    }
+
+    /// <summary>What holds game time: the panels and advertisements on screen.</summary>
+    static string OpenPanels()
+    {
+        var open = new List<string>();
+        var shop = ShopManager.Instance;
+        if (shop != null && shop.IsShopPanelActive) open.Add("shop");
+        var offer = EngineObject.FindObjectOfType<OfferPanelController>(true);
+        if (offer != null && offer.IsOfferPanelActive) open.Add("offer panel");
+        var coffee = EngineObject.FindObjectOfType<InterstitialCoffeeBreak>(true);
+        if (coffee != null && coffee.IsRunning) open.Add("coffee break");
+        if (AdMediationPlatform.Service is HouseAdNetwork house && house.CurrentShow != null) open.Add("advertisement");
+        var time = EngineObject.FindObjectOfType<TimeScaleController>();
+        if (time != null) open.Add($"{time.StopRequestCount} stop requests");
+        if (PanelStack.Top != null) open.Add("top panel " + PanelStack.Top);
+        return open.Count == 0 ? "nothing" : string.Join(", ", open);
     }
 
     static string Tower(RoadPartManager roads)

@@ -93,22 +93,12 @@ public static class ShopView
         var sky = UiTheme.AddImage(root, data.ShopColors.GetSkyBGColor(0), ImageShape.Rectangle, 0f, true);
         sky.sprite = data.ShopSprites.GetTabSprite(0);
 
-        // One column of phone width; a tablet gets it a little smaller, a tall phone room for the notch.
+        // One column of phone width between the top and the banner strip; a tall phone keeps
+        // room for its notch, a tablet shows it a little smaller.
         var column = UI.CreateRect("Column", root.transform);
-        column.anchorMin = new Vector2(0.5f, 0f);
-        column.anchorMax = new Vector2(0.5f, 1f);
-        column.pivot = new Vector2(0.5f, 0.5f);
-        float top = type == PhonePanelType.HighPhone ? 60f : 0f, bottom = type == PhonePanelType.HighPhone ? 24f : 0f;
-        float scale = type == PhonePanelType.Ipad ? 0.86f : 1f;
-        column.offsetMin = new Vector2(-ColumnWidth * 0.5f, bottom);
-        column.offsetMax = new Vector2(ColumnWidth * 0.5f, -top);
-        if (scale != 1f)
-        {
-            column.transform.localScale = new Vector3(scale, scale, 1f);
-            // Scaled about the centre: grow the rect so its scaled height still fills the screen.
-            column.offsetMin = new Vector2(-ColumnWidth * 0.5f, -960f * (1f / scale - 1f));
-            column.offsetMax = new Vector2(ColumnWidth * 0.5f, 960f * (1f / scale - 1f));
-        }
+        var fit = column.gameObject.AddComponent<ShopColumnFit>();
+        fit.topInset = type == PhonePanelType.HighPhone ? 60f : 0f;
+        fit.maxScale = type == PhonePanelType.Ipad ? 0.9f : 1f;
 
         var controller = column.gameObject.AddComponent<ShopController>();
         controller.shopDataManager = data;
