@@ -28,11 +28,31 @@ public sealed partial class SimulationBot
     bool coffeeRewardTried;
     OfferPanelController offerPanel;
 
+    /// <summary>A smart player leaves this much real time after an advertisement before the next one.</summary>
+    public const double SmartAdGapSeconds = 80.0;
+
     bool WatchesAds => ads != AdPolicy.Never;
+    double lastAdSeen = double.NegativeInfinity;
+    int rewardedSeen;
+
+    /// <summary>Whether the policy lets the bot start a rewarded advertisement now.</summary>
+    bool AdAllowed => ads == AdPolicy.Always
+        || (ads == AdPolicy.Smart && Time.unscaledTimeAsDouble - lastAdSeen >= SmartAdGapSeconds);
+
+    /// <summary>Notes when rewarded advertisements play, for the smart gap.</summary>
+    void WatchAdvertisements()
+    {
+        if (AdvertisementStats.RewardedShown != rewardedSeen || AdvertisementOnScreen())
+        {
+            rewardedSeen = AdvertisementStats.RewardedShown;
+            lastAdSeen = Time.unscaledTimeAsDouble;
+        }
+    }
 
     /// <summary>Plans one press for a reward path; true when the interface needs the bot now.</summary>
     bool ThinkRewards(double now)
     {
+        WatchAdvertisements();
         if (AdvertisementOnScreen()) return true;
         if (AnswerOfferPanel()) return true;
         if (AnswerCoffeeBreak()) return true;
@@ -52,7 +72,7 @@ public sealed partial class SimulationBot
         if (offerPanel == null || !offerPanel.IsOfferPanelActive) return false;
         if (!offerPanel.IsInteractive) return true;
         bool free = offerPanel.freeIconGO != null && offerPanel.freeIconGO.activeInHierarchy;
-        if (free || WatchesAds) return PlanOn(offerPanel.offerButton?.gameObject, counts: () => OfferPanelAnswers++) || true;
+        if (free || (WatchesAds && (AdAllowed || PrefManager.AdvertisementTicket > 0))) return PlanOn(offerPanel.offerButton?.gameObject, counts: () => OfferPanelAnswers++) || true;
         if (offerPanel.IsNoThanksShown) PlanOn(offerPanel.offerNoThanksButton?.gameObject, counts: () => OfferPanelAnswers++);
         return true;
     }
@@ -79,7 +99,7 @@ public sealed partial class SimulationBot
             return true;
         }
         var rw = coffeeBreak.coffeeBreakRWButton;
-        if (WatchesAds && !coffeeRewardTried && rw != null && rw.IsPressable)
+        if (AdAllowed && !coffeeRewardTried && rw != null && rw.IsPressable)
         {
             if (PlanOn(rw.gameObject, counts: () => CoffeeRewardPresses++)) coffeeRewardTried = true;
         }
@@ -94,7 +114,7 @@ public sealed partial class SimulationBot
         if (!shop.IsShopPanelActive)
         {
             if (shopStep != ShopStep.None) shopStep = ShopStep.None;
-            if (!WatchesAds || now < nextShopVisit) return false;
+            if (!WatchesAds || now < nextShopVisit || !AdAllowed) return false;
             var button = EngineObject.FindObjectOfType<ShopButton>();
             if (button == null) return false;
             if (PlanOn(button.gameObject, counts: () => ShopVisits++))
@@ -144,6 +164,8 @@ public sealed partial class SimulationBot
         {
             var button = OfferRWButton.Find(type);
             if (button == null || !button.IsShown || !button.IsButtonActive || button.IsOfferActive) continue;
+            // A ticket costs no advertisement.
+            if (PrefManager.AdvertisementTicket <= 0 && !AdAllowed) continue;
             if (PlanOn(button.gameObject, counts: () => OfferButtonPresses++)) return true;
         }
         return false;

@@ -115,7 +115,7 @@ public sealed partial class SimulationBot
             if (button.IsAffordable && price <= money && price < bestPrice) { best = button; bestPrice = price; }
             else if (button.IsAdvertisement && price < bestAdPrice) { bestAd = button; bestAdPrice = price; }
         }
-        if (best == null && bestAd != null && WantsAdvertisement(bestAdPrice - money))
+        if (best == null && bestAd != null && (bestAd.Face == UpgradeButtonFace.Ticket || AdAllowed) && WantsAdvertisement(bestAdPrice - money))
         {
             best = bestAd;
             AdPresses++;
