@@ -146,6 +146,9 @@ public class GameScreenTests : TestWorld
         Assert.Equal(1.1f, speeds[^1], 3);
         Key(Orbspire.Engine.Key.N); // no next-level button yet: nothing happens
         Assert.Equal(1, PrefManager.GetLevel);
+        var fov = Named(GameScreen.FovSlot).gameObject.GetComponentInChildren<FovButton>();
+        Key(Orbspire.Engine.Key.F);
+        Assert.True(fov.isPovFar);
     }
 
     [Theory]
