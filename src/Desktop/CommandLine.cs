@@ -105,7 +105,6 @@ public static class CommandLine
         Orbspire.Game.HouseAdSettings.CommandLineOverrides.AddRange(o.AdSettings);
         // Someone at the window closes advertisements; headless or with the bot they end by themselves.
         Orbspire.Game.HouseAdNetwork.PlayerPresent = !o.Headless && !o.Autoplay;
-        Orbspire.Game.HouseAdNetwork.Trace = o.Debug;
     }
 
     static bool TryValue(IReadOnlyList<string> args, ref int i, string name, ParsedCommandLine result, out string value)
