@@ -137,6 +137,8 @@ public sealed class HouseAdNetwork : IAdMediationService
             return;
         }
         if (string.IsNullOrEmpty(SdkKey)) Log.WarningMessage("House ads: started without an SDK key");
+        // Built while the game loads rather than in the middle of play.
+        EnsurePresenter();
         After(Settings.startDelay, () =>
         {
             IsInitialized = true;
