@@ -13,6 +13,8 @@ public static class Program
         new("bench", "bench [--frames N] [--warmup N]", "frame cost and bytes allocated per frame of a busy headless scene", BenchCommand.Run),
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
         new("simulate", "simulate --level N --minutes M [--taps-per-second T]", "plays a level headless with a bot, one row per game minute; fails on a stuck ball", Simulation.SimulateCommand.Run),
+        new("ui-locate", Tools.UiLocateCommand.Usage["usage: orbspire ".Length..], "prints the window pixel at the centre of a named interface object (for scripted clicks)", Tools.UiLocateCommand.Run),
+        new("ui-demo", Rendering.UiDemoCommand.Synopsis, "a window with every interface widget, for checking the renderer", Rendering.UiDemoCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),
     };
 

@@ -11,7 +11,7 @@ public static class ContentCatalog
         const string folder = KestruneManagers.MANAGERS_FOLDER;
         var economy = new EconomyContent();
         var templates = new TemplateManager { name = "TemplateManager" };
-        Register(folder, new AudioManager { name = "AudioManager" });
+        Register(folder, SoundContent.CreateAudioManager());
         Register(folder, economy.colorManager);
         Register(folder, new DataManager { name = "DataManager" });
         Register(folder, new LevelManager { name = "LevelManager" });
@@ -22,6 +22,7 @@ public static class ContentCatalog
         Register(folder, economy.materialManager);
         Register(folder, economy.goldManager);
         LevelCatalog.Register(economy, templates);
+        LanguageContent.Register();
     }
 
     static void Register(string folder, Asset asset) => Resources.Register(folder + "/" + asset.name, asset);

@@ -10,10 +10,7 @@ public static class MainSceneBuilder
 {
     public static void Build()
     {
-        var cam = new GameObject("Main Camera");
-        cam.tag = "MainCamera";
-        cam.AddComponent<Camera>();
-        cam.AddComponent<TowerCameraFit>();
+        CameraRigBuilder.Build();
 
         var sun = new GameObject("Directional Light");
         sun.AddComponent<DirectionalLight>();

@@ -25,7 +25,8 @@ public enum CallbackStatus { Start = 0, Complete = 1, Failed = 2 }
 
 public enum PhonePanelType { LowPhone = 0, HighPhone = 1, Ipad = 2 }
 
-public enum AudioType { Default = 0 }
+/// <summary>Sound effects by name; Default is the button click.</summary>
+public enum AudioType { Default = 0, Purchase = 1, Merge = 2, Coin = 3 }
 
 /// <summary>Movement state of the optional joystick-driven character.</summary>
 public enum MovementStatus { Idle = 0, Moving = 1 }
