@@ -9,6 +9,7 @@ public static class Program
     /// <summary>Subcommands, looked up by the first argument. Add new tools here.</summary>
     public static readonly IReadOnlyList<HostCommand> Commands = new HostCommand[]
     {
+        new("analytics-report", "analytics-report [--data-dir DIR] [--plot FILE.png]", "the analytics log's events counted by name and service; --plot draws them over time", AnalyticsReport.Run),
         new("bench", "bench [--frames N] [--warmup N]", "frame cost and bytes allocated per frame of a busy headless scene", BenchCommand.Run),
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
         new("simulate", "simulate --level N --minutes M [--taps-per-second T]", "plays a level headless with a bot, one row per game minute; fails on a stuck ball", Simulation.SimulateCommand.Run),
@@ -46,6 +47,7 @@ public static class Program
     static int RunGame(RunOptions options)
     {
         if (options.DataDir != null) DataPaths.Override(options.DataDir);
+        CommandLine.ApplyAdvertisementOptions(options);
         using var stop = StopSignal.Install();
         return options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
     }

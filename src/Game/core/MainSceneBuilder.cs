@@ -17,6 +17,7 @@ public static class MainSceneBuilder
         sun.transform.rotation = Rotation.LookRotation(new Vector3(-0.4f, -1f, -0.6f));
 
         new GameObject("TimeScaleController").AddComponent<TimeScaleController>();
+        AdvertisementBuilder.Build();
         new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
