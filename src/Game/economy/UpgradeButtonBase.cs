@@ -372,6 +372,3 @@ public class UpgradeButtonBase : Component
         analytics?.CustomEvent(KesEnum.GetEventName(upgradeType, withRW, upgradeData.upgradeLevel), PrefManager.GetLevel, null);
     }
 }
-
-/// <summary>Stand-in for the analytics sender until it lands; sends nothing.</summary>
-public sealed class AnalyticsEvents { public static AnalyticsEvents Instance => null; public void CustomEvent(string customEventType, int level, Dictionary<string, object> parameters) { } }

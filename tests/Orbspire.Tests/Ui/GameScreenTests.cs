@@ -237,7 +237,7 @@ public class GameScreenTests : TestWorld
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("$" + CalcUtils.FormatNumber(PrefManager.GetMoney), money.Chars.ToString());
 
-        StepSeconds(1f); // the settings store writes the new money once
+        StepSeconds(8f); // the settings store writes the new money once; the advertisement layer loads its first ads
         before = GC.GetAllocatedBytesForCurrentThread();
         Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
