@@ -10,14 +10,17 @@ public static class WindowHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    public static int Run(RunOptions options, StopSignal stop)
+    public static int Run(RunOptions options, StopSignal stop) => Run(options, stop, null);
+
+    /// <summary>The window loop; a scenario (the window bench) may prepare the game and end the run.</summary>
+    public static int Run(RunOptions options, StopSignal stop, WindowScenario scenario)
     {
         string noWindow = DisplayProbe.WhyNoWindow();
         if (noWindow == null)
         {
             Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orbspire");
+            Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Orbspire");
             if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
         }
         if (noWindow != null)
@@ -37,7 +40,9 @@ public static class WindowHost
         var ui = UiRenderer.Start(); // real fonts for layout from here on
         try
         {
+            scenario?.BeforeBoot();
             GameApp.Boot();
+            scenario?.AfterBoot();
             var bot = options.Autoplay ? new Simulation.SimulationBot(2f) : null;
             int? limit = options.FrameLimit;
             int frames = 0;
@@ -45,7 +50,8 @@ public static class WindowHost
             // Frames are paced by the pump, which polls the events between them; Raylib must not wait.
             Raylib.SetTargetFPS(0);
             pump.Start();
-            while (!Raylib.WindowShouldClose() && !stop.Requested && (limit == null || frames < limit))
+            while (!Raylib.WindowShouldClose() && !stop.Requested && (limit == null || frames < limit)
+                   && (scenario == null || scenario.BeforeFrame(frames)))
             {
                 meter.BeforeFrame(frames);
                 float dt = pump.BeginFrame();
@@ -67,6 +73,7 @@ public static class WindowHost
                 Console.WriteLine($"window: {pump.Report(frames)}");
                 Console.WriteLine($"window: the game {(GameManager.Instance.IsGameStarted ? "started" : "did not start")}");
             }
+            if (scenario != null) exit = scenario.Finish(frames);
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
         }
         finally

@@ -10,13 +10,14 @@ namespace Orbspire.Desktop.Bench;
 /// </summary>
 public static class BenchCommand
 {
-    const string Usage = "usage: orbspire bench [tweens|machine] [--frames N] [--warmup N]   (both by default; tweens: 20000 frames measured after 1200 warm-up, and at least 1 s)";
+    const string Usage = "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]   (both by default; tweens: 20000 frames measured after 1200 warm-up, and at least 1 s)";
     // The JIT recompiles hot code with full optimisation only after a while: warm up for time, not only frames.
     const double MinWarmupSeconds = 1.0;
 
     public static int Run(string[] args)
     {
         string which = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "all";
+        if (which == "window") return WindowBench.Run(args[1..]);
         if (which is not ("all" or "tweens" or "machine"))
         {
             Console.Error.WriteLine($"orbspire bench: unknown bench '{which}'");

@@ -13,7 +13,7 @@ namespace Orbspire.Desktop.Simulation;
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR]";
+    public const string Usage = "usage: orbspire simulate --level N --minutes M [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR]";
 
     public sealed class Options
     {
@@ -21,6 +21,7 @@ public static class SimulateCommand
         public double minutes = 20;
         public float tapsPerSecond = 2f;
         public string dataDir;
+        public AdPolicy ads = AdPolicy.Smart;
     }
 
     public static bool TryParse(string[] args, out Options options, out string error)
@@ -37,6 +38,7 @@ public static class SimulateCommand
                 "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.minutes) && options.minutes > 0,
                 "--taps-per-second" => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.tapsPerSecond) && options.tapsPerSecond >= 0,
                 "--data-dir" => (options.dataDir = v) != null,
+                "--ads" => TryParseAds(v, out options.ads),
                 _ => false,
             };
             if (!ok)
@@ -47,6 +49,18 @@ public static class SimulateCommand
             i++;
         }
         return true;
+    }
+
+    static bool TryParseAds(string value, out AdPolicy policy)
+    {
+        policy = AdPolicy.Smart;
+        switch (value)
+        {
+            case "never": policy = AdPolicy.Never; return true;
+            case "always": policy = AdPolicy.Always; return true;
+            case "smart": return true;
+            default: return false;
+        }
     }
 
     public static int Run(string[] args)
@@ -74,27 +88,21 @@ public static class SimulateCommand
     public static Result Play(Options o, TextWriter output)
     {
         GameApp.Boot();
-        var bot = new SimulationBot(o.tapsPerSecond);
+        var bot = new SimulationBot(o.tapsPerSecond, ads: o.ads);
         var watcher = new BallWatcher();
         watcher.Attach();
+        AdvertisementStats.Reset();
         float dt = HeadlessHost.FrameSeconds;
         var wall = Stopwatch.StartNew();
 
-        // The first press starts the game, as the play button does.
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-        World.Step(dt);
-        Input.BeginFrame();
-        Input.ReleasePointer();
-        World.Step(dt);
-
-        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck");
+        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials");
         double end = o.minutes * 60.0;
         double nextRow = 60.0;
         double maxedAt = -1;
         BallManager balls = null;
         RoadPartManager roads = null;
         int minute = 0;
+        int rewardedAtMinute = 0, interstitialsAtMinute = 0;
         while (Time.timeAsDouble < end)
         {
             double now = Time.timeAsDouble;
@@ -110,7 +118,9 @@ public static class SimulateCommand
             {
                 minute++;
                 nextRow += 60.0;
-                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount}");
+                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute}");
+                rewardedAtMinute = AdvertisementStats.RewardedWatched;
+                interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
             }
         }
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
@@ -124,7 +134,7 @@ public static class SimulateCommand
         }
         var (fewest, without) = watcher.CircuitSpread();
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
-        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, errors {World.ErrorCount}, {speed:0}x real time");
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, errors {World.ErrorCount}, {speed:0}x real time");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls));
     }
 
