@@ -27,6 +27,7 @@ public sealed class SimulationBot
     readonly AdPolicy ads;
     double nextTap, nextBuy;
     bool pressed;
+    Vector2 pressedAt;
     // The press chosen by Think, made in the next FeedInput.
     bool hasPlannedPress;
     Vector2 plannedPress;
@@ -58,6 +59,8 @@ public sealed class SimulationBot
     {
         if (pressed)
         {
+            // Released where it was pressed: in the window the real pointer may be anywhere.
+            Input.SetPointerPosition(pressedAt);
             Input.ReleasePointer();
             pressed = false;
             return;
@@ -78,6 +81,7 @@ public sealed class SimulationBot
 
     void Press(Vector2 point)
     {
+        pressedAt = point;
         Input.PressPointer(point);
         pressed = true;
     }
