@@ -13,6 +13,7 @@ public static class Program
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
         new("simulate", "simulate --level N --minutes M [--taps-per-second T]", "plays a level headless with a bot, one row per game minute; fails on a stuck ball", Simulation.SimulateCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),
+        new("save-state", "save-state [--data-dir DIR] [--read-only]", "prints the saved progress and whether money, upgrades and balls agree", SaveState.Run),
     };
 
     public static HostCommand FindCommand(string name)
@@ -43,9 +44,11 @@ public static class Program
 
     static int RunGame(RunOptions options)
     {
-        if (options.DataDir != null) DataPaths.Override(options.DataDir);
         using var stop = StopSignal.Install();
-        return options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
+        if (options.DataDir != null) DataPaths.Override(options.DataDir);
+        if (DataFolder.Check() != 0) return 1;
+        int exit = options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
+        return Math.Max(exit, DataFolder.ReportUnsaved());
     }
 
     public static string FullUsage()
