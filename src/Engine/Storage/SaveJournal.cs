@@ -41,7 +41,7 @@ public static class SaveJournal
     /// <summary>Contents of a complete journal that could not be applied, as the files will read after it is.</summary>
     static readonly Dictionary<string, byte[]> overlay = new();
     static string journalFolder;
-    static DurableFile.NativePath journalFile, folderPath;
+    static DurableFile.NativePath journalFile, journalTemp, folderPath;
     static bool anyStaged, urgent, journalLeft, noticeTaken;
     static double lastAttempt;
     static string failure, blocked;
@@ -186,15 +186,22 @@ public static class SaveJournal
         if (CrashAfterStep == step) throw new SimulatedCrash(step);
     }
 
-    /// <summary>Writes half the bytes and stops when the seam asks for a crash in the middle of this write.</summary>
+    /// <summary>Two steps: the write torn halfway (where the seam can stop it), then complete.</summary>
     static void WriteStep(DurableFile.NativePath path, ReadOnlySpan<byte> data)
     {
-        if (CrashAfterStep == step + 1)
+        step++;
+        if (CrashAfterStep == step)
         {
             DurableFile.Write(path, data.Slice(0, data.Length / 2));
-            Reached();
+            throw new SimulatedCrash(step);
         }
-        DurableFile.Write(path, data);
+        try { DurableFile.Write(path, data); }
+        catch (IOException)
+        {
+            // A half-written temporary file (a full disk) is of no use to anyone.
+            try { DurableFile.Delete(path); } catch (IOException) { }
+            throw;
+        }
         Reached();
     }
 
@@ -231,9 +238,13 @@ public static class SaveJournal
         UseFolder(folder);
 
         BuildJournal();
-        WriteStep(journalFile, journal.WrittenSpan);
+        // Through its own temporary file: a journal left by a failed commit stays whole until
+        // the new one is complete, since the files may already be half replaced.
+        WriteStep(journalTemp, journal.WrittenSpan);
+        DurableFile.Rename(journalTemp, journalFile);
         journalLeft = true;
         DurableFile.FlushFolder(folderPath);
+        Reached();
         foreach (var e in batch)
         {
             WriteStep(e.temp, e.data.AsSpan(0, e.length));
@@ -253,6 +264,7 @@ public static class SaveJournal
         if (journalFolder == folder) return;
         journalFolder = folder;
         journalFile = new DurableFile.NativePath(Path.Combine(folder, FileName));
+        journalTemp = new DurableFile.NativePath(Path.Combine(folder, FileName) + TempSuffix);
         folderPath = new DurableFile.NativePath(folder);
     }
 
@@ -323,6 +335,12 @@ public static class SaveJournal
     internal static void Recover(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        if (!DataPaths.ReadOnly)
+        {
+            // Never part of any state: a journal that was still being written when the game stopped.
+            try { File.Delete(path + TempSuffix); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         if (!File.Exists(path)) return;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
