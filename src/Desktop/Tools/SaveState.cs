@@ -130,7 +130,9 @@ public static class SaveState
             int limit = def.parts[Math.Clamp(extend, 1, def.parts.Count) - 1].ballLimit;
             if (count > limit) report.problems.Add($"{where}: {count} balls in a tower that holds {limit}");
             spent += Spent(prices, UpgradeType.Ball, 0, ball) + Spent(prices, UpgradeType.Merge, 0, merge) + Spent(prices, UpgradeType.Extend, 1, extend);
-            foreach (var p in prices) if (p.upgradeType == UpgradeType.NextLevel) nextLevelPrices += p.NextLevelValue;
+            // Every record after the first may have been reached by paying for the next level.
+            if (report.records > 0 && level != levels[0])
+                foreach (var p in prices) if (p.upgradeType == UpgradeType.NextLevel) nextLevelPrices += p.NextLevelValue;
             report.progress += (long)Math.Max(0, ball) + Math.Max(0, merge) + Math.Max(0, extend);
             if (level.levelId == report.level) text.Append($" ball={ball} merge={merge} extend={extend} balls={(balls.Length > 0 ? balls : "none")}");
         }
