@@ -120,6 +120,26 @@ public class CommandStrictnessTests : TestWorld
     }
 
     [Fact]
+    public void A_data_folder_where_nothing_can_be_written_is_refused_before_the_game_starts()
+    {
+        string dir = Path.Combine(DataDir, "locked");
+        Directory.CreateDirectory(dir);
+        (int code, string stdout, string stderr) result;
+        using (var pin = new Orbspire.Tests.Engine.PinnedFile(dir, folderItself: true))
+        {
+            if (!pin.IsReal) return; // neither root's immutable flag nor permissions work here
+            result = Main("--headless", "--data-dir", dir);
+            var inner = Main("simulate", "--data-dir", Path.Combine(dir, "inner"));
+            Assert.Equal(1, inner.code);
+            Assert.Contains("it cannot be created", inner.stderr);
+        }
+        Assert.Equal(1, result.code);
+        var line = Assert.Single(result.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"cannot use the data folder {dir}: nothing can be saved there", line);
+        Assert.Equal("", result.stdout);
+    }
+
+    [Fact]
     public void A_run_whose_saves_keep_failing_warns_once_and_exits_1()
     {
         string dir = Path.Combine(DataDir, "play");
