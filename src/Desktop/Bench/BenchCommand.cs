@@ -11,10 +11,11 @@ namespace Orbspire.Desktop.Bench;
 public static class BenchCommand
 {
     const string Usage =
-        "usage: orbspire bench [tweens|machine] [--frames N] [--warmup N]\n" +
+        "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]\n" +
         "  tweens      200 routines and 1000 tweens: 20000 frames measured after 1200 warm-up (and at least 1 s)\n" +
         "  machine     the largest level, full tower and ball limit: 60 game seconds measured after 60 (takes no options)\n" +
-        "              (both by default; the options go to the tweens bench)\n" +
+        "  window      the same machine in a real window (see orbspire bench window --help)\n" +
+        "              (tweens and machine by default; the options go to the tweens bench)\n" +
         "  --frames N  frames to measure, 1 to 10000000\n" +
         "  --warmup N  warm-up frames, 0 to 10000000";
     // The JIT recompiles hot code with full optimisation only after a while: warm up for time, not only frames.
@@ -69,6 +70,15 @@ public static class BenchCommand
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "window")
+        {
+            if (Array.Exists(args, ArgReader.IsHelp))
+            {
+                Console.WriteLine(WindowBench.Usage);
+                return 0;
+            }
+            return WindowBench.Run(args[1..]);
+        }
         if (!TryParse(args, out var o, out string error))
         {
             Console.Error.WriteLine($"orbspire bench: {error}");

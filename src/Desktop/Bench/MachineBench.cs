@@ -54,7 +54,7 @@ public static class MachineBench
         }
     }
 
-    static void Press()
+    internal static void Press()
     {
         Input.BeginFrame();
         Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
@@ -64,7 +64,7 @@ public static class MachineBench
     }
 
     /// <summary>Buys every extension, then balls up to the limit, letting the machine run between buys.</summary>
-    static void Fill(float dt)
+    internal static void Fill(float dt)
     {
         PrefManager.SetMoney(int.MaxValue / 2);
         int guard = 0;

@@ -37,6 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(NoCameraColor);
+            UiRenderer.Current?.Draw();
             labels.DrawOverlay();
             return;
         }
@@ -50,8 +51,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Position = position,
             Target = position + t.forward,
             Up = t.up,
-            FovY = camera.fieldOfView,
-            Projection = CameraProjection.Perspective,
+            FovY = camera.orthographic ? 2f * camera.orthographicSize : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
@@ -64,6 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         labels.DrawLabels(camera);
         labels.DrawScreenTexts();
+        UiRenderer.Current?.Draw();
         labels.DrawOverlay();
     }
 

@@ -15,10 +15,11 @@ namespace Orbspire.Desktop.Simulation;
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--data-dir DIR]\n" +
+        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR]\n" +
         "  --level N            the level to play, 1 to the number of levels (default 1)\n" +
         "  --minutes M          game minutes to play, above 0, at most 10000 (default 20)\n" +
         "  --taps-per-second T  the bot's taps, 0 to 30 (default 2)\n" +
+        "  --ads POLICY         never, always or smart (default): when the bot watches advertisements\n" +
         "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)";
 
     public const double MaxMinutes = 10000;
@@ -30,6 +31,7 @@ public static class SimulateCommand
         public double minutes = 20;
         public float tapsPerSecond = 2f;
         public string dataDir;
+        public AdPolicy ads = AdPolicy.Smart;
         public bool help;
     }
 
@@ -56,6 +58,14 @@ public static class SimulateCommand
                     ok = ArgReader.Number(args, ref i, 0, true, MaxTapsPerSecond, out double taps, out error);
                     options.tapsPerSecond = (float)taps;
                     break;
+                case "--ads":
+                    ok = ArgReader.Text(args, ref i, out string policy, out error);
+                    if (ok && !TryParseAds(policy, out options.ads))
+                    {
+                        ok = false;
+                        error = $"--ads needs never, always or smart, not '{policy}'";
+                    }
+                    break;
                 case "--data-dir":
                     ok = ArgReader.Text(args, ref i, out options.dataDir, out error);
                     break;
@@ -67,6 +77,18 @@ public static class SimulateCommand
             if (!ok) return false;
         }
         return true;
+    }
+
+    static bool TryParseAds(string value, out AdPolicy policy)
+    {
+        policy = AdPolicy.Smart;
+        switch (value)
+        {
+            case "never": policy = AdPolicy.Never; return true;
+            case "always": policy = AdPolicy.Always; return true;
+            case "smart": return true;
+            default: return false;
+        }
     }
 
     public static int Run(string[] args)
@@ -102,27 +124,21 @@ public static class SimulateCommand
     public static Result Play(Options o, TextWriter output)
     {
         GameApp.Boot();
-        var bot = new SimulationBot(o.tapsPerSecond);
+        var bot = new SimulationBot(o.tapsPerSecond, ads: o.ads);
         var watcher = new BallWatcher();
         watcher.Attach();
+        AdvertisementStats.Reset();
         float dt = HeadlessHost.FrameSeconds;
         var wall = Stopwatch.StartNew();
 
-        // The first press starts the game, as the play button does.
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-        World.Step(dt);
-        Input.BeginFrame();
-        Input.ReleasePointer();
-        World.Step(dt);
-
-        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck");
+        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials");
         double end = o.minutes * 60.0;
         double nextRow = 60.0;
         double maxedAt = -1;
         BallManager balls = null;
         RoadPartManager roads = null;
         int minute = 0;
+        int rewardedAtMinute = 0, interstitialsAtMinute = 0;
         while (Time.timeAsDouble < end && !StopSignal.Asked)
         {
             double now = Time.timeAsDouble;
@@ -138,7 +154,9 @@ public static class SimulateCommand
             {
                 minute++;
                 nextRow += 60.0;
-                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount}");
+                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute}");
+                rewardedAtMinute = AdvertisementStats.RewardedWatched;
+                interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
             }
         }
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
@@ -152,7 +170,7 @@ public static class SimulateCommand
         }
         var (fewest, without) = watcher.CircuitSpread();
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
-        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, errors {World.ErrorCount}, {speed:0}x real time");
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, errors {World.ErrorCount}, {speed:0}x real time");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls));
     }
 

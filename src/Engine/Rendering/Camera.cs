@@ -2,12 +2,15 @@ using System.Numerics;
 
 namespace Orbspire.Engine;
 
-/// <summary>A perspective camera looking along its transform's forward (+Z) axis.</summary>
+/// <summary>A perspective (or orthographic) camera looking along its transform's forward (+Z) axis.</summary>
 public sealed class Camera : Component
 {
     static readonly List<Camera> all = new();
 
     public float fieldOfView = 60f;
+    public bool orthographic;
+    /// <summary>Half the view's height in world units, when orthographic.</summary>
+    public float orthographicSize = 5f;
     public float nearClipPlane = 0.1f;
     public float farClipPlane = 500f;
     public Color backgroundColor = new(0.55f, 0.72f, 0.9f);
@@ -37,7 +40,9 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix
-        => Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, Screen.aspect, nearClipPlane, farClipPlane);
+        => orthographic
+            ? Matrix4x4.CreateOrthographic(2f * orthographicSize * Screen.aspect, 2f * orthographicSize, nearClipPlane, farClipPlane)
+            : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, Screen.aspect, nearClipPlane, farClipPlane);
 
     /// <summary>Screen pixel (top-left origin) of a world point; Z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

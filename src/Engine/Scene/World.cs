@@ -7,8 +7,8 @@ namespace Orbspire.Engine;
 /// <summary>
 /// The running game: every live scene object, the per-frame lists, and the frame step.
 /// One step: fixed steps (FixedUpdate, systems, routines waiting for them), Start,
-/// systems before Update (pointer routing), Update, routines, delayed calls, systems, LateUpdate, end-of-frame routines,
-/// destroys, then a pending scene load.
+/// systems before Update (pointer routing), Update, routines, delayed calls, systems,
+/// LateUpdate, end-of-frame routines, destroys, then a pending scene load.
 /// </summary>
 public static class World
 {

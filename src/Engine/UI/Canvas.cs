@@ -120,7 +120,7 @@ public sealed class Canvas : Component
         scale = matchWidth ? w / reference.X : h / reference.Y;
         sizeValue = new Vector2(w / scale, h / scale);
         canvasToScreen = new Matrix3x2(scale, 0f, 0f, -scale, 0f, h);
-        layoutVersion++;
+        layoutVersion = RectTransform.NextStamp();
     }
 
     void RebuildDrawList()

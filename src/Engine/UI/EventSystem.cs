@@ -133,6 +133,9 @@ public sealed class EventSystem : IEngineSystem
         if (consumedInputFrame != Input.FrameId)
         {
             consumedInputFrame = Input.FrameId;
+            // From here on each press sets the flag as it is routed; a handler asking must not
+            // have it worked out again after an element hid itself.
+            pressEvaluatedInputFrame = Input.FrameId;
             for (int i = 0; i < Input.TransitionCount; i++)
             {
                 var t = Input.GetTransition(i);
@@ -140,7 +143,6 @@ public sealed class EventSystem : IEngineSystem
                 MoveTo(t.position);
                 if (t.pressed) Press(t.position); else Release(t.position);
             }
-            pressEvaluatedInputFrame = Input.FrameId;
         }
         MoveTo(Input.mousePosition);
         if (pressing && !Input.GetMouseButton(0)) Release(Input.mousePosition);

@@ -10,7 +10,7 @@ namespace Orbspire.Engine.UI;
 /// rect, the matrix to screen pixels) are cached and worked out again only when a value here,
 /// the transform's scale or rotation, a parent, or the screen size changed.
 /// </summary>
-public sealed class RectTransform : Component, IAnchoredPosition
+public sealed partial class RectTransform : Component, IAnchoredPosition
 {
     public enum Axis { Horizontal, Vertical }
 
@@ -20,47 +20,35 @@ public sealed class RectTransform : Component, IAnchoredPosition
     [SerializeField] Vector3 anchoredPositionValue;
     [SerializeField] Vector2 sizeDeltaValue = new(100f, 100f);
 
-    // What the cached results were made from.
-    static int stamp;
-    int version;
-    bool dirty = true;
-    Transform parentSeen;
-    RectTransform parentRect;
-    int parentVersionSeen = -1;
-    Vector3 scaleSeen;
-    Quaternion rotationSeen;
-    Vector2 feedbackSeen;
-    internal Canvas ownCanvas;
-    /// <summary>Extra scale about the pivot for press feedback; leaves the transform's scale to the game.</summary>
-    internal Vector2 feedbackScale = Vector2.One;
-
-    // Results.
-    Vector2 sizeResolved;
-    Vector2 pivotInParent;
-    float angleDegrees;
-    Matrix3x2 localToScreen = Matrix3x2.Identity, screenToLocal = Matrix3x2.Identity;
-    bool invertible = true;
-    Rect screenRect;
-
     public RectTransform parentRectTransform { get { Resolve(); return parentRect; } }
 
-    public Vector2 anchorMin { get => anchorMinValue; set { anchorMinValue = value; dirty = true; } }
-    public Vector2 anchorMax { get => anchorMaxValue; set { anchorMaxValue = value; dirty = true; } }
-    public Vector2 pivot { get => pivotValue; set { pivotValue = value; dirty = true; } }
-    public Vector2 sizeDelta { get => sizeDeltaValue; set { sizeDeltaValue = value; dirty = true; } }
+    public Vector2 anchorMin { get => anchorMinValue; set { if (Valid(value, "anchorMin")) { anchorMinValue = value; dirty = true; } } }
+    public Vector2 anchorMax { get => anchorMaxValue; set { if (Valid(value, "anchorMax")) { anchorMaxValue = value; dirty = true; } } }
+    public Vector2 pivot { get => pivotValue; set { if (Valid(value, "pivot")) { pivotValue = value; dirty = true; } } }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set { if (Valid(value, "sizeDelta")) { sizeDeltaValue = value; dirty = true; } } }
 
     /// <summary>The pivot's offset from the anchors' reference point, in canvas units.</summary>
     public Vector2 anchoredPosition
     {
         get => new(anchoredPositionValue.X, anchoredPositionValue.Y);
-        set { anchoredPositionValue = new Vector3(value.X, value.Y, anchoredPositionValue.Z); dirty = true; }
+        set
+        {
+            if (!Valid(value, "anchoredPosition")) return;
+            anchoredPositionValue = new Vector3(value.X, value.Y, anchoredPositionValue.Z);
+            dirty = true;
+        }
     }
 
     /// <summary>The anchored position with a depth that is kept but not used for layout.</summary>
     public Vector3 anchoredPosition3D
     {
         get => anchoredPositionValue;
-        set { anchoredPositionValue = value; dirty = true; }
+        set
+        {
+            if (!Valid(new Vector2(value.X, value.Y), "anchoredPosition3D") || !float.IsFinite(value.Z)) return;
+            anchoredPositionValue = value;
+            dirty = true;
+        }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -236,103 +224,18 @@ public sealed class RectTransform : Component, IAnchoredPosition
         Transform.uiHierarchyVersion++;
     }
 
+    /// <summary>A NaN or infinite layout value would poison every rect below; it is refused with one line.</summary>
+    bool Valid(Vector2 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y)) return true;
+        Log.WarningMessage($"{name}: {what} {v} refused (not a finite number); kept {what} as it was.");
+        return false;
+    }
+
     Vector2 ParentSize()
     {
         Resolve();
         if (ownCanvas != null) return Vector2.Zero;
         return parentRect != null ? parentRect.size : Vector2.Zero;
-    }
-
-    /// <summary>Brings the cached results up to date; walks up to the canvas, cheap when nothing changed.</summary>
-    internal void Resolve()
-    {
-        var pt = transform.parentValue;
-        if (pt != parentSeen || (parentRect is null && pt != null) || (parentRect is not null && parentRect.destroyed))
-        {
-            if (pt != parentSeen) dirty = true;
-            parentSeen = pt;
-            var found = pt?.gameObject.GetComponent<RectTransform>();
-            if (found != parentRect) { parentRect = found; dirty = true; }
-        }
-
-        int upstream;
-        if (ownCanvas != null)
-        {
-            ownCanvas.Refresh();
-            upstream = ownCanvas.layoutVersion;
-        }
-        else if (parentRect != null)
-        {
-            parentRect.Resolve();
-            upstream = parentRect.version;
-        }
-        else upstream = Screen.height;
-        if (upstream != parentVersionSeen) dirty = true;
-
-        var t = transform;
-        var s = t.localScale;
-        var q = t.localRotation;
-        if (s != scaleSeen || q != rotationSeen || feedbackScale != feedbackSeen) dirty = true;
-        if (!dirty) return;
-
-        parentVersionSeen = upstream;
-        scaleSeen = s;
-        if (q != rotationSeen)
-        {
-            rotationSeen = q;
-            angleDegrees = q == Quaternion.Identity ? 0f : Rotation.ToEuler(q).Z;
-        }
-        feedbackSeen = feedbackScale;
-        dirty = false;
-        Recompute();
-        version = ++stamp;
-    }
-
-    void Recompute()
-    {
-        Matrix3x2 local, parentToScreen;
-        if (ownCanvas != null)
-        {
-            // A canvas root covers the whole screen whatever its own values say.
-            sizeResolved = ownCanvas.size;
-            pivotInParent = sizeResolved * pivotValue;
-            local = Matrix3x2.CreateTranslation(pivotInParent);
-            parentToScreen = ownCanvas.CanvasToScreenMatrix;
-        }
-        else
-        {
-            Vector2 parentMin = Vector2.Zero, parentSize = Vector2.Zero;
-            if (parentRect != null)
-            {
-                parentSize = parentRect.sizeResolved;
-                parentMin = -parentRect.pivotValue * parentSize;
-                parentToScreen = parentRect.localToScreen;
-            }
-            else
-            {
-                // Outside any canvas: one canvas unit per pixel.
-                parentToScreen = new Matrix3x2(1f, 0f, 0f, -1f, 0f, Screen.height);
-            }
-            sizeResolved = parentSize * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
-            var reference = parentMin + parentSize * Vector2.Lerp(anchorMinValue, anchorMaxValue, pivotValue);
-            pivotInParent = reference + new Vector2(anchoredPositionValue.X, anchoredPositionValue.Y);
-            var scale = new Vector2(scaleSeen.X, scaleSeen.Y) * feedbackSeen;
-            local = Matrix3x2.CreateScale(scale);
-            if (angleDegrees != 0f) local *= Matrix3x2.CreateRotation(angleDegrees * (MathF.PI / 180f));
-            local *= Matrix3x2.CreateTranslation(pivotInParent);
-        }
-        localToScreen = local * parentToScreen;
-        invertible = Matrix3x2.Invert(localToScreen, out screenToLocal);
-        if (!invertible) screenToLocal = default;
-
-        float x0 = -pivotValue.X * sizeResolved.X, y0 = -pivotValue.Y * sizeResolved.Y;
-        float x1 = x0 + sizeResolved.X, y1 = y0 + sizeResolved.Y;
-        var a = Vector2.Transform(new Vector2(x0, y0), localToScreen);
-        var b = Vector2.Transform(new Vector2(x0, y1), localToScreen);
-        var c = Vector2.Transform(new Vector2(x1, y1), localToScreen);
-        var d = Vector2.Transform(new Vector2(x1, y0), localToScreen);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        screenRect = new Rect(min, max - min);
     }
 }

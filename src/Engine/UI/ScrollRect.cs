@@ -191,7 +191,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (eventData.button != 0 || !content) return;
         dragging = true;
         velocity = Vector2.Zero;
-        dragStartPointer = View.ScreenToLocal(eventData.position);
+        // From the press, so the content stays under the finger (the drag threshold is not lost).
+        dragStartPointer = View.ScreenToLocal(eventData.pressPosition);
         dragStartContent = content.anchoredPosition;
         lastContentPosition = dragStartContent;
     }

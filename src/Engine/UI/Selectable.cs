@@ -22,8 +22,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public float fadeDuration = 0.06f;
 
     bool pointerInside, pointerDown;
-    Color tintNow = Color.White;
-    float scaleNow = 1f;
+    Color tintNow = Color.White, tintFrom = Color.White, tintTarget = Color.White;
+    float scaleNow = 1f, scaleFrom = 1f, scaleTarget = 1f;
+    float fadeElapsed;
+    Graphic tinted;
     RectTransform rectTransformValue;
 
     /// <summary>The pressable flag.</summary>
@@ -66,9 +68,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected internal override void OnDisable()
     {
         pointerInside = pointerDown = false;
-        tintNow = Color.White;
-        scaleNow = 1f;
-        if (targetGraphic) targetGraphic.tint = Color.White;
+        tintNow = tintFrom = tintTarget = Color.White;
+        scaleNow = scaleFrom = scaleTarget = 1f;
+        if (tinted) tinted.tint = Color.White;
+        tinted = null;
         if (rectTransformValue) rectTransformValue.feedbackScale = Vector2.One;
     }
 
@@ -86,9 +89,24 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             _ => normalColor,
         };
         float targetScale = state == SelectableState.Pressed ? pressedScale : 1f;
-        float t = instant || fadeDuration <= 0f ? 1f : Mathf.Clamp01(Time.unscaledDeltaTime / fadeDuration);
-        tintNow = Color.LerpUnclamped(tintNow, targetTint, t);
-        scaleNow += (targetScale - scaleNow) * t;
+        if (targetTint != tintTarget || targetScale != scaleTarget)
+        {
+            tintFrom = tintNow;
+            scaleFrom = scaleNow;
+            tintTarget = targetTint;
+            scaleTarget = targetScale;
+            fadeElapsed = Time.unscaledDeltaTime;
+        }
+        else fadeElapsed += Time.unscaledDeltaTime;
+        float t = instant || fadeDuration <= 0f ? 1f : Mathf.Clamp01(fadeElapsed / fadeDuration);
+        tintNow = Color.LerpUnclamped(tintFrom, tintTarget, t);
+        scaleNow = scaleFrom + (scaleTarget - scaleFrom) * t;
+        if (tinted != targetGraphic)
+        {
+            // The target was swapped: the old one goes back to its own colour.
+            if (tinted) tinted.tint = Color.White;
+            tinted = targetGraphic;
+        }
         if (targetGraphic) targetGraphic.tint = tintNow;
         var rt = rectTransform;
         var fs = new Vector2(scaleNow, scaleNow);

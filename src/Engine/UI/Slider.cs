@@ -15,6 +15,9 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public RectTransform fillRect, handleRect;
     public UIEvent<float> onValueChanged = new();
 
+    // A track that shrinks under the finger would move the value away from it.
+    public Slider() { pressedScale = 1f; }
+
     public float value
     {
         get => Clamp(valueField);

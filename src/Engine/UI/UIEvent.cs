@@ -1,8 +1,8 @@
 namespace Orbspire.Engine.UI;
 
 /// <summary>
-/// A list of listeners. Invoking goes over a snapshot count, so a listener may remove itself
-/// or others; one that throws is logged and the rest still run. Clones start without listeners.
+/// A list of listeners. A listener may add or remove listeners while it runs; one that throws
+/// is logged and the rest still run. Clones start without listeners.
 /// </summary>
 [Serializable]
 public sealed class UIEvent
@@ -23,7 +23,9 @@ public sealed class UIEvent
     public void Invoke()
     {
         if (listeners == null) return;
-        for (int i = 0; i < listeners.Count; i++)
+        // Listeners added while invoking run from the next invoke on.
+        int count = listeners.Count;
+        for (int i = 0; i < count && i < listeners.Count; i++)
         {
             var l = listeners[i];
             try { l(); }

@@ -20,7 +20,9 @@ public sealed class UIEvent<T>
     public void Invoke(T value)
     {
         if (listeners == null) return;
-        for (int i = 0; i < listeners.Count; i++)
+        // Listeners added while invoking run from the next invoke on.
+        int count = listeners.Count;
+        for (int i = 0; i < count && i < listeners.Count; i++)
         {
             var l = listeners[i];
             try { l(value); }

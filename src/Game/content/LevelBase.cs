@@ -32,8 +32,9 @@ public static class LevelBase
         Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), new Color(0.25f, 0.27f, 0.3f));
         BuildPlatform(t, level);
 
+        // On a node after the platform's: the platform must be listening when the saved tower is rebuilt.
         var parts = Shapes.Node(t, "Road Parts", Vector3.Zero);
-        var roads = root.AddComponent<RoadPartManager>();
+        var roads = parts.gameObject.AddComponent<RoadPartManager>();
         roads.firstSpawnPoint = parts;
 
         var balls = root.AddComponent<BallManager>();

@@ -207,7 +207,7 @@ public class PointerRoutingTests : UITestBase
         var canvas = NewCanvas();
         var button = NewButton("b", canvas.transform, Vector2.Zero, new Vector2(200, 100));
         // Hides itself on press: the press still began over the interface.
-        button.gameObject.AddComponent<HideOnDown>();
+        var hider = button.gameObject.AddComponent<HideOnDown>();
         Step();
 
         Input.BeginFrame();
@@ -224,6 +224,7 @@ public class PointerRoutingTests : UITestBase
         Press(Centre);
         Assert.False(button.gameObject.activeSelf);
         Assert.True(probe.sawPressOverUI);
+        Assert.True(hider.sawPressOverUI);
         Assert.True(Input.PressBeganOverUI);
         Release();
         Assert.True(Input.PressBeganOverUI); // stays until the next press
@@ -233,7 +234,12 @@ public class PointerRoutingTests : UITestBase
 
     sealed class HideOnDown : Component, IPointerDownHandler
     {
-        public void OnPointerDown(PointerEventData e) => gameObject.SetActive(false);
+        public bool sawPressOverUI;
+        public void OnPointerDown(PointerEventData e)
+        {
+            gameObject.SetActive(false);
+            sawPressOverUI = Input.PressBeganOverUI; // asked after hiding: still the press's answer
+        }
     }
 
     /// <summary>Game code reading raw presses in Update, as the speed tap does.</summary>

@@ -129,4 +129,16 @@ public class RectTransformLayoutTests : UITestBase
         Orbspire.Engine.Tweening.IAnchoredPosition widget = rt;
         Assert.Equal(new Vector2(7, 8), widget.anchoredPosition);
     }
+
+    [Fact]
+    public void Values_that_are_not_numbers_are_refused_with_a_warning()
+    {
+        var rt = Rect("r", NewCanvas().transform, new Vector2(0.5f, 0.5f), new Vector2(5, 6), new Vector2(10, 10));
+        rt.anchoredPosition = new Vector2(float.NaN, 0);
+        rt.sizeDelta = new Vector2(1, float.PositiveInfinity);
+        Assert.Equal(new Vector2(5, 6), rt.anchoredPosition);
+        Assert.Equal(new Vector2(10, 10), rt.size);
+        Assert.True(Logged("anchoredPosition"));
+        Assert.True(Logged("sizeDelta"));
+    }
 }

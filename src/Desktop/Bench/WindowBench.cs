@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Orbspire.Game;
+
+namespace Orbspire.Desktop.Bench;
+
+/// <summary>
+/// `orbspire bench window`: the fullest machine (largest level, every extension, the ball
+/// limit) in a real window with the game screen drawn, frames uncapped. Reports frames per
+/// second and bytes allocated per frame over the measured frames.
+/// </summary>
+public sealed class WindowBench : WindowScenario
+{
+    public const string Usage = "usage: orbspire bench window [--size WxH] [--frames N] [--warmup N]   (540x960, 600 warm-up frames, 1800 measured)";
+
+    readonly int warmupFrames, measuredFrames;
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "orbspire-bench-window-" + Guid.NewGuid().ToString("N"));
+    long startTicks, startBytes;
+    int startCollections;
+    int level;
+
+    WindowBench(int warmup, int measured)
+    {
+        warmupFrames = warmup;
+        measuredFrames = measured;
+    }
+
+    public static int Run(string[] args)
+    {
+        var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
+        int warmup = 600, measured = 1800;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
+            bool ok = a switch
+            {
+                "--size" => v != null && CommandLine.TryParseSize(v, out int w, out int h) && Set(options, w, h),
+                "--frames" => int.TryParse(v, out measured) && measured > 0,
+                "--warmup" => int.TryParse(v, out warmup) && warmup >= 0,
+                _ => false,
+            };
+            if (!ok)
+            {
+                Console.Error.WriteLine($"orbspire bench window: cannot use '{a}{(v != null ? " " + v : "")}'");
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+            i++;
+        }
+        using var stop = StopSignal.Install();
+        var bench = new WindowBench(warmup, measured);
+        try { return WindowHost.Run(options, stop, bench); }
+        finally { try { Directory.Delete(bench.dataDir, true); } catch (IOException) { } }
+    }
+
+    static bool Set(RunOptions o, int w, int h)
+    {
+        o.Width = w;
+        o.Height = h;
+        return true;
+    }
+
+    public override void BeforeBoot()
+    {
+        Engine.Storage.DataPaths.Override(dataDir);
+        Log.ConsoleLevel = LogType.Warning;
+        level = LevelCatalog.Count;
+        PrefManager.SetLevel(level);
+        // The steady game, not the first start: no tutorial over the screen.
+        PrefManager.TutorialCompleted();
+    }
+
+    public override void AfterBoot()
+    {
+        float dt = HeadlessHost.FrameSeconds;
+        MachineBench.Press();
+        HeadlessHost.StepFrame(dt);
+        MachineBench.Fill(dt);
+        // Let the machine settle into its circuit before anything is drawn.
+        double until = Time.timeAsDouble + 30.0;
+        while (Time.timeAsDouble < until) HeadlessHost.StepFrame(dt);
+        Screen.targetFrameRate = 0;
+    }
+
+    public override bool BeforeFrame(int frames)
+    {
+        if (frames == warmupFrames)
+        {
+            startCollections = GC.CollectionCount(0);
+            startBytes = GC.GetAllocatedBytesForCurrentThread();
+            startTicks = Stopwatch.GetTimestamp();
+        }
+        return frames < warmupFrames + measuredFrames;
+    }
+
+    public override int Finish(int frames)
+    {
+        int measured = frames - warmupFrames;
+        if (measured <= 0)
+        {
+            Console.Error.WriteLine("orbspire bench window: the window closed before the measurement");
+            return 1;
+        }
+        double seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        int collections = GC.CollectionCount(0) - startCollections;
+        var balls = EngineObject.FindObjectOfType<BallManager>();
+        var roads = EngineObject.FindObjectOfType<RoadPartManager>();
+        Console.WriteLine($"window bench: {Screen.width}x{Screen.height}, level {level}, tower {(roads ? roads.roadParts.Count : 0)} parts, {(balls ? balls.ballsInHierarchy.Count : 0)} balls, game screen drawn, uncapped; {warmupFrames} warm-up frames, {measured} measured");
+        Console.WriteLine($"window speed: {measured / seconds:0.0} frames per second ({seconds * 1000.0 / measured:0.00} ms per frame)");
+        Console.WriteLine($"window allocated: {(double)bytes / measured:0.##} bytes per frame ({bytes} bytes in all, {collections} gen-0 collections)");
+        return 0;
+    }
+}
