@@ -83,6 +83,7 @@ public class CommandStrictnessTests : TestWorld
     [InlineData("bench machine --help", "usage: orbspire bench")]
     [InlineData("check-png --help", "usage: orbspire check-png")]
     [InlineData("save-state --help", "usage: orbspire save-state")]
+    [InlineData("bench window --help", "usage: orbspire bench window")]
     public void Every_command_answers_help_with_its_usage(string args, string usage)
     {
         var (code, stdout, stderr) = Main(args.Split(' '));
@@ -90,6 +91,17 @@ public class CommandStrictnessTests : TestWorld
         Assert.Equal(0, code);
         Assert.Contains(usage, stdout);
         Assert.Equal("", stderr);
+    }
+
+    [Fact]
+    public void No_command_is_left_without_help()
+    {
+        foreach (var command in Program.Commands)
+        {
+            var (code, stdout, _) = Main(command.Name, "--help");
+            Assert.True(code == 0, command.Name);
+            Assert.Contains("usage: orbspire " + command.Name, stdout);
+        }
     }
 
     public static TheoryData<string[], string> UnusableFolders(string file) => new()
