@@ -37,7 +37,7 @@ public sealed class ParsedCommandLine
 public static class CommandLine
 {
     public const string Usage =
-        "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--ads-config FILE] [--ad KEY=VALUE]\n" +
+        "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--autoplay] [--ads-config FILE] [--ad KEY=VALUE]\n" +
         "       orbspire COMMAND [ARGS]\n" +
         "\n" +
         "  --headless         run the game loop without a window (fixed 1/60 s frames, 600 unless --frames)\n" +

@@ -15,6 +15,11 @@ public static class UiDemoCommand
 
     public static int Run(string[] args)
     {
+        if (Array.Exists(args, ArgReader.IsHelp))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
         int? frames = null;
         string shot = null;

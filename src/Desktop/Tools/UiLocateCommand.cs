@@ -17,6 +17,11 @@ public static class UiLocateCommand
 
     public static int Run(string[] args)
     {
+        if (Array.Exists(args, ArgReader.IsHelp))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         string name = null;
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
         bool started = false, returning = false;
