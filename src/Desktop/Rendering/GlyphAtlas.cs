@@ -12,6 +12,10 @@ public sealed unsafe class GlyphAtlas
     /// <summary>Empty space around each glyph, so bilinear filtering never bleeds a neighbour in.</summary>
     const int Padding = 2;
 
+    // Reused by every build: a text shown at a new size must not leave garbage behind.
+    static Rectangle[] recsBuffer = new Rectangle[128];
+    static byte[] pixelBuffer = new byte[256 * 1024];
+
     public uint Texture { get; private init; }
     public int TextureWidth { get; private init; }
     public int TextureHeight { get; private init; }
@@ -51,7 +55,9 @@ public sealed unsafe class GlyphAtlas
 
         // Our own shelf packing: Raylib's packer sizes its image from the raster size and
         // drops glyphs ("Failed to package character") when a few large icons share it.
-        var recs = new Rectangle[count];
+        if (recsBuffer.Length < count) recsBuffer = new Rectangle[Math.Max(count, recsBuffer.Length * 2)];
+        var recs = recsBuffer;
+        Array.Clear(recs, 0, count);
         int maxWidth = 1;
         long area = 0;
         for (int i = 0; i < count; i++)
@@ -75,8 +81,10 @@ public sealed unsafe class GlyphAtlas
         int height = Math.Max(1, y + rowHeight);
         GlyphAtlas atlas;
         // Grey-alpha pixels, white with the glyph's coverage as alpha, as the pages hold them.
-        var pixels = new byte[width * height * 2];
-        for (int k = 0; k < pixels.Length; k += 2) pixels[k] = 255;
+        int bytes = width * height * 2;
+        if (pixelBuffer.Length < bytes) pixelBuffer = new byte[Math.Max(bytes, pixelBuffer.Length * 2)];
+        var pixels = pixelBuffer;
+        for (int k = 0; k < bytes; k += 2) { pixels[k] = 255; pixels[k + 1] = 0; }
         for (int i = 0; i < count; i++)
         {
             var r = recs[i];
