@@ -37,7 +37,7 @@ public sealed class ParsedCommandLine
 public static class CommandLine
 {
     public const string Usage =
-        "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--ads-config FILE] [--ad KEY=VALUE]\n" +
+        "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--autoplay] [--ads-config FILE] [--ad KEY=VALUE]\n" +
         "       orbspire COMMAND [ARGS]\n" +
         "\n" +
         "  --headless         run the game loop without a window (fixed 1/60 s frames, 600 unless --frames)\n" +
@@ -115,7 +115,6 @@ public static class CommandLine
         Orbspire.Game.HouseAdSettings.CommandLineOverrides.AddRange(o.AdSettings);
         // Someone at the window closes advertisements; headless or with the bot they end by themselves.
         Orbspire.Game.HouseAdNetwork.PlayerPresent = !o.Headless && !o.Autoplay;
-        Orbspire.Game.HouseAdNetwork.Trace = o.Debug;
     }
 
     /// <summary>"540x960" into its two numbers; both within what a window can be.</summary>

@@ -16,6 +16,7 @@ public static class Program
         new("ui-locate", Tools.UiLocateCommand.Usage["usage: orbspire ".Length..], "prints the window pixel at the centre of a named interface object (for scripted clicks)", Tools.UiLocateCommand.Run),
         new("ui-demo", Rendering.UiDemoCommand.Synopsis, "a window with every interface widget, for checking the renderer", Rendering.UiDemoCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),
+        new("save-state", "save-state [--data-dir DIR] [--read-only]", "prints the saved progress and whether money, upgrades and balls agree", SaveState.Run),
     };
 
     public static HostCommand FindCommand(string name)
@@ -46,10 +47,12 @@ public static class Program
 
     static int RunGame(RunOptions options)
     {
+        using var stop = StopSignal.Install();
         if (options.DataDir != null) DataPaths.Override(options.DataDir);
         CommandLine.ApplyAdvertisementOptions(options);
-        using var stop = StopSignal.Install();
-        return options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
+        if (DataFolder.Check() != 0) return 1;
+        int exit = options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
+        return Math.Max(exit, DataFolder.ReportUnsaved());
     }
 
     public static string FullUsage()

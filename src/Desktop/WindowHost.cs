@@ -19,7 +19,9 @@ public static class WindowHost
         if (noWindow == null)
         {
             Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // No multisampling: the interface draws its own soft edges, the scene reads well
+            // without, and on a software renderer it would double the cost of every frame.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Orbspire");
             if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
         }

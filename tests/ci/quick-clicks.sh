@@ -41,6 +41,10 @@ cleanup() {
 }
 trap cleanup EXIT
 
+if [[ "$mode" == full ]]; then
+  # A returning player: the first-start tutorial would cover the Ball button with its hand.
+  printf '{"ints":{"has_tutorial":1},"floats":{},"strings":{}}\n' >"$data/settings.json"
+fi
 ./orbspire --data-dir "$data" --debug >"$log" 2>&1 &
 pid=$!
 
@@ -71,7 +75,7 @@ sleep 1
 expected_presses=$prompt_clicks
 if [[ "$mode" == full ]]; then
   # Where the game screen lays out its Ball button at this window size once the game runs.
-  ball="$(./orbspire ui-locate BallButton --size "$size" --started)" || fail "the game cannot locate its Ball button (./orbspire ui-locate BallButton --size $size --started)"
+  ball="$(./orbspire ui-locate BallButton --size "$size" --started --returning)" || fail "the game cannot locate its Ball button (./orbspire ui-locate BallButton --size $size --started --returning)"
   read -r bx by <<<"$ball"
   echo "quick-clicks: $ball_clicks clicks on the Ball button at $bx $by"
   click_at "$bx" "$by" "$ball_clicks" 0.3

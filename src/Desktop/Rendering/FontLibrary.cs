@@ -73,11 +73,14 @@ public sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Frees atlases of sizes not used for a while; cheap, call once a frame.</summary>
+    /// <summary>
+    /// Starts the atlas pages afresh once they overflow; cheap, call once a frame. An atlas
+    /// no text uses any more is kept until then: its page space is spent either way, and a
+    /// banner or panel that comes back finds its size ready.
+    /// </summary>
     public void Trim(int frame)
     {
         if (frame % 300 != 0) return;
-        for (int i = 0; i < faces.Length; i++) faces[i].Trim(frame);
         pages.TrimIfFull();
     }
 

@@ -12,6 +12,10 @@ public sealed unsafe class GlyphAtlas
     /// <summary>Empty space around each glyph, so bilinear filtering never bleeds a neighbour in.</summary>
     const int Padding = 2;
 
+    // Reused by every build: a text shown at a new size must not leave garbage behind.
+    static Rectangle[] recsBuffer = new Rectangle[128];
+    static byte[] pixelBuffer = new byte[256 * 1024];
+
     public uint Texture { get; private init; }
     public int TextureWidth { get; private init; }
     public int TextureHeight { get; private init; }
@@ -49,21 +53,52 @@ public sealed unsafe class GlyphAtlas
             glyphs = Raylib.LoadFontData(data, fontData.Length, rasterSize, cps, count, FontType.Default);
         if (glyphs == null) return new GlyphAtlas(rasterSize, version, count) { Generation = pages.Generation };
 
-        Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, count, rasterSize, Padding, 1);
-        GlyphAtlas atlas;
-        if (image.Data != null && recs != null && image.Format == PixelFormat.UncompressedGrayAlpha)
+        // Our own shelf packing: Raylib's packer sizes its image from the raster size and
+        // drops glyphs ("Failed to package character") when a few large icons share it.
+        if (recsBuffer.Length < count) recsBuffer = new Rectangle[Math.Max(count, recsBuffer.Length * 2)];
+        var recs = recsBuffer;
+        Array.Clear(recs, 0, count);
+        int maxWidth = 1;
+        long area = 0;
+        for (int i = 0; i < count; i++)
         {
-            // Only the part the packer used goes onto the page.
-            int usedW = 1, usedH = 1;
-            for (int i = 0; i < count; i++)
-            {
-                usedW = Math.Max(usedW, (int)(recs[i].X + recs[i].Width) + Padding);
-                usedH = Math.Max(usedH, (int)(recs[i].Y + recs[i].Height) + Padding);
-            }
-            usedW = Math.Min(usedW, image.Width);
-            usedH = Math.Min(usedH, image.Height);
-            var region = pages.Add((byte*)image.Data, image.Width, usedW, usedH);
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            maxWidth = Math.Max(maxWidth, w + 2 * Padding);
+            area += (long)(w + 2 * Padding) * (h + 2 * Padding);
+        }
+        int width = 64;
+        while (width < 4096 && (width < maxWidth || (long)width * width < area)) width *= 2;
+        int x = 0, y = 0, rowHeight = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            if (w <= 0 || h <= 0 || glyphs[i].Image.Data == null) continue;
+            if (x + w + 2 * Padding > width) { x = 0; y += rowHeight; rowHeight = 0; }
+            recs[i] = new Rectangle(x + Padding, y + Padding, w, h);
+            x += w + 2 * Padding;
+            rowHeight = Math.Max(rowHeight, h + 2 * Padding);
+        }
+        int height = Math.Max(1, y + rowHeight);
+        GlyphAtlas atlas;
+        // Grey-alpha pixels, white with the glyph's coverage as alpha, as the pages hold them.
+        int bytes = width * height * 2;
+        if (pixelBuffer.Length < bytes) pixelBuffer = new byte[Math.Max(bytes, pixelBuffer.Length * 2)];
+        var pixels = pixelBuffer;
+        for (int k = 0; k < bytes; k += 2) { pixels[k] = 255; pixels[k + 1] = 0; }
+        for (int i = 0; i < count; i++)
+        {
+            var r = recs[i];
+            if (r.Width <= 0f) continue;
+            var img = glyphs[i].Image;
+            byte* src = (byte*)img.Data;
+            int rx = (int)r.X, ry = (int)r.Y;
+            for (int row = 0; row < img.Height; row++)
+                for (int col = 0; col < img.Width; col++)
+                    pixels[((ry + row) * width + rx + col) * 2 + 1] = src[row * img.Width + col];
+        }
+        fixed (byte* data = pixels)
+        {
+            var region = pages.Add(data, width, width, height);
             atlas = new GlyphAtlas(rasterSize, version, count)
             {
                 Texture = region.Texture, TextureWidth = region.PageWidth, TextureHeight = region.PageHeight, Generation = pages.Generation,
@@ -86,9 +121,6 @@ public sealed unsafe class GlyphAtlas
                 slot++;
             }
         }
-        else atlas = new GlyphAtlas(rasterSize, version, count) { Generation = pages.Generation };
-        if (image.Data != null) Raylib.UnloadImage(image);
-        if (recs != null) Raylib.MemFree(recs);
         Raylib.UnloadFontData(glyphs, count);
         return atlas;
     }

@@ -15,6 +15,11 @@ public static class UiDemoCommand
 
     public static int Run(string[] args)
     {
+        if (Array.Exists(args, ArgReader.IsHelp))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
         int? frames = null;
         string shot = null;
@@ -46,7 +51,7 @@ public static class UiDemoCommand
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Orbspire interface demo");
         Raylib.SetExitKey(KeyboardKey.Null);
         // A counted run is a measurement: uncapped. Looking at it by hand: 60 frames a second.

@@ -11,7 +11,6 @@ public sealed unsafe class UiFont : IDisposable
 {
     /// <summary>Atlases are made at most this tall; bigger text scales this one up.</summary>
     public const int MaxRasterSize = 192;
-    const int KeepUnusedFrames = 1800, KeepAtLeast = 6;
 
     readonly TrueTypeFile file;
     readonly UiAtlasPages pages;
@@ -225,13 +224,6 @@ public sealed unsafe class UiFont : IDisposable
         if (codepointArray.Length < n) codepointArray = new int[Math.Max(n, codepointArray.Length * 2)];
         codepoints.CopyTo(codepointArray);
         return GlyphAtlas.Build(pages, file.Data, rasterSize, codepointArray, n, version);
-    }
-
-    /// <summary>Forgets atlases of sizes no text has used for a while (a finished animation, a closed panel).</summary>
-    public void Trim(int frame)
-    {
-        for (int i = atlases.Count - 1; i >= 0 && atlases.Count > KeepAtLeast; i--)
-            if (frame - atlases[i].LastUsedFrame >= KeepUnusedFrames) atlases.RemoveAt(i);
     }
 
     static bool BuiltInAdvance(int codepoint, out float advance)

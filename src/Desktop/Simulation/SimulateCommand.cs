@@ -6,14 +6,24 @@ using Orbspire.Game;
 namespace Orbspire.Desktop.Simulation;
 
 /// <summary>
-/// `orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR]`: plays a
+/// `orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--data-dir DIR]`: plays a
 /// level headless with a bot and prints one row per game minute. Without --data-dir it plays
 /// a fresh game in a temporary folder, so the player's own save is never touched.
-/// Exits 1 when any ball got stuck.
+/// Exits 1 when any ball got stuck or progress could not be saved; SIGINT or SIGTERM ends
+/// the play after the current frame, with everything saved.
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: orbspire simulate --level N --minutes M [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR]";
+    public const string Usage =
+        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR]\n" +
+        "  --level N            the level to play, 1 to the number of levels (default 1)\n" +
+        "  --minutes M          game minutes to play, above 0, at most 10000 (default 20)\n" +
+        "  --taps-per-second T  the bot's taps, 0 to 30 (default 2)\n" +
+        "  --ads POLICY         never, always or smart (default): when the bot watches advertisements\n" +
+        "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)";
+
+    public const double MaxMinutes = 10000;
+    public const float MaxTapsPerSecond = 30;
 
     public sealed class Options
     {
@@ -22,6 +32,7 @@ public static class SimulateCommand
         public float tapsPerSecond = 2f;
         public string dataDir;
         public AdPolicy ads = AdPolicy.Smart;
+        public bool help;
     }
 
     public static bool TryParse(string[] args, out Options options, out string error)
@@ -30,23 +41,40 @@ public static class SimulateCommand
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
-            string a = args[i];
-            string v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = a switch
+            bool ok;
+            switch (args[i])
             {
-                "--level" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out options.level) && options.level >= 1,
-                "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.minutes) && options.minutes > 0,
-                "--taps-per-second" => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.tapsPerSecond) && options.tapsPerSecond >= 0,
-                "--data-dir" => (options.dataDir = v) != null,
-                "--ads" => TryParseAds(v, out options.ads),
-                _ => false,
-            };
-            if (!ok)
-            {
-                error = v == null && a.StartsWith("--") ? $"{a} needs a value" : $"cannot use '{a} {v}'";
-                return false;
+                case "--help":
+                case "-h":
+                    options.help = true;
+                    return true;
+                case "--level":
+                    ok = ArgReader.Int(args, ref i, 1, LevelCatalog.Count, out options.level, out error);
+                    break;
+                case "--minutes":
+                    ok = ArgReader.Number(args, ref i, 0, false, MaxMinutes, out options.minutes, out error);
+                    break;
+                case "--taps-per-second":
+                    ok = ArgReader.Number(args, ref i, 0, true, MaxTapsPerSecond, out double taps, out error);
+                    options.tapsPerSecond = (float)taps;
+                    break;
+                case "--ads":
+                    ok = ArgReader.Text(args, ref i, out string policy, out error);
+                    if (ok && !TryParseAds(policy, out options.ads))
+                    {
+                        ok = false;
+                        error = $"--ads needs never, always or smart, not '{policy}'";
+                    }
+                    break;
+                case "--data-dir":
+                    ok = ArgReader.Text(args, ref i, out options.dataDir, out error);
+                    break;
+                default:
+                    ok = false;
+                    error = $"unknown argument '{args[i]}'";
+                    break;
             }
-            i++;
+            if (!ok) return false;
         }
         return true;
     }
@@ -71,14 +99,22 @@ public static class SimulateCommand
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (o.help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        using var stop = StopSignal.Install();
         string dir = o.dataDir ?? Path.Combine(Path.GetTempPath(), "orbspire-simulate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
+        if (DataFolder.Check("orbspire simulate") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
         PrefManager.SetLevel(o.level);
         var result = Play(o, Console.Out);
         Engine.Storage.SettingsStore.Flush();
+        int unsaved = DataFolder.ReportUnsaved("orbspire simulate");
         if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
-        return result.stuck > 0 || World.ErrorCount > 0 ? 1 : 0;
+        return result.stuck > 0 || World.ErrorCount > 0 || unsaved != 0 ? 1 : 0;
     }
 
     public readonly record struct Result(int money, int stuck, int circuits, int fewestCircuits, int ballsWithoutCircuit,
@@ -107,7 +143,7 @@ public static class SimulateCommand
         int offersAtMinute = 0, earnedAtMinute = 0, spentAtMinute = 0, breaksAtMinute = 0, giftsAtMinute = 0;
         // Game time stands still while a panel or an advertisement is up; a panel nobody closes must not hold the run forever.
         double realLimit = end * 4.0 + 600.0;
-        while (Time.timeAsDouble < end)
+        while (Time.timeAsDouble < end && !StopSignal.Asked)
         {
             if (Time.unscaledTimeAsDouble > realLimit)
             {

@@ -17,14 +17,17 @@ public enum AdPolicy { Never, Always, Smart }
 public sealed partial class SimulationBot
 {
     static readonly UpgradeType[] Kinds = { UpgradeType.Ball, UpgradeType.Merge, UpgradeType.Extend };
-    /// <summary>A smart player watches an advertisement when waiting for the money would take longer than this.</summary>
-    public const double SmartWaitSeconds = 45.0;
+    /// <summary>A smart player watches an advertisement when waiting for the money would take longer than this...</summary>
+    public const double SmartWaitSeconds = 60.0;
+    /// <summary>...and not again within this much play: advertisements stop the game, so they cost no game time at all.</summary>
+    public const double SmartAdSpacing = 90.0;
 
     readonly float tapsPerSecond;
     readonly float buyInterval;
     readonly AdPolicy ads;
     double nextTap, nextBuy;
     bool pressed;
+    Vector2 pressedAt;
     // The press chosen by Think, made in the next FeedInput.
     bool hasPlannedPress;
     Vector2 plannedPress;
@@ -37,7 +40,7 @@ public sealed partial class SimulationBot
     public int ButtonPresses { get; private set; }
 
     readonly int[] lastLevel = { -1, -1, -1 };
-    double earnedSince = -1;
+    double earnedSince = -1, lastAdAt = double.NegativeInfinity;
     int moneyAtMark;
     double incomePerSecond;
 
@@ -56,6 +59,8 @@ public sealed partial class SimulationBot
     {
         if (pressed)
         {
+            // Released where it was pressed: in the window the real pointer may be anywhere.
+            Input.SetPointerPosition(pressedAt);
             Input.ReleasePointer();
             pressed = false;
             return;
@@ -76,6 +81,7 @@ public sealed partial class SimulationBot
 
     void Press(Vector2 point)
     {
+        pressedAt = point;
         Input.PressPointer(point);
         pressed = true;
     }
@@ -115,8 +121,9 @@ public sealed partial class SimulationBot
             if (button.IsAffordable && price <= money && price < bestPrice) { best = button; bestPrice = price; }
             else if (button.IsAdvertisement && price < bestAdPrice) { bestAd = button; bestAdPrice = price; }
         }
-        if (best == null && bestAd != null && (bestAd.Face == UpgradeButtonFace.Ticket || AdAllowed) && WantsAdvertisement(bestAdPrice - money))
+        if (best == null && bestAd != null && (bestAd.Face == UpgradeButtonFace.Ticket || AdAllowed) && WantsAdvertisement(bestAdPrice - money, now))
         {
+            lastAdAt = now;
             best = bestAd;
             AdPresses++;
         }
@@ -131,27 +138,29 @@ public sealed partial class SimulationBot
         hasPlannedPress = true;
     }
 
-    bool WantsAdvertisement(int missing)
+    bool WantsAdvertisement(int missing, double now)
     {
         switch (ads)
         {
             case AdPolicy.Always: return true;
             case AdPolicy.Never: return false;
             default:
-                if (missing <= 0) return false;
-                if (incomePerSecond <= 0.0) return true;
+                if (missing <= 0 || now - lastAdAt < SmartAdSpacing) return false;
+                // Until the income is known, waiting is the safe guess.
+                if (incomePerSecond <= 0.0) return false;
                 return missing / incomePerSecond > SmartWaitSeconds;
         }
     }
 
-    /// <summary>Purchases show as level changes on the buttons, however they were paid.</summary>
+    /// <summary>Purchases show as level changes of the saved upgrades, however they were paid (the Extend button is gone after the last one).</summary>
     void CountPurchases()
     {
+        if (ActionManager.GetUpgradeData == null) return;
         for (int i = 0; i < Kinds.Length; i++)
         {
-            var button = UpgradeButtonBase.Find(Kinds[i]);
-            if (button == null || !button.IsInitialised) continue;
-            int level = button.Level;
+            var data = ActionManager.GetUpgradeData(Kinds[i]);
+            if (data == null) continue;
+            int level = data.upgradeLevel;
             if (lastLevel[i] >= 0 && level > lastLevel[i]) Bought[i] += level - lastLevel[i];
             lastLevel[i] = level;
         }

@@ -14,6 +14,11 @@ public static class AnalyticsReport
 
     public static int Run(string[] args)
     {
+        if (Array.Exists(args, ArgReader.IsHelp))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         string dir = null, plot = null;
         for (int i = 0; i < args.Length; i++)
         {

@@ -5,7 +5,7 @@ using Orbspire.Game;
 namespace Orbspire.Desktop.Tools;
 
 /// <summary>
-/// `orbspire ui-locate NAME [--size WxH] [--started]`: builds the main scene headless at that
+/// `orbspire ui-locate NAME [--size WxH] [--started] [--returning]`: builds the main scene headless at that
 /// window size on a fresh save (in a temporary folder) and prints "x y", the window pixel at
 /// the centre of the interface object named NAME, so scripts can click it in a real window.
 /// With --started it first taps the play prompt and lets a second pass, as a player would.
@@ -13,17 +13,23 @@ namespace Orbspire.Desktop.Tools;
 /// </summary>
 public static class UiLocateCommand
 {
-    public const string Usage = "usage: orbspire ui-locate NAME [--size WxH] [--started]";
+    public const string Usage = "usage: orbspire ui-locate NAME [--size WxH] [--started] [--returning]";
 
     public static int Run(string[] args)
     {
+        if (Array.Exists(args, ArgReader.IsHelp))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         string name = null;
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
-        bool started = false;
+        bool started = false, returning = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             if (a == "--started") started = true;
+            else if (a == "--returning") returning = true;
             else if (a == "--size" && i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height)) i++;
             else if (!a.StartsWith("--", StringComparison.Ordinal) && name == null) name = a;
             else return UsageError(a == "--size" ? $"--size needs WIDTHxHEIGHT (for example 540x960), not '{(i + 1 < args.Length ? args[i + 1] : "")}'" : $"cannot use '{a}'");
@@ -32,6 +38,8 @@ public static class UiLocateCommand
 
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-ui-locate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
+        // A returning player has played the tutorial: nothing covers the buttons.
+        if (returning) PrefManager.TutorialCompleted();
         Log.ConsoleLevel = LogType.Warning;
         try
         {

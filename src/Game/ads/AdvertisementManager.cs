@@ -110,6 +110,7 @@ public sealed class AdvertisementManager : Component
     void OnSceneLoaded(string scene)
     {
         if (!bannerCanvas) return;
+        bannerCanvas.SceneChanged();
         if (!bannerCanvas.FindBannerArea())
         {
             Log.ErrorMessage("Banner canvas initialize failed!");

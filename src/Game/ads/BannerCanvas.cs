@@ -37,17 +37,27 @@ public sealed class BannerCanvas : Component
         if (instance == this) instance = null;
     }
 
+    bool searched;
+
     /// <summary>The game screen hands over its strip (instead of being found by name).</summary>
     public static void RegisterBannerArea(RectTransform area)
     {
         if (instance) instance.bannerArea = area;
     }
 
-    /// <summary>True when the strip exists, looking for it by name when the one known is gone.</summary>
+    /// <summary>A new scene has been built: its strip is looked for again.</summary>
+    public void SceneChanged() => searched = false;
+
+    /// <summary>
+    /// True when the strip exists, looking for it by name when the one known is gone. A scene
+    /// without one is searched once (the banner's refreshes ask again and again).
+    /// </summary>
     public bool FindBannerArea()
     {
         if (bannerArea) return true;
         bannerArea = null;
+        if (searched) return false;
+        searched = true;
         foreach (var rt in FindObjectsOfType<RectTransform>(includeInactive: true))
             if (rt.gameObject.name == BANNER_AREA_NAME) { bannerArea = rt; return true; }
         return false;

@@ -465,19 +465,28 @@ public sealed class MediationAdManager : Component
 
     // Revenue
 
-    void OnInterstitialRevenuePaid(string unit, MediationAdInfo info) => TrackRevenue(info, "Interstitial");
-    void OnRewardedRevenuePaid(string unit, MediationAdInfo info) => TrackRevenue(info, "Rewarded");
-    void OnBannerRevenuePaid(string unit, MediationAdInfo info) => TrackRevenue(info, "Banner");
+    // One record per format, filled again for every impression: the attribution service
+    // reads it during the call, and the banner's refreshes then cost no garbage.
+    readonly AdRevenueRecord interstitialRevenue = RevenueRecord("Interstitial"), rewardedRevenue = RevenueRecord("Rewarded"), bannerRevenue = RevenueRecord("Banner");
 
-    static void TrackRevenue(MediationAdInfo info, string format)
+    void OnInterstitialRevenuePaid(string unit, MediationAdInfo info) => TrackRevenue(interstitialRevenue, info);
+    void OnRewardedRevenuePaid(string unit, MediationAdInfo info) => TrackRevenue(rewardedRevenue, info);
+    void OnBannerRevenuePaid(string unit, MediationAdInfo info) => TrackRevenue(bannerRevenue, info);
+
+    static AdRevenueRecord RevenueRecord(string format)
+    {
+        var record = new AdRevenueRecord(HouseAdNetwork.SdkSource);
+        record.AddCallbackParameter("ad_format", format);
+        return record;
+    }
+
+    static void TrackRevenue(AdRevenueRecord record, MediationAdInfo info)
     {
         if (info == null) return;
-        var record = new AdRevenueRecord(HouseAdNetwork.SdkSource);
         record.SetRevenue(info.Revenue, "USD");
         record.Network = info.NetworkName;
         record.AdUnit = info.AdUnitIdentifier;
         record.Placement = info.Placement;
-        record.AddCallbackParameter("ad_format", format);
         AnalyticsPlatform.Attribution.TrackAdRevenue(record);
     }
 }

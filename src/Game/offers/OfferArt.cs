@@ -25,6 +25,8 @@ public static class OfferArt
     public const string Gift = "\uF2A1";      // gift
     public const string Team = "\uF00E";      // account-multiple
     public const string Store = "\uF4DC";     // store
+    public const string Lock = "\uF33E";      // lock
+    public const string Star = "\uF4CE";      // star
 
     public static bool TryColors(string name, out UiTheme.ButtonColors colors)
     {
@@ -54,6 +56,6 @@ public static class OfferArt
         "hand" => Hand,
         "rocket" => Rocket,
         "timer" => Timer,
-        _ => IconGlyphs.Star,
+        _ => OfferArt.Star,
     };
 }

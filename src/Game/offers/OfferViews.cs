@@ -87,7 +87,7 @@ public static class OfferViews
         var lockRect = UiTheme.Stretched("Lock", root.transform);
         UiTheme.AddImage(lockRect, new Color(0.08f, 0.1f, 0.22f, 0.72f), ImageShape.RoundedRectangle, 52f);
         var lockIcon = UiTheme.Rect("Icon", lockRect.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(110f, 110f));
-        UiTheme.AddText(lockIcon, IconGlyphs.Lock, 92f, FontFace.Icons, new Color(1f, 1f, 1f, 0.9f));
+        UiTheme.AddText(lockIcon, OfferArt.Lock, 92f, FontFace.Icons, new Color(1f, 1f, 1f, 0.9f));
         var lockTextRect = UiTheme.Rect("Text", lockRect.transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(ButtonWidth - 20f, 44f));
         button.lockGoText = UiTheme.AddText(lockTextRect, "Soon", 32f, FontFace.Bold, new Color(1f, 1f, 1f, 0.8f));
         button.lockGO = lockRect.gameObject;

@@ -246,7 +246,7 @@ public static class ShopView
             var lockRect = UiTheme.Stretched("Lock", card.transform);
             UiTheme.AddImage(lockRect, new Color(0.1f, 0.1f, 0.25f, 0.62f), ImageShape.RoundedRectangle, 40f);
             var lockIcon = UiTheme.Rect("Icon", lockRect.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(100f, 100f));
-            UiTheme.AddText(lockIcon, IconGlyphs.Lock, 84f, FontFace.Icons, new Color(1f, 1f, 1f, 0.9f));
+            UiTheme.AddText(lockIcon, OfferArt.Lock, 84f, FontFace.Icons, new Color(1f, 1f, 1f, 0.9f));
             team.cards[i] = new ShopTeamArea.Card { ball = ball, lockGO = lockRect.gameObject };
         }
         return area.gameObject;

@@ -42,8 +42,11 @@ public sealed class GameScreenLayout : Component
 
     protected override void Update()
     {
-        if (Screen.width != widthSeen || Screen.height != heightSeen) Apply();
+        if (Screen.width != widthSeen || Screen.height != heightSeen
+            || (bannerArea != null && bannerArea.sizeDelta.Y != bannerSeen)) Apply();
     }
+
+    float bannerSeen;
 
     public void Apply()
     {
@@ -54,7 +57,10 @@ public sealed class GameScreenLayout : Component
         Vector2 size = canvas != null ? canvas.size : new Vector2(1080f, 1920f);
         float top = Kind == GameScreenLayoutKind.TallPortrait ? NotchTop : 0f;
         float bottom = Kind == GameScreenLayoutKind.TallPortrait ? HomeBar : 0f;
+        // Both the canvas and the advertisement layer size the strip: keep room for the taller.
         float banner = CanvasManager.BannerHeight(Device);
+        if (bannerArea != null) banner = MathF.Max(banner, bannerArea.sizeDelta.Y);
+        bannerSeen = banner;
 
         if (bannerArea != null)
         {

@@ -14,11 +14,7 @@ public static class IconGlyphs
     public const string Ticket = "\uF516";        // ticket
     public const string Shop = "\uF110";          // cart
     public const string Settings = "\uF493";      // settings (cog)
-    public const string Star = "\uF4CE";          // star
-    public const string Check = "\uF5E0";         // check-circle
     public const string Pointer = "\uF1B7";       // cursor-pointer (a tapping hand)
-    public const string Trophy = "\uF538";        // trophy
-    public const string Lock = "\uF33E";          // lock
 
     /// <summary>The glyph of an upgrade asset's icon name, else the upgrade's own glyph.</summary>
     public static string ForUpgrade(UpgradeType type, string iconName = null)

@@ -12,7 +12,6 @@ public class AdCommandLineTests : IDisposable
         HouseAdSettings.CommandLineFile = null;
         HouseAdSettings.CommandLineOverrides.Clear();
         HouseAdNetwork.PlayerPresent = false;
-        HouseAdNetwork.Trace = false;
     }
 
     [Fact]

@@ -114,6 +114,21 @@ public class MediationAdManagerTests : AdFixture
     }
 
     [Fact]
+    public void Banner_refreshes_with_their_impressions_and_records_allocate_nothing_once_every_creative_was_shown()
+    {
+        Build(Settings("bannerRefreshSeconds=2 loadLatency=0.5 bannerRevenue=0.001"));
+        StepSeconds(30f); // every creative has been shown once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(20f);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, used);
+        Assert.True(AdvertisementStats.BannersLoaded >= 15); // one every 2.5 s
+        Assert.True(LogLines().Length > 60);
+    }
+
+    [Fact]
     public void Revenue_of_every_impression_goes_to_attribution_and_cloud_analytics()
     {
         Build(Settings("rewardedRevenue=0.025 rewardedSeconds=2"));

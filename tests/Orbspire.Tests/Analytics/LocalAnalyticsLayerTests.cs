@@ -40,10 +40,10 @@ public class LocalAnalyticsLayerTests : TestWorld
         var lines = File.ReadAllLines(layer.LogPath);
         Assert.Equal(new[]
         {
-            "{\"service\":\"social\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":2},\"time\":\"2030-05-06T12:00:00.000Z\",\"t\":12.5}",
-            "{\"service\":\"cloud\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":2},\"time\":\"2030-05-06T12:00:00.000Z\",\"t\":12.5}",
-            "{\"service\":\"attribution\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":\"2\"},\"time\":\"2030-05-06T12:00:00.000Z\",\"t\":12.5}",
-            "{\"service\":\"game\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":2},\"time\":\"2030-05-06T12:00:00.000Z\",\"t\":12.5}",
+            "{\"service\":\"social\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":2},\"time\":\"2030-05-06T12:00:00Z\",\"t\":12.5}",
+            "{\"service\":\"cloud\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":2},\"time\":\"2030-05-06T12:00:00Z\",\"t\":12.5}",
+            "{\"service\":\"attribution\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":\"2\"},\"time\":\"2030-05-06T12:00:00Z\",\"t\":12.5}",
+            "{\"service\":\"game\",\"name\":\"extend_button_3_rw\",\"parameters\":{\"level\":2},\"time\":\"2030-05-06T12:00:00Z\",\"t\":12.5}",
         }, lines);
     }
 

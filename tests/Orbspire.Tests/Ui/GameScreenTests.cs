@@ -146,6 +146,9 @@ public class GameScreenTests : TestWorld
         Assert.Equal(1.1f, speeds[^1], 3);
         Key(Orbspire.Engine.Key.N); // no next-level button yet: nothing happens
         Assert.Equal(1, PrefManager.GetLevel);
+        var fov = Named(GameScreen.FovSlot).gameObject.GetComponentInChildren<FovButton>();
+        Key(Orbspire.Engine.Key.F);
+        Assert.True(fov.isPovFar);
     }
 
     [Theory]
@@ -234,7 +237,7 @@ public class GameScreenTests : TestWorld
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("$" + CalcUtils.FormatNumber(PrefManager.GetMoney), money.Chars.ToString());
 
-        StepSeconds(1f); // the settings store writes the new money once
+        StepSeconds(8f); // the settings store writes the new money once; the advertisement layer loads its first ads
         before = GC.GetAllocatedBytesForCurrentThread();
         Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

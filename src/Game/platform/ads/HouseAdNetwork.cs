@@ -26,8 +26,6 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     /// <summary>A player sits at the window: full-screen advertisements wait for their close button.</summary>
     public static bool PlayerPresent;
-    /// <summary>Verbose lines (loads, fills, shows, closes) go to the console too, not only to the editor log.</summary>
-    public static bool Trace;
 
     sealed class Slot
     {
@@ -42,7 +40,8 @@ public sealed class HouseAdNetwork : IAdMediationService
         public string unit;
         public BannerPosition position;
         public bool visible, loading, autoRefresh = true, impressionPending;
-        public int generation;
+        // A load or refresh scheduled for an older generation of the banner is dropped.
+        public int generation, loadFor, refreshFor;
         public HouseCreative creative;
         public MediationAdInfo info;
     }
@@ -50,9 +49,22 @@ public sealed class HouseAdNetwork : IAdMediationService
     readonly struct Scheduled
     {
         public readonly double due;
-        public readonly long order;
         public readonly Action action;
-        public Scheduled(double due, long order, Action action) { this.due = due; this.order = order; this.action = action; }
+        public readonly Action<object> stateAction;
+        public readonly object state;
+        public Scheduled(double due, Action action, Action<object> stateAction, object state)
+        {
+            this.due = due;
+            this.action = action;
+            this.stateAction = stateAction;
+            this.state = state;
+        }
+
+        public void Run()
+        {
+            if (action != null) action();
+            else stateAction(state);
+        }
     }
 
     readonly Func<double> clock;
@@ -63,8 +75,9 @@ public sealed class HouseAdNetwork : IAdMediationService
     readonly Dictionary<string, Slot> interstitials = new(), rewardeds = new();
     readonly Dictionary<string, BannerSlot> banners = new();
     readonly int[] nextCreative = new int[3];
-    long order;
     bool initializeRequested;
+    readonly Dictionary<(string format, string unit, HouseCreative creative), MediationAdInfo> infos = new();
+    readonly Action<object> bannerLoadDone, bannerRefreshDue, bannerNotStarted, bannerCollapse;
     HouseAdShow show;
     IHouseAdPresenter presenter;
 
@@ -86,6 +99,11 @@ public sealed class HouseAdNetwork : IAdMediationService
         this.creatives = creatives != null && creatives.Count > 0 ? creatives : HouseCreatives.Fallback;
         this.clock = clock ?? (() => Time.unscaledTimeAsDouble);
         random = new Random(Settings.seed);
+        // The banner refreshes for as long as the game runs: its steps are made once.
+        bannerLoadDone = state => FinishBannerLoad((BannerSlot)state);
+        bannerRefreshDue = state => RefreshBannerSlot((BannerSlot)state);
+        bannerNotStarted = state => BannerNotStarted((BannerSlot)state);
+        bannerCollapse = state => CollapseBanner((BannerSlot)state);
     }
 
     public double Now => clock();
@@ -119,10 +137,12 @@ public sealed class HouseAdNetwork : IAdMediationService
             return;
         }
         if (string.IsNullOrEmpty(SdkKey)) Log.WarningMessage("House ads: started without an SDK key");
+        // Built while the game loads rather than in the middle of play.
+        EnsurePresenter();
         After(Settings.startDelay, () =>
         {
             IsInitialized = true;
-            Verbose("started");
+            if (Verbosing) Verbose("started");
             SdkInitialized?.Invoke(new MediationSdkConfiguration(NetworkName, "ZZ", true));
         });
     }
@@ -147,12 +167,12 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     void Load(string format, Dictionary<string, Slot> slots, string unit)
     {
-        Record("load " + format, unit);
+        Record(Op("load", format), unit);
         if (unit == null) return;
         var slot = SlotOf(slots, unit);
         if (slot.loading || slot.ready)
         {
-            Verbose($"{format} {unit} is already {(slot.ready ? "loaded" : "loading")}");
+            if (Verbosing) Verbose($"{format} {unit} is already {(slot.ready ? "loaded" : "loading")}");
             return;
         }
         slot.loading = true;
@@ -174,7 +194,7 @@ public sealed class HouseAdNetwork : IAdMediationService
             slot.creative = NextCreative(format);
             slot.info = InfoFor(format, unit, slot.creative);
             slot.ready = true;
-            Verbose($"{format} {unit} loaded: {slot.creative.Id}");
+            if (Verbosing) Verbose($"{format} {unit} loaded: {slot.creative.Id}");
             if (format == Interstitial) InterstitialLoaded?.Invoke(unit, slot.info);
             else RewardedAdLoaded?.Invoke(unit, slot.info);
         });
@@ -182,14 +202,14 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     void LoadFailed(string format, string unit, MediationError error)
     {
-        Verbose($"{format} {unit} failed to load: {error}");
+        if (Verbosing) Verbose($"{format} {unit} failed to load: {error}");
         if (format == Interstitial) InterstitialLoadFailed?.Invoke(unit, error);
         else RewardedAdLoadFailed?.Invoke(unit, error);
     }
 
     void Show(string format, Dictionary<string, Slot> slots, string unit)
     {
-        Record("show " + format, unit);
+        Record(Op("show", format), unit);
         if (unit == null) return;
         var slot = SlotOf(slots, unit);
         if (!IsInitialized || !slot.ready || show != null)
@@ -218,7 +238,7 @@ public sealed class HouseAdNetwork : IAdMediationService
         After(0, () =>
         {
             if (show != current) return;
-            Verbose($"{format} {unit} displayed: {creative.Id}");
+            if (Verbosing) Verbose($"{format} {unit} displayed: {creative.Id}");
             if (rewarded)
             {
                 RewardedAdDisplayed?.Invoke(unit, shownInfo);
@@ -234,7 +254,7 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     void DisplayFailed(string format, string unit, MediationError error, MediationAdInfo info)
     {
-        Verbose($"{format} {unit} failed to display: {error}");
+        if (Verbosing) Verbose($"{format} {unit} failed to display: {error}");
         if (format == Interstitial) InterstitialDisplayFailed?.Invoke(unit, error, info);
         else RewardedAdDisplayFailed?.Invoke(unit, error, info);
     }
@@ -246,8 +266,8 @@ public sealed class HouseAdNetwork : IAdMediationService
         var closing = show;
         show = null;
         presenter?.HideFullScreen();
-        Record("close " + closing.Format, closing.AdUnitId);
-        Verbose($"{closing.Format} {closing.AdUnitId} closed after {closing.Elapsed.ToString("0.0", CultureInfo.InvariantCulture)} s{(closing.IsRewarded && !closing.RewardGranted ? ", before the reward" : "")}");
+        Record(Op("close", closing.Format), closing.AdUnitId);
+        if (Verbosing) Verbose($"{closing.Format} {closing.AdUnitId} closed after {closing.Elapsed.ToString("0.0", CultureInfo.InvariantCulture)} s{(closing.IsRewarded && !closing.RewardGranted ? ", before the reward" : "")}");
         if (closing.IsRewarded) RewardedAdHidden?.Invoke(closing.AdUnitId, closing.Info);
         else InterstitialHidden?.Invoke(closing.AdUnitId, closing.Info);
         return true;
@@ -257,7 +277,7 @@ public sealed class HouseAdNetwork : IAdMediationService
     public void ClickCurrent()
     {
         if (show == null) return;
-        Record("click " + show.Format, show.AdUnitId);
+        Record(Op("click", show.Format), show.AdUnitId);
         if (show.IsRewarded) RewardedAdClicked?.Invoke(show.AdUnitId, show.Info);
         else InterstitialClicked?.Invoke(show.AdUnitId, show.Info);
     }
@@ -266,7 +286,7 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     public void CreateBanner(string adUnitId, BannerPosition position)
     {
-        Record("create " + Banner, adUnitId);
+        Record(Op("create", Banner), adUnitId);
         if (adUnitId == null) return;
         if (banners.TryGetValue(adUnitId, out var old)) { old.generation++; if (old.visible) presenter?.HideBanner(); }
         var banner = new BannerSlot { unit = adUnitId, position = position };
@@ -276,7 +296,7 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     public void LoadBanner(string adUnitId)
     {
-        Record("load " + Banner, adUnitId);
+        Record(Op("load", Banner), adUnitId);
         if (adUnitId != null && banners.TryGetValue(adUnitId, out var banner) && !banner.loading) LoadBannerSlot(banner);
     }
 
@@ -313,12 +333,10 @@ public sealed class HouseAdNetwork : IAdMediationService
         foreach (var banner in banners.Values)
         {
             if (!banner.visible || banner.info == null) continue;
-            Record("click " + Banner, banner.unit);
-            var info = banner.info;
-            string unit = banner.unit;
-            BannerClicked?.Invoke(unit, info);
-            BannerExpanded?.Invoke(unit, info);
-            After(0, () => BannerCollapsed?.Invoke(unit, info));
+            Record(Op("click", Banner), banner.unit);
+            BannerClicked?.Invoke(banner.unit, banner.info);
+            BannerExpanded?.Invoke(banner.unit, banner.info);
+            After(0, bannerCollapse, banner);
             return;
         }
     }
@@ -326,35 +344,48 @@ public sealed class HouseAdNetwork : IAdMediationService
     void LoadBannerSlot(BannerSlot banner)
     {
         banner.loading = true;
-        int generation = ++banner.generation;
-        string unit = banner.unit;
-        if (!IsInitialized)
+        banner.loadFor = ++banner.generation;
+        if (!IsInitialized) After(0, bannerNotStarted, banner);
+        else After(Settings.loadLatency, bannerLoadDone, banner);
+    }
+
+    void BannerNotStarted(BannerSlot banner)
+    {
+        banner.loading = false;
+        BannerLoadFailed?.Invoke(banner.unit, new MediationError(MediationError.NotInitialized, "the service has not started"));
+    }
+
+    void FinishBannerLoad(BannerSlot banner)
+    {
+        if (banner.generation != banner.loadFor) return;
+        banner.loading = false;
+        if (!Fills(Banner))
         {
-            After(0, () => { banner.loading = false; BannerLoadFailed?.Invoke(unit, new MediationError(MediationError.NotInitialized, "the service has not started")); });
+            if (Verbosing) Verbose($"banner {banner.unit} failed to load: no fill");
+            BannerLoadFailed?.Invoke(banner.unit, new MediationError(MediationError.NoFill, "no fill"));
             return;
         }
-        After(Settings.loadLatency, () =>
+        banner.creative = NextCreative(Banner);
+        banner.info = InfoFor(Banner, banner.unit, banner.creative);
+        banner.impressionPending = true;
+        if (Verbosing) Verbose($"banner {banner.unit} loaded: {banner.creative.Id}");
+        if (banner.visible) EnsurePresenter()?.ShowBanner(banner.creative);
+        BannerLoaded?.Invoke(banner.unit, banner.info);
+        if (banner.autoRefresh && Settings.bannerRefreshSeconds > 0)
         {
-            if (banner.generation != generation) return;
-            banner.loading = false;
-            if (!Fills(Banner))
-            {
-                Verbose($"banner {unit} failed to load: no fill");
-                BannerLoadFailed?.Invoke(unit, new MediationError(MediationError.NoFill, "no fill"));
-                return;
-            }
-            banner.creative = NextCreative(Banner);
-            banner.info = InfoFor(Banner, unit, banner.creative);
-            banner.impressionPending = true;
-            Verbose($"banner {unit} loaded: {banner.creative.Id}");
-            if (banner.visible) EnsurePresenter()?.ShowBanner(banner.creative);
-            BannerLoaded?.Invoke(unit, banner.info);
-            if (banner.autoRefresh && Settings.bannerRefreshSeconds > 0)
-                After(Settings.bannerRefreshSeconds, () =>
-                {
-                    if (banner.generation == generation && banner.autoRefresh && !banner.loading) LoadBannerSlot(banner);
-                });
-        });
+            banner.refreshFor = banner.generation;
+            After(Settings.bannerRefreshSeconds, bannerRefreshDue, banner);
+        }
+    }
+
+    void RefreshBannerSlot(BannerSlot banner)
+    {
+        if (banner.generation == banner.refreshFor && banner.autoRefresh && !banner.loading) LoadBannerSlot(banner);
+    }
+
+    void CollapseBanner(BannerSlot banner)
+    {
+        if (banner.info != null) BannerCollapsed?.Invoke(banner.unit, banner.info);
     }
 
     // Clock
@@ -375,7 +406,7 @@ public sealed class HouseAdNetwork : IAdMediationService
             Exception failure = null;
             for (int i = 0; i < dueNow.Count; i++)
             {
-                try { dueNow[i].action(); }
+                try { dueNow[i].Run(); }
                 catch (Exception e) { failure ??= e; }
             }
             dueNow.Clear();
@@ -401,7 +432,7 @@ public sealed class HouseAdNetwork : IAdMediationService
         if (show.IsRewarded && !show.RewardGranted && show.Elapsed >= show.Length - 1e-9)
         {
             show.RewardGranted = true;
-            Verbose($"rewarded {show.AdUnitId}: reward granted");
+            if (Verbosing) Verbose($"rewarded {show.AdUnitId}: reward granted");
             RewardedAdReceivedReward?.Invoke(show.AdUnitId, new MediationReward("coins", 1), show.Info);
         }
         if (PlayerPresent || show == null) return;
@@ -411,9 +442,13 @@ public sealed class HouseAdNetwork : IAdMediationService
         if (done) CloseCurrent();
     }
 
-    void After(double seconds, Action action)
+    void After(double seconds, Action action) => Schedule(new Scheduled(clock() + Math.Max(0, seconds), action, null, null));
+
+    void After(double seconds, Action<object> action, object state) => Schedule(new Scheduled(clock() + Math.Max(0, seconds), null, action, state));
+
+    // Kept in order of due time; equal times keep the order they were asked for.
+    void Schedule(Scheduled entry)
     {
-        var entry = new Scheduled(clock() + Math.Max(0, seconds), order++, action);
         int i = queue.Count;
         while (i > 0 && queue[i - 1].due > entry.due) i--;
         queue.Insert(i, entry);
@@ -440,7 +475,11 @@ public sealed class HouseAdNetwork : IAdMediationService
     MediationAdInfo InfoFor(string format, string unit, HouseCreative creative)
     {
         double revenue = format == Interstitial ? Settings.interstitialRevenue : format == Rewarded ? Settings.rewardedRevenue : Settings.bannerRevenue;
-        return new MediationAdInfo(unit, format, NetworkName, DefaultPlacement, revenue, creative.Id);
+        var key = (format, unit, creative);
+        if (infos.TryGetValue(key, out var info) && info.Revenue == revenue) return info;
+        info = new MediationAdInfo(unit, format, NetworkName, DefaultPlacement, revenue, creative.Id);
+        infos[key] = info;
+        return info;
     }
 
     IHouseAdPresenter EnsurePresenter()
@@ -450,16 +489,32 @@ public sealed class HouseAdNetwork : IAdMediationService
         return presenter;
     }
 
+    // Request names are constants, so the log of requests makes no strings.
+    static string Op(string verb, string format) => (verb, format) switch
+    {
+        ("load", Interstitial) => "load " + Interstitial,
+        ("load", Rewarded) => "load " + Rewarded,
+        ("load", _) => "load " + Banner,
+        ("show", Interstitial) => "show " + Interstitial,
+        ("show", _) => "show " + Rewarded,
+        ("close", Interstitial) => "close " + Interstitial,
+        ("close", _) => "close " + Rewarded,
+        ("click", Interstitial) => "click " + Interstitial,
+        ("click", Rewarded) => "click " + Rewarded,
+        ("click", _) => "click " + Banner,
+        _ => "create " + Banner,
+    };
+
     void Record(string what, string unit)
     {
         if (Requests.Count >= RequestLogSize) Requests.RemoveAt(0);
         Requests.Add(new HouseAdRequest(clock(), what, unit));
     }
 
-    void Verbose(string message)
-    {
-        if (VerboseLogging) Log.Message($"House ads {clock():0.00}: {message}", Colors.grey, Style.Normal, editorOnly: !Trace);
-    }
+    /// <summary>Whether verbose lines are shown anywhere; they are built only then.</summary>
+    bool Verbosing => VerboseLogging && Log.IsDevelopment && (Settings.trace || Log.IsEditor);
+
+    void Verbose(string message) => Log.Message($"House ads {clock():0.00}: {message}", Colors.grey, Style.Normal, editorOnly: !Settings.trace);
 }
 
 /// <summary>One request made of the house network, at a real-time second.</summary>

@@ -40,6 +40,8 @@ public sealed class HouseAdSettings
     public double bannerRefreshSeconds = 30;
     /// <summary>Revenue in US dollars reported for each impression.</summary>
     public double interstitialRevenue = 0, rewardedRevenue = 0, bannerRevenue = 0;
+    /// <summary>Prints every load, fill, show and close with its real-time second.</summary>
+    public bool trace = false;
 
     /// <summary>Set by the command line: a settings file used instead of the data folder's.</summary>
     public static string CommandLineFile;

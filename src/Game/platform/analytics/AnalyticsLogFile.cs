@@ -14,7 +14,7 @@ public sealed class AnalyticsLogFile
     readonly string folder;
     readonly long maxBytes;
     readonly int keepFiles;
-    long size = -1;
+    long size;
     bool failing;
 
     public AnalyticsLogFile(string folder, long maxBytes, int keepFiles)
@@ -24,36 +24,56 @@ public sealed class AnalyticsLogFile
         this.keepFiles = keepFiles;
     }
 
-    public string FilePath => Path.Combine(folder, FileName);
+    public string FilePath => filePath ??= Path.Combine(folder, FileName);
+    string filePath;
 
     /// <summary>The path of the n-th rotated file (1 is the newest).</summary>
     public static string RotatedPath(string folder, int n) => Path.Combine(folder, $"events.{n}.jsonl");
 
-    /// <summary>Appends a line; a write that fails is logged once (until writes work again) and the line is lost.</summary>
-    public void Append(string line)
+    Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+
+    /// <summary>
+    /// Appends a line (its bytes end in a line break); a write that fails is logged once (until
+    /// writes work again) and the line is lost.
+    /// </summary>
+    public void AppendLine(ReadOnlySpan<byte> line)
     {
         string path = FilePath;
         try
         {
-            Directory.CreateDirectory(folder);
-            if (size < 0) size = File.Exists(path) ? new FileInfo(path).Length : 0;
-            int bytes = Encoding.UTF8.GetByteCount(line) + 1;
-            if (size > 0 && size + bytes > maxBytes) Rotate(path);
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
-            using (var w = new StreamWriter(stream, new UTF8Encoding(false)))
+            if (handle == null) Open(path);
+            if (size > 0 && size + line.Length > maxBytes)
             {
-                w.Write(line);
-                w.Write('\n');
+                Close();
+                Rotate(path);
+                Open(path);
             }
-            size += bytes;
+            // Straight to the file, at its end: a line the game has logged survives a crash of the game.
+            RandomAccess.Write(handle, line, size);
+            size += line.Length;
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            size = -1;
+            Close();
             if (!failing) Log.ErrorMessage($"Analytics log {path} could not be written ({e.Message}); events are lost until it can");
             failing = true;
         }
+    }
+
+    void Open(string path)
+    {
+        Directory.CreateDirectory(folder);
+        handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        size = RandomAccess.GetLength(handle);
+    }
+
+    public void Append(string line) => AppendLine(Encoding.UTF8.GetBytes(line + "\n"));
+
+    public void Close()
+    {
+        handle?.Dispose();
+        handle = null;
     }
 
     void Rotate(string path)

@@ -2,7 +2,7 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Where the game finds its analytics services. By default all four and the attribution
-/// service are the local layer of the current data folder; another set can be installed
+/// service are the local layer of the data folder; another set can be installed
 /// (tests, other hosts). The layer's sender is driven by an engine system on real time.
 /// </summary>
 public static class AnalyticsPlatform
@@ -21,23 +21,25 @@ public static class AnalyticsPlatform
     public static IGameAnalyticsService GameAnalytics => gameAnalytics ?? Local;
     public static ICloudMessagingService Messaging => messaging ??= new LocalCloudMessaging();
 
-    /// <summary>The local layer of the current data folder (a new folder opens a new layer).</summary>
+    /// <summary>
+    /// The local layer, opened on first use in the data folder of that moment. A world reset
+    /// (tests) closes it, so the next use opens the layer of the data folder then in use; the
+    /// services it had started stay started.
+    /// </summary>
     public static LocalAnalyticsLayer Local
     {
         get
         {
-            string dataFolder = DataPaths.PersistentDataPath;
-            if (local == null || local.DataFolder != dataFolder)
-            {
-                var previous = local;
-                local = new LocalAnalyticsLayer(dataFolder);
-                local.TakeOverStartedServices(previous);
-                previous?.Dispose();
-                if (pump == null) World.AddSystem(pump = new Pump());
-            }
+            if (local != null) return local;
+            local = new LocalAnalyticsLayer(DataPaths.PersistentDataPath);
+            local.TakeOverStartedServices(retired);
+            retired = null;
+            if (pump == null) World.AddSystem(pump = new Pump());
             return local;
         }
     }
+
+    static LocalAnalyticsLayer retired;
 
     /// <summary>Installs other services; a null keeps the local layer for that kind.</summary>
     public static void Use(ISocialAnalyticsService socialService = null, ICloudAnalyticsService cloudService = null,
@@ -56,10 +58,18 @@ public static class AnalyticsPlatform
         Use();
         local?.Dispose();
         local = null;
+        retired = null;
     }
 
     sealed class Pump : IEngineSystem
     {
         public void OnUpdate() => local?.Tick(Time.unscaledTimeAsDouble);
+
+        public void OnReset()
+        {
+            local?.Dispose();
+            retired = local ?? retired;
+            local = null;
+        }
     }
 }

@@ -46,6 +46,14 @@ public sealed class AnalyticsRecordWriter
         }
     }
 
+    public void Parameter(string key, string value) => writer.WriteString(key, value ?? "");
+
+    public void Parameter(string key, double value)
+    {
+        if (double.IsFinite(value)) writer.WriteNumber(key, value);
+        else writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void Parameter(in AnalyticsParameter p)
     {
         switch (p.Kind)
@@ -57,14 +65,21 @@ public sealed class AnalyticsRecordWriter
         }
     }
 
-    /// <summary>Closes the record and returns it as one line of text, without the line break.</summary>
-    public string End(DateTime utc, double sessionSeconds)
+    /// <summary>Closes the record; its UTF-8 bytes, ending in a line break, stay valid until the next Begin.</summary>
+    public ReadOnlySpan<byte> End(DateTime utc, double sessionSeconds)
     {
         writer.WriteEndObject();
-        writer.WriteString("time", utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+        // Whole milliseconds; the writer formats the date itself, without making a string.
+        long ticks = utc.Ticks - utc.Ticks % TimeSpan.TicksPerMillisecond;
+        writer.WriteString("time", new DateTime(ticks, DateTimeKind.Utc));
         writer.WriteNumber("t", Math.Round(sessionSeconds, 3));
         writer.WriteEndObject();
         writer.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
+        return buffer.WrittenSpan;
     }
+
+    /// <summary>The record just ended, as text without the line break (for the outbox).</summary>
+    public string EndedText => Encoding.UTF8.GetString(buffer.WrittenSpan[..^1]);
 }

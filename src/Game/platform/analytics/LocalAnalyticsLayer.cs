@@ -126,13 +126,17 @@ public sealed class LocalAnalyticsLayer : ISocialAnalyticsService, ICloudAnalyti
 
     void Commit()
     {
-        string line = record.End(utcNow(), sessionClock());
-        log.Append(line);
+        double now = sessionClock();
+        log.AppendLine(record.End(utcNow(), now));
         RecordCount++;
-        Sender?.Enqueue(line, sessionClock());
+        Sender?.Enqueue(record.EndedText, now);
     }
 
-    public void Dispose() => Sender?.Dispose();
+    public void Dispose()
+    {
+        log.Close();
+        Sender?.Dispose();
+    }
 
     public override string ToString()
         => $"analytics {(Enabled ? "on" : "off")}, log {LogPath}, {RecordCount.ToString(CultureInfo.InvariantCulture)} records";

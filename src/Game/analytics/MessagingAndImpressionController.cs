@@ -65,19 +65,19 @@ public sealed class MessagingAndImpressionController : Component
 
     public void OnMessageReceived(CloudMessage message) => Log.Message("Received a new message from: " + message?.From);
 
+    // Filled again for every impression; the cloud service reads the array during the call.
+    readonly AnalyticsParameter[] impression = new AnalyticsParameter[6];
+
     public void OnImpressionTrackedEvent(string adUnitId, MediationAdInfo adInfo, string adFormat)
     {
         if (adInfo == null) return;
-        var parameters = new[]
-        {
-            new AnalyticsParameter("ad_platform", HouseAdNetwork.PlatformName),
-            new AnalyticsParameter("ad_source", adInfo.NetworkName ?? ""),
-            new AnalyticsParameter("ad_unit_name", adUnitId ?? ""),
-            new AnalyticsParameter("ad_format", adFormat),
-            new AnalyticsParameter("value", adInfo.Revenue),
-            new AnalyticsParameter("currency", "USD"),
-        };
-        AnalyticsPlatform.Cloud.LogEvent("ad_impression", parameters);
-        AnalyticsPlatform.Cloud.LogEvent("custom_ad_impression", parameters);
+        impression[0] = new AnalyticsParameter("ad_platform", HouseAdNetwork.PlatformName);
+        impression[1] = new AnalyticsParameter("ad_source", adInfo.NetworkName ?? "");
+        impression[2] = new AnalyticsParameter("ad_unit_name", adUnitId ?? "");
+        impression[3] = new AnalyticsParameter("ad_format", adFormat);
+        impression[4] = new AnalyticsParameter("value", adInfo.Revenue);
+        impression[5] = new AnalyticsParameter("currency", "USD");
+        AnalyticsPlatform.Cloud.LogEvent("ad_impression", impression);
+        AnalyticsPlatform.Cloud.LogEvent("custom_ad_impression", impression);
     }
 }
