@@ -80,6 +80,8 @@ public static class OfferViews
 
         button.acIconGO = RewardViewKit.Badge("AdIcon", root.transform, new Vector2(1f, 1f), new Vector2(-18f, -18f), 66f, UiTheme.AdColors, IconGlyphs.PlayVideo);
         button.ticketIconGO = RewardViewKit.Badge("TicketIcon", root.transform, new Vector2(1f, 1f), new Vector2(-18f, -18f), 66f, UiTheme.TicketColors, IconGlyphs.Ticket);
+        // Shown by the button once it is unlocked.
+        button.acIconGO.SetActive(false);
         button.ticketIconGO.SetActive(false);
         button.activeButtonFieldGOs = new[] { iconRect.gameObject, captionRect.gameObject };
 

@@ -281,7 +281,7 @@ public static class ShopView
         scroll.content = content;
         scroll.viewport = viewport;
 
-        var free = Card(content.transform, 0, cardHeight, gap, IconGlyphs.Ticket, UiTheme.TicketColors, "+1 Ticket", "Watch a short video");
+        var free = Card(content.transform, 0, cardHeight, gap, IconGlyphs.Ticket, UiTheme.TicketColors, "+1 Ticket", "For a video");
         var watch = RewardViewKit.Chunky(FreeTicketButton, free.transform, new Vector2(1f, 0.5f), new Vector2(-170f, -10f), new Vector2(280f, 130f), UiTheme.AdColors, "FREE", 52f, IconGlyphs.PlayVideo);
         SoundFeedback.AddTo(watch.gameObject);
         var freeButton = free.gameObject.AddComponent<Button>();
