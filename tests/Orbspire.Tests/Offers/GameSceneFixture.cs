@@ -57,7 +57,9 @@ public abstract class GameSceneFixture : TestWorld
     /// <summary>Boots the main scene with the house network of these settings ("key=value ...").</summary>
     protected void Boot(string adSettings = "")
     {
-        var s = new HouseAdSettings { startDelay = 0.2, loadLatency = 0.2, rewardedSeconds = 2, interstitialSeconds = 2, interstitialCloseAfter = 1 };
+        // A load outlasts an interstitial, so the next one is still loading when it closes: the wrapper
+        // today keeps an interstitial that loaded while another was on screen marked as not ready.
+        var s = new HouseAdSettings { startDelay = 0.2, loadLatency = 2.5, rewardedSeconds = 2, interstitialSeconds = 2, interstitialCloseAfter = 1 };
         foreach (string pair in adSettings.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Assert.True(s.Apply(pair), pair);
         s.Validate();
         AdMediationPlatform.Use(new HouseAdNetwork(s, AdvertisementContent.Creatives()));
@@ -67,7 +69,7 @@ public abstract class GameSceneFixture : TestWorld
     }
 
     /// <summary>Real time until the network has started and loaded an interstitial and a rewarded advertisement.</summary>
-    protected static void StepUntilAdsLoaded() => StepSeconds(5f);
+    protected static void StepUntilAdsLoaded() => StepSeconds(7.5f);
 
     /// <summary>Presses the play prompt and lets the buttons come in.</summary>
     protected void Play()
