@@ -25,6 +25,11 @@ public sealed class RewardShot : WindowScenario
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && (args[0] == "--help" || args[0] == "-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (args.Length == 0 || Array.IndexOf(Scenes, args[0]) < 0)
         {
             Console.Error.WriteLine(Usage);

@@ -71,7 +71,11 @@ public sealed class ShopManager : Singleton<ShopManager>, IEscapeClosable
         isShopPanelActive = open;
         if (ActionManager.ChangeTimeScaleStatus != null) ActionManager.ChangeTimeScaleStatus(isShopPanelActive);
         if (activePanel != null) activePanel.SetActive(isShopPanelActive);
-        if (open) PanelStack.Opened(this);
+        if (open)
+        {
+            PanelStack.Opened(this);
+            shopDataManager?.CommitDefaultData();
+        }
         else PanelStack.Closed(this);
         analytics.CustomEvent(open ? "shop_active_event" : "shop_deactive_event", PrefManager.GetLevel, null);
     }

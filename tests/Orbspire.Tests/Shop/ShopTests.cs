@@ -167,4 +167,18 @@ public class ShopTests : GameSceneFixture
         Click(ShopView.TabName(ShopTabButtonTypes.Ticket));
         Assert.Equal(1f, bot.scroll.verticalNormalizedPosition, 2);
     }
+
+    [Fact]
+    public void The_shop_record_is_written_empty_when_the_shop_first_opens()
+    {
+        Boot();
+        Play();
+        string file = Path.Combine(DataDir, nameof(ShopData) + ".json");
+        Step();
+        Assert.False(File.Exists(file));
+        Click(ShopView.ShopButtonName);
+        Step(3);
+        Assert.True(File.Exists(file));
+        Assert.NotNull(ActionManager.GetShopData().shopData);
+    }
 }
