@@ -14,7 +14,7 @@ public sealed partial class SimulationBot
     /// <summary>Game seconds before the first shop visit, then between visits.</summary>
     public const double FirstShopVisit = 150.0, ShopVisitInterval = 300.0;
 
-    enum ShopStep { None, MoneyTab, FreeMoney, TicketTab, FreeTicket, Exit }
+    enum ShopStep { None, MoneyTab, FreeMoney, TicketTab, FreeTicket, TeamTab, Exit }
 
     public int OfferPanelAnswers { get; private set; }
     public int OfferButtonPresses { get; private set; }
@@ -115,12 +115,16 @@ public sealed partial class SimulationBot
         {
             if (shopStep != ShopStep.None) shopStep = ShopStep.None;
             if (!WatchesAds || now < nextShopVisit || !AdAllowed) return false;
-            var button = EngineObject.FindObjectOfType<ShopButton>();
-            if (button == null) return false;
-            if (PlanOn(button.gameObject, counts: () => ShopVisits++))
+            // Every other visit goes through the ticket counter, which opens the shop at its Ticket tab.
+            bool byCounter = ShopVisits % 2 == 1;
+            GameObject entry = byCounter
+                ? EngineObject.FindObjectOfType<TicketTextController>()?.gameObject
+                : EngineObject.FindObjectOfType<ShopButton>()?.gameObject;
+            if (entry == null) return false;
+            if (PlanOn(entry, counts: () => ShopVisits++))
             {
                 nextShopVisit = now + ShopVisitInterval;
-                shopStep = ShopStep.MoneyTab;
+                shopStep = byCounter ? ShopStep.FreeTicket : ShopStep.MoneyTab;
                 shopWaitFrames = 20;
             }
             return true;
@@ -138,7 +142,8 @@ public sealed partial class SimulationBot
             case ShopStep.MoneyTab: Next(panel, ShopView.TabName(ShopTabButtonTypes.Money), ShopStep.FreeMoney); break;
             case ShopStep.FreeMoney: Next(panel, ShopView.FreeMoneyButton, ShopStep.TicketTab); break;
             case ShopStep.TicketTab: Next(panel, ShopView.TabName(ShopTabButtonTypes.Ticket), ShopStep.FreeTicket); break;
-            case ShopStep.FreeTicket: Next(panel, ShopView.FreeTicketButton, ShopStep.Exit); break;
+            case ShopStep.FreeTicket: Next(panel, ShopView.FreeTicketButton, ShopStep.TeamTab); break;
+            case ShopStep.TeamTab: Next(panel, ShopView.TabName(ShopTabButtonTypes.Team), ShopStep.Exit); break;
             default: Next(panel, ShopView.ExitButton, ShopStep.None); break;
         }
         return true;
@@ -157,16 +162,27 @@ public sealed partial class SimulationBot
         shopWaitFrames = 40;
     }
 
+    static readonly OfferType[] OfferOrder = { OfferType.IncomeBoostOffer, OfferType.AutoTapOffer, OfferType.SpeedOffer };
+    int nextOffer;
+    /// <summary>A smart player takes turns: an advertisement for a boost, then one for an upgrade.</summary>
+    bool lastAdWasOffer;
+
     bool PressOfferButton()
     {
         if (!WatchesAds) return false;
-        foreach (OfferType type in new[] { OfferType.IncomeBoostOffer, OfferType.AutoTapOffer, OfferType.SpeedOffer })
+        bool ticket = PrefManager.AdvertisementTicket > 0;
+        // A ticket costs no advertisement.
+        bool upgradesTurn = ads == AdPolicy.Smart && lastAdWasOffer && Time.unscaledTimeAsDouble - lastAdSeen < 2.0 * SmartAdGapSeconds;
+        if (!ticket && (!AdAllowed || upgradesTurn)) return false;
+        for (int i = 0; i < OfferOrder.Length; i++)
         {
+            var type = OfferOrder[(nextOffer + i) % OfferOrder.Length];
             var button = OfferRWButton.Find(type);
             if (button == null || !button.IsShown || !button.IsButtonActive || button.IsOfferActive) continue;
-            // A ticket costs no advertisement.
-            if (PrefManager.AdvertisementTicket <= 0 && !AdAllowed) continue;
-            if (PlanOn(button.gameObject, counts: () => OfferButtonPresses++)) return true;
+            if (!PlanOn(button.gameObject, counts: () => OfferButtonPresses++)) continue;
+            nextOffer = (nextOffer + i + 1) % OfferOrder.Length;
+            if (!ticket) lastAdWasOffer = true;
+            return true;
         }
         return false;
     }

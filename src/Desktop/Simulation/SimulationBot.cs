@@ -124,6 +124,7 @@ public sealed partial class SimulationBot
         if (best == null && bestAd != null && (bestAd.Face == UpgradeButtonFace.Ticket || AdAllowed) && WantsAdvertisement(bestAdPrice - money, now))
         {
             lastAdAt = now;
+            if (bestAd.Face != UpgradeButtonFace.Ticket) lastAdWasOffer = false;
             best = bestAd;
             AdPresses++;
         }
