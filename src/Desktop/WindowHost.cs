@@ -94,7 +94,7 @@ public static class WindowHost
     /// Draws the final state once more and reads it back before the buffers are swapped:
     /// after a swap the back buffer's contents are undefined.
     /// </summary>
-    static bool SaveScreenshot(SceneRenderer renderer, string path)
+    internal static bool SaveScreenshot(SceneRenderer renderer, string path)
     {
         string full = Path.GetFullPath(path);
         try { Directory.CreateDirectory(Path.GetDirectoryName(full)); }

@@ -183,6 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        labels.Unload();
         meshes.Dispose();
         shader.Dispose();
         // The material only holds our shader and Raylib's default texture: free just its map array.

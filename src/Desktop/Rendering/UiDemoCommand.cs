@@ -30,7 +30,7 @@ public static class UiDemoCommand
             string value = i + 1 < args.Length ? args[i + 1] : null;
             bool ok = args[i] switch
             {
-                "--size" => TrySize(value, out width, out height),
+                "--size" => CommandLine.TryParseSize(value, out width, out height),
                 "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 && (frames = n) > 0,
                 "--screenshot" => value != null && value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (shot = value) != null,
                 _ => false,
@@ -95,7 +95,7 @@ public static class UiDemoCommand
                     + $"{draw:0.00} ms of it making the draw calls, {perFrame} bytes allocated a frame; "
                     + $"interface: {ui.LastVertexCount} vertices, {ui.LastTriangleCount} triangles, {ui.LastDrawCalls} draw calls");
             }
-            if (shot != null && !Screenshot(renderer, shot)) exit = 1;
+            if (shot != null && !WindowHost.SaveScreenshot(renderer, shot)) exit = 1;
         }
         finally
         {
@@ -106,31 +106,5 @@ public static class UiDemoCommand
             Raylib.CloseWindow();
         }
         return exit;
-    }
-
-    static bool TrySize(string value, out int width, out int height)
-    {
-        width = height = 0;
-        var parts = value?.Split('x');
-        return parts is { Length: 2 }
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
-    }
-
-    /// <summary>Draws once more and reads the back buffer before it is swapped away.</summary>
-    static bool Screenshot(SceneRenderer renderer, string path)
-    {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full));
-        Raylib.BeginDrawing();
-        renderer.Draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
-        Console.WriteLine(ok ? $"screenshot: {full} ({image.Width}x{image.Height})" : $"orbspire ui-demo: could not write {full}");
-        return ok;
     }
 }

@@ -30,7 +30,7 @@ public static class UiLocateCommand
             string a = args[i];
             if (a == "--started") started = true;
             else if (a == "--returning") returning = true;
-            else if (a == "--size" && i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height)) i++;
+            else if (a == "--size" && i + 1 < args.Length && CommandLine.TryParseSize(args[i + 1], out width, out height)) i++;
             else if (!a.StartsWith("--", StringComparison.Ordinal) && name == null) name = a;
             else return UsageError(a == "--size" ? $"--size needs WIDTHxHEIGHT (for example 540x960), not '{(i + 1 < args.Length ? args[i + 1] : "")}'" : $"cannot use '{a}'");
         }
@@ -53,15 +53,6 @@ public static class UiLocateCommand
         }
     }
 
-    public static bool TryParseSize(string text, out int width, out int height)
-    {
-        width = height = 0;
-        int x = text.IndexOf('x');
-        return x > 0
-            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width > 0 && height > 0 && width <= 16384 && height <= 16384;
-    }
 
     /// <summary>Boots the game at the size and writes "x y" of the object's centre; the exit code.</summary>
     public static int Locate(string name, int width, int height, bool started, TextWriter output, TextWriter errors)

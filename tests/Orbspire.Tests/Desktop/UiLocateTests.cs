@@ -49,7 +49,7 @@ public class UiLocateTests : UITestBase
     [InlineData("99999x960", false, 0, 0)]
     public void Reads_a_window_size(string text, bool ok, int width, int height)
     {
-        Assert.Equal(ok, UiLocateCommand.TryParseSize(text, out int w, out int h));
+        Assert.Equal(ok, Orbspire.Desktop.CommandLine.TryParseSize(text, out int w, out int h));
         if (ok) Assert.Equal((width, height), (w, h));
     }
 }
