@@ -96,8 +96,8 @@ public static class GameScreen
         // The toast, the tutorial and the end panels go into their slots, under the prompt.
         PanelViews.Build(root.GetComponent<RectTransform>());
         OfferViews.Build(root.GetComponent<RectTransform>());
-        CoffeeBreakView.Build(root.GetComponent<RectTransform>());
         ShopView.Build(root.GetComponent<RectTransform>());
+        CoffeeBreakView.Build(root.GetComponent<RectTransform>());
         prompt.transform.SetAsLastSibling();
 
         layout.Apply();

@@ -221,4 +221,22 @@ public class CoffeeBreakSceneTests : GameSceneFixture
         Assert.False(Coffee.IsRunning);
         StepUntilBreak();
     }
+
+    [Fact]
+    public void A_break_that_comes_while_the_shop_is_open_shows_over_it()
+    {
+        Remote("interstitial_time=3");
+        Boot();
+        Play();
+        Click(ShopView.ShopButtonName);
+        StepUntilBreak();
+        StepSeconds(0.6f);
+        var card = Coffee.coffeeBreakIconGO.gameObject.GetComponent<RectTransform>();
+        var hit = EventSystem.RaycastTop(card.ScreenCenter);
+        Assert.True(hit != null && hit.transform.IsChildOf(card.transform), "the coffee break is covered by " + hit?.name);
+        StepUntilOver();
+        Assert.Equal(0f, Time.timeScale); // the shop still holds its stop
+        Click(ShopView.ExitButton);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
