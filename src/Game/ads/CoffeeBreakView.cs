@@ -59,7 +59,7 @@ public static class CoffeeBreakView
         barWidget.loadingBarSlider = bar;
         barWidget.adBreakTimeText = breakText;
 
-        var rw = RewardViewKit.Chunky(RWButton, card.transform, new Vector2(0.5f, 0f), new Vector2(0f, -60f), new Vector2(600f, 140f), UiTheme.AdColors, "x2", 52f, IconGlyphs.PlayVideo);
+        var rw = RewardViewKit.Chunky(RWButton, card.transform, new Vector2(0.5f, 0f), new Vector2(0f, -100f), new Vector2(600f, 140f), UiTheme.AdColors, "x2", 52f, IconGlyphs.PlayVideo);
         var rwButton = rw.gameObject.AddComponent<CoffeeBreakRWButton>();
         rwButton.infoText = rw.transform.Find("Face").Find("Label").gameObject.GetComponent<Text>();
         rwButton.infoContent = "Watch & get {0}";

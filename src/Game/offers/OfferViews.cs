@@ -106,7 +106,7 @@ public static class OfferViews
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = 2;
         var ringRect = UiTheme.Rect("Ring", widget.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(150f, 150f));
-        var ring = UiTheme.AddImage(ringRect, new Color(1f, 1f, 1f, 0f), ImageShape.Circle, 0f);
+        var ring = UiTheme.AddImage(ringRect, new Color(0.05f, 0.06f, 0.16f, 0.6f), ImageShape.Circle, 0f);
         ring.outlineColor = new Color(1f, 1f, 1f, 0.85f);
         ring.outlineWidth = 6f;
         var secondsRect = UiTheme.Rect("Seconds", widget.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(150f, 110f));

@@ -223,13 +223,13 @@ public static class ShopView
     static GameObject BuildTeamArea(Transform box)
     {
         var area = AreaRoot("TeamArea", box, "Your Team");
-        var grid = UiTheme.Rect("Grid", area.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 900f));
+        var grid = UiTheme.Rect("Grid", area.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(930f, 930f));
         var team = area.gameObject.AddComponent<ShopTeamArea>();
         team.cards = new ShopTeamArea.Card[9];
         for (int i = 0; i < 9; i++)
         {
             int row = i / 3, col = i % 3;
-            var card = UiTheme.Rect("Ball" + (i + 1), grid.transform, new Vector2(0.5f, 0.5f), new Vector2((col - 1) * 300f, (1 - row) * 300f), new Vector2(270f, 270f));
+            var card = UiTheme.Rect("Ball" + (i + 1), grid.transform, new Vector2(0.5f, 0.5f), new Vector2((col - 1) * 315f, (1 - row) * 315f), new Vector2(290f, 290f));
             var back = UiTheme.AddImage(card, new Color(1f, 1f, 1f, 0.92f), ImageShape.RoundedRectangle, 40f);
             back.shadowOffset = new Vector2(0f, -6f);
             back.shadowColor = new Color(0f, 0f, 0.1f, 0.25f);
