@@ -177,4 +177,30 @@ public class OfferSceneTests : GameSceneFixture
         StepSeconds(45f);
         Assert.True(ActionManager.SpeedMultiplier() < ActionManager.SpeedMultiplierBorder().Y);
     }
+
+    [Fact]
+    public void A_request_without_a_record_leaves_the_panel_closed_and_a_second_request_while_open_is_ignored()
+    {
+        Boot();
+        Play();
+        ActionManager.ActivateOfferPanel((OfferType)42);
+        Assert.False(Panel.IsOfferPanelActive);
+        Assert.Equal(1f, Time.timeScale);
+
+        ActionManager.ActivateOfferPanel(OfferType.IncomeBoostOffer);
+        ActionManager.ActivateOfferPanel(OfferType.AutoTapOffer);
+        Assert.Equal(OfferType.IncomeBoostOffer, Panel.CurrentOfferType);
+        Assert.Equal(1, StopRequests);
+    }
+
+    [Fact]
+    public void The_description_carries_the_duration_and_the_sub_line_the_seconds()
+    {
+        Boot();
+        Play();
+        ActionManager.ActivateOfferPanel(OfferType.AutoTapOffer);
+        Assert.Equal("The machine runs at full\nspeed without a tap\nfor 45 sec.", Panel.offerDescriptionText.Chars.ToString());
+        Assert.Equal("45", Panel.offerSubDescriptionText.Chars.ToString());
+        Assert.Equal("Auto Tap!", Panel.offerTitleText.Chars.ToString());
+    }
 }
