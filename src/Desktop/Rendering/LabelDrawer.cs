@@ -72,7 +72,9 @@ public sealed unsafe class LabelDrawer
             if (string.IsNullOrEmpty(label.text)) continue;
             var p = camera.WorldToScreenPoint(label.transform.position);
             if (p.Z < near) continue; // behind the camera
-            int size = (int)MathF.Max(1f, MathF.Round(label.size * MathF.Abs(label.transform.lossyScale.Y)));
+            // Label sizes are for a 540-pixel-wide phone; larger windows scale them up.
+            float screenScale = MathF.Max(0.5f, Math.Min(Screen.width, Screen.height) / 540f);
+            int size = (int)MathF.Max(1f, MathF.Round(label.size * screenScale * MathF.Abs(label.transform.lossyScale.Y)));
             text.Set(label.text);
             var font = LabelFont();
             fixed (byte* s = text.Bytes)
