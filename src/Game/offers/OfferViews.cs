@@ -5,7 +5,7 @@ namespace Orbspire.Game;
 /// <summary>
 /// Puts the offers on the game screen: a column of reward buttons at the left under the
 /// status bar (income boost, auto tap, speed; each shown only when the remote offer data
-/// says so), and the offer panel with its activator in a layer under the toast.
+/// says so), and the offer panel with its activator in a layer over the first-start tutorial.
 /// </summary>
 public static class OfferViews
 {
@@ -44,7 +44,7 @@ public static class OfferViews
         var rootPlace = canvasRoot.transform.Find(GameScreen.UpgradeButtons);
         if (rootPlace != null) column.transform.SetSiblingIndex(rootPlace.GetSiblingIndex() + 1);
 
-        var layer = RewardViewKit.Layer("OfferLayer", canvasRoot);
+        var layer = RewardViewKit.LayerOverTutorial("OfferLayer", canvasRoot);
         var panelRoot = layer.gameObject;
         panelRoot.SetActive(false);
         var controller = BuildPanel(layer, pairs);

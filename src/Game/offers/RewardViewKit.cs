@@ -17,6 +17,19 @@ public static class RewardViewKit
         return layer;
     }
 
+    /// <summary>
+    /// A pop-up layer over the first-start tutorial (a panel that stops the game is modal; the
+    /// tutorial's hints wait under it), still under the prompt and the coin flight.
+    /// </summary>
+    public static RectTransform LayerOverTutorial(string name, RectTransform canvasRoot)
+    {
+        var layer = UiTheme.Stretched(name, canvasRoot.transform);
+        var tutorial = FindChild(canvasRoot.transform, GameScreen.TutorialSlot);
+        if (tutorial != null) layer.transform.SetSiblingIndex(tutorial.GetSiblingIndex() + 1);
+        else if (FindChild(canvasRoot.transform, GameScreen.ToastSlot) is { } toast) layer.transform.SetSiblingIndex(toast.GetSiblingIndex());
+        return layer;
+    }
+
     static Transform FindChild(Transform parent, string name)
     {
         for (int i = 0; i < parent.childCount; i++)

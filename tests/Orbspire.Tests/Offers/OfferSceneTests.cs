@@ -203,4 +203,21 @@ public class OfferSceneTests : GameSceneFixture
         Assert.Equal("45", Panel.offerSubDescriptionText.Chars.ToString());
         Assert.Equal("Auto Tap!", Panel.offerTitleText.Chars.ToString());
     }
+
+    [Fact]
+    public void An_offer_during_the_first_start_tutorial_stands_over_its_hints()
+    {
+        SettingsStore.SetInt("has_tutorial", 0);
+        Remote("offer_first_activation_cooldown=2");
+        Boot();
+        Play();
+        StepUntilPanel();
+        var accept = Named(OfferViews.AcceptButton);
+        var hit = EventSystem.RaycastTop(accept.ScreenCenter);
+        Assert.True(hit != null && hit.transform.IsChildOf(accept.transform), "the accept button is covered by " + hit?.name);
+        Click(OfferViews.AcceptButton);
+        StepSeconds(1f);
+        Assert.True(Income.IsOfferActive);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
