@@ -68,6 +68,22 @@ public class HouseAdNetworkTests : TestWorld
     }
 
     [Fact]
+    public void A_load_asked_of_a_loaded_slot_is_answered_loaded_again()
+    {
+        var n = Network();
+        n.LoadInterstitial(Unit);
+        StepSeconds(0.5f);
+        calls.Clear();
+
+        n.LoadInterstitial(Unit);
+        Assert.Empty(calls); // never from inside the call
+        Step();
+
+        Assert.Equal(new[] { "inter loaded" }, calls);
+        Assert.True(n.IsInterstitialReady(Unit));
+    }
+
+    [Fact]
     public void Interstitial_callbacks_and_its_close_rule()
     {
         HouseAdNetwork.PlayerPresent = true;

@@ -24,6 +24,22 @@ public class MediationAdManagerTests : AdFixture
     }
 
     [Fact]
+    public void An_interstitial_is_ready_again_after_one_whose_successor_loaded_while_it_showed()
+    {
+        // The next load (1 s) ends while the first interstitial (5 s) is still on screen.
+        Build(Settings("loadLatency=1 interstitialSeconds=5"));
+        StepUntilLoaded();
+        for (int round = 0; round < 3; round++)
+        {
+            Events.Clear();
+            RequestInterstitial();
+            StepSeconds(7f);
+            Assert.Equal(new[] { "inter ready True", "inter done scale 0" }, Events);
+            Assert.Equal(1f, Time.timeScale);
+        }
+    }
+
+    [Fact]
     public void Failed_loads_are_retried_after_2_4_8_16_then_2_seconds_of_real_time()
     {
         Build(Settings("interstitialFillRate=0 loadLatency=0"));

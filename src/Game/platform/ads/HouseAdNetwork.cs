@@ -173,6 +173,15 @@ public sealed class HouseAdNetwork : IAdMediationService
         if (slot.loading || slot.ready)
         {
             if (Verbosing) Verbose($"{format} {unit} is already {(slot.ready ? "loaded" : "loading")}");
+            // A load asked of a loaded slot is answered "loaded" again, as real services do:
+            // the asker may have forgotten (an interstitial closed after the next one loaded).
+            if (slot.ready)
+                After(0, () =>
+                {
+                    if (!slot.ready) return;
+                    if (format == Interstitial) InterstitialLoaded?.Invoke(unit, slot.info);
+                    else RewardedAdLoaded?.Invoke(unit, slot.info);
+                });
             return;
         }
         slot.loading = true;
