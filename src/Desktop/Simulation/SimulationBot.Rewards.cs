@@ -39,10 +39,10 @@ public sealed partial class SimulationBot
     bool AdAllowed => ads == AdPolicy.Always
         || (ads == AdPolicy.Smart && Time.unscaledTimeAsDouble - lastAdSeen >= SmartAdGapSeconds);
 
-    /// <summary>Notes when rewarded advertisements play, for the smart gap.</summary>
+    /// <summary>Notes when rewarded advertisements start, for the smart gap (interstitials come by themselves and do not count).</summary>
     void WatchAdvertisements()
     {
-        if (AdvertisementStats.RewardedShown != rewardedSeen || AdvertisementOnScreen())
+        if (AdvertisementStats.RewardedShown != rewardedSeen)
         {
             rewardedSeen = AdvertisementStats.RewardedShown;
             lastAdSeen = Time.unscaledTimeAsDouble;
