@@ -15,6 +15,12 @@ public sealed class RunOptions
     public string DataDir;
     public bool Debug;
     public bool Autoplay;
+    /// <summary>Window size in pixels; null keeps the default portrait window.</summary>
+    public int? Width, Height;
+    /// <summary>House advertisement settings file used instead of the data folder's ads.json.</summary>
+    public string AdsConfig;
+    /// <summary>House advertisement settings given as KEY=VALUE, applied after the file.</summary>
+    public readonly List<string> AdSettings = new();
 
     public int? FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : null);
 }
@@ -31,7 +37,7 @@ public sealed class ParsedCommandLine
 public static class CommandLine
 {
     public const string Usage =
-        "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug]\n" +
+        "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--autoplay] [--ads-config FILE] [--ad KEY=VALUE]\n" +
         "       orbspire COMMAND [ARGS]\n" +
         "\n" +
         "  --headless         run the game loop without a window (fixed 1/60 s frames, 600 unless --frames)\n" +
@@ -39,7 +45,10 @@ public static class CommandLine
         "  --screenshot FILE  save the last frame as a PNG (window only)\n" +
         "  --data-dir DIR     keep settings and saves in DIR (default: $ORBSPIRE_DATA_DIR, else ~/.local/share/orbspire)\n" +
         "  --debug            show FPS and frame count; more logging\n" +
-        "  --autoplay         a bot taps and buys upgrades (the simulate command's player)";
+        "  --autoplay         a bot taps and buys upgrades (the simulate command's player)\n" +
+        "  --size WxH         window size in pixels (default 540x960)\n" +
+        "  --ads-config FILE  house advertisement settings from FILE instead of DATA_DIR/ads.json\n" +
+        "  --ad KEY=VALUE     one house advertisement setting, e.g. --ad fillRate=0.5 --ad outcome=skipped";
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -73,6 +82,22 @@ public static class CommandLine
                     if (!TryValue(args, ref i, a, result, out var dir)) return result;
                     o.DataDir = dir;
                     break;
+                case "--size":
+                    if (!TryValue(args, ref i, a, result, out var size)) return result;
+                    if (!TryParseSize(size, out int w, out int h))
+                        return Fail(result, $"--size needs WIDTHxHEIGHT in pixels between 200 and 8192, e.g. 540x960, not '{size}'");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--ads-config":
+                    if (!TryValue(args, ref i, a, result, out var config)) return result;
+                    o.AdsConfig = config;
+                    break;
+                case "--ad":
+                    if (!TryValue(args, ref i, a, result, out var pair)) return result;
+                    if (!Orbspire.Game.HouseAdSettings.IsValidPair(pair, out string adError)) return Fail(result, $"--ad: {adError}");
+                    o.AdSettings.Add(pair);
+                    break;
                 default:
                     return Fail(result, $"unknown argument '{a}'");
             }
@@ -80,6 +105,27 @@ public static class CommandLine
         if (o.Headless && o.Screenshot != null)
             return Fail(result, "--screenshot needs a window; it cannot be used with --headless");
         return result;
+    }
+
+    /// <summary>Hands the advertisement options to the house network before the game boots.</summary>
+    public static void ApplyAdvertisementOptions(RunOptions o)
+    {
+        Orbspire.Game.HouseAdSettings.CommandLineFile = o.AdsConfig;
+        Orbspire.Game.HouseAdSettings.CommandLineOverrides.Clear();
+        Orbspire.Game.HouseAdSettings.CommandLineOverrides.AddRange(o.AdSettings);
+        // Someone at the window closes advertisements; headless or with the bot they end by themselves.
+        Orbspire.Game.HouseAdNetwork.PlayerPresent = !o.Headless && !o.Autoplay;
+    }
+
+    /// <summary>"540x960" into its two numbers; both within what a window can be.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
     }
 
     static bool TryValue(IReadOnlyList<string> args, ref int i, string name, ParsedCommandLine result, out string value)

@@ -13,6 +13,8 @@ public static class HeadlessHost
     public static int Run(RunOptions options, StopSignal stop)
     {
         int limit = options.FrameLimit ?? RunOptions.DefaultHeadlessFrames;
+        // The screen the interface lays out for, as a window of that size would have.
+        if (options.Width is int w && options.Height is int h) { Screen.width = w; Screen.height = h; }
         GameApp.Boot();
         var bot = options.Autoplay ? new Simulation.SimulationBot(2f) : null;
         int frames = 0;

@@ -9,11 +9,16 @@ public static class Program
     /// <summary>Subcommands, looked up by the first argument. Add new tools here.</summary>
     public static readonly IReadOnlyList<HostCommand> Commands = new HostCommand[]
     {
+        new("analytics-report", "analytics-report [--data-dir DIR] [--plot FILE.png]", "the analytics log's events counted by name and service; --plot draws them over time", AnalyticsReport.Run),
         new("balance", "balance [--minutes M] [--out DIR] [--jobs N]", "plays every level at 0, 2 and 8 taps a second side by side; writes a Markdown report with charts", Simulation.BalanceCommand.Run),
-        new("bench", "bench [tweens|machine [--balls N]|window]", "frame cost and bytes allocated per frame: busy scene, the fullest machine, the drawn window", BenchCommand.Run),
+        new("bench", "bench [tweens|machine [--balls N]|window] [--frames N] [--warmup N]", "frame cost and bytes allocated per frame: busy scene, the fullest machine, the drawn window", BenchCommand.Run),
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
         new("simulate", "simulate --level N --minutes M [--taps-per-second T] [--seed S]", "plays a level headless with a bot, one row per game minute; fails on a lost, stuck or rescued ball", Simulation.SimulateCommand.Run),
+        new("ui-locate", Tools.UiLocateCommand.Usage["usage: orbspire ".Length..], "prints the window pixel at the centre of a named interface object (for scripted clicks)", Tools.UiLocateCommand.Run),
+        new("ui-demo", Rendering.UiDemoCommand.Synopsis, "a window with every interface widget, for checking the renderer", Rendering.UiDemoCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),
+        new("reward-shot", Simulation.RewardShot.Usage["usage: orbspire ".Length..], "a window played up to one moment of a reward path (offer panel, countdown, coffee break, shop tabs), for screenshots", Simulation.RewardShot.Run),
+        new("save-state", "save-state [--data-dir DIR] [--read-only]", "prints the saved progress and whether money, upgrades and balls agree", SaveState.Run),
     };
 
     public static HostCommand FindCommand(string name)
@@ -44,9 +49,12 @@ public static class Program
 
     static int RunGame(RunOptions options)
     {
-        if (options.DataDir != null) DataPaths.Override(options.DataDir);
         using var stop = StopSignal.Install();
-        return options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
+        if (options.DataDir != null) DataPaths.Override(options.DataDir);
+        CommandLine.ApplyAdvertisementOptions(options);
+        if (DataFolder.Check() != 0) return 1;
+        int exit = options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
+        return Math.Max(exit, DataFolder.ReportUnsaved());
     }
 
     public static string FullUsage()

@@ -3,36 +3,52 @@ using System.Runtime.InteropServices;
 namespace Orbspire.Desktop;
 
 /// <summary>
-/// Turns Ctrl-C and SIGTERM into a request to stop after the current frame, so the
-/// game still shuts down properly and writes its pending settings.
+/// Turns SIGINT (Ctrl-C) and SIGTERM into a request to stop after the current frame, so every
+/// command shuts down properly and commits its pending changes. Installed before start-up, so
+/// a stop asked while the game loads takes effect as soon as it has loaded. A second signal
+/// while shutting down ends the process at once.
 /// </summary>
 public sealed class StopSignal : IDisposable
 {
+    static StopSignal current;
     volatile bool requested;
-    PosixSignalRegistration term;
+    PosixSignalRegistration term, interrupt;
 
     public bool Requested => requested;
+
+    /// <summary>A stop was asked of the command that is running.</summary>
+    public static bool Asked => current != null && current.requested;
 
     public static StopSignal Install()
     {
         var s = new StopSignal();
-        Console.CancelKeyPress += s.OnCancel;
-        try { s.term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; s.requested = true; }); }
-        catch (PlatformNotSupportedException) { }
+        s.term = s.Register(PosixSignal.SIGTERM);
+        s.interrupt = s.Register(PosixSignal.SIGINT);
+        current = s;
         return s;
     }
 
-    void OnCancel(object sender, ConsoleCancelEventArgs e)
+    PosixSignalRegistration Register(PosixSignal signal)
     {
-        // A second Ctrl-C while shutting down ends the process at once.
-        if (requested) return;
-        e.Cancel = true;
-        requested = true;
+        try
+        {
+            return PosixSignalRegistration.Create(signal, ctx =>
+            {
+                if (requested) return; // the second one takes its default course
+                ctx.Cancel = true;
+                requested = true;
+            });
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException) { return null; }
     }
+
+    /// <summary>Asks for the stop as a signal would.</summary>
+    public void Request() => requested = true;
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancel;
         term?.Dispose();
+        interrupt?.Dispose();
+        if (current == this) current = null;
     }
 }

@@ -1,3 +1,4 @@
+using Orbspire.Desktop.InputCapture;
 using Orbspire.Desktop.Rendering;
 using Orbspire.Game;
 using Raylib_cs;
@@ -9,21 +10,27 @@ public static class WindowHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    public static int Run(RunOptions options, StopSignal stop)
+    public static int Run(RunOptions options, StopSignal stop) => Run(options, stop, null);
+
+    /// <summary>The window loop; a scenario (the window bench) may prepare the game and end the run.</summary>
+    public static int Run(RunOptions options, StopSignal stop, WindowScenario scenario)
     {
         string noWindow = DisplayProbe.WhyNoWindow();
         if (noWindow == null)
         {
             Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            // No multisampling: the interface draws its own soft edges, the scene is smoothed by
+            // the renderer's filter pass, and on a software renderer it would double the cost of
+            // every frame.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orbspire");
+            Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Orbspire");
             if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
         }
         if (noWindow != null)
         {
             Console.Error.WriteLine($"orbspire: cannot open a window: {noWindow}.");
             Console.Error.WriteLine("  Run without a window:       ./orbspire --headless");
-            Console.Error.WriteLine("  Or on a virtual display:    xvfb-run -a -s \"-screen 0 1280x1024x24\" ./orbspire");
+            Console.Error.WriteLine("  Or on a virtual display:    xvfb-run -a -s \"-screen 0 1280x1024x24\" ./orbspire   (Debian packages xvfb xauth)");
             return 1;
         }
         // Escape belongs to the game (back / close panel), not to quitting.
@@ -32,39 +39,52 @@ public static class WindowHost
 
         int exit = 0;
         var renderer = new SceneRenderer(options.Debug);
+        var pump = new EventPump();
+        var ui = UiRenderer.Start(); // real fonts for layout from here on
         try
         {
+            scenario?.BeforeBoot();
             GameApp.Boot();
+            scenario?.AfterBoot();
             var bot = options.Autoplay ? new Simulation.SimulationBot(2f) : null;
             int? limit = options.FrameLimit;
-            int frames = 0, targetFps = int.MinValue;
+            int frames = 0;
             var meter = new AllocationMeter();
-            while (!Raylib.WindowShouldClose() && !stop.Requested && (limit == null || frames < limit))
+            // Frames are paced by the pump, which polls the events between them; Raylib must not wait.
+            Raylib.SetTargetFPS(0);
+            pump.Start();
+            while (!Raylib.WindowShouldClose() && !stop.Requested && (limit == null || frames < limit)
+                   && (scenario == null || scenario.BeforeFrame(frames)))
             {
-                if (Screen.targetFrameRate != targetFps)
-                {
-                    targetFps = Screen.targetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
-                }
                 meter.BeforeFrame(frames);
-                InputFeeder.Feed();
+                float dt = pump.BeginFrame();
+                InputFeeder.Feed(pump.Gathered);
                 if (bot != null) { bot.FeedInput(Time.timeAsDouble); bot.Think(Time.timeAsDouble); }
                 Screen.width = Raylib.GetScreenWidth();
                 Screen.height = Raylib.GetScreenHeight();
-                World.Step(Raylib.GetFrameTime());
+                World.Step(dt);
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 Raylib.EndDrawing();
+                pump.AfterPresent(Screen.targetFrameRate);
                 frames++;
             }
-            if (options.Debug) Console.WriteLine($"window: {frames} frames; {meter.Report()}");
+            if (options.Debug)
+            {
+                Console.WriteLine($"window: {frames} frames; {meter.Report()}");
+                Console.WriteLine($"window: {pump.Report(frames)}");
+                Console.WriteLine($"window: the game {(GameManager.Instance.IsGameStarted ? "started" : "did not start")}");
+            }
+            if (scenario != null) exit = scenario.Finish(frames);
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
         }
         finally
         {
             GameApp.Shutdown();
+            pump.Stop();
             renderer.Dispose();
+            ui.Dispose();
             Raylib.CloseWindow();
         }
         int errors = GameErrors.Report();
@@ -75,7 +95,7 @@ public static class WindowHost
     /// Draws the final state once more and reads it back before the buffers are swapped:
     /// after a swap the back buffer's contents are undefined.
     /// </summary>
-    static bool SaveScreenshot(SceneRenderer renderer, string path)
+    internal static bool SaveScreenshot(SceneRenderer renderer, string path)
     {
         string full = Path.GetFullPath(path);
         try { Directory.CreateDirectory(Path.GetDirectoryName(full)); }

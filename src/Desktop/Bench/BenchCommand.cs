@@ -10,51 +10,107 @@ namespace Orbspire.Desktop.Bench;
 /// </summary>
 public static class BenchCommand
 {
-    const string Usage = "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]   (tweens and machine by default; tweens: 20000 frames measured after 1200 warm-up, and at least 1 s; machine [--balls N]; window [--level N] [--frames N])";
+    const string Usage =
+        "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]\n" +
+        "  tweens      200 routines and 1000 tweens: 20000 frames measured after 1200 warm-up (and at least 1 s)\n" +
+        "  machine     the largest level, full tower and ball limit: 60 game seconds measured after 60\n" +
+        "              [--balls N] raises the ball limit to N for the bench\n" +
+        "  window      the same machine in a real window (see orbspire bench window --help)\n" +
+        "              (tweens and machine by default; the options go to the tweens bench)\n" +
+        "  --frames N  frames to measure, 1 to 10000000\n" +
+        "  --warmup N  warm-up frames, 0 to 10000000";
     // The JIT recompiles hot code with full optimisation only after a while: warm up for time, not only frames.
     const double MinWarmupSeconds = 1.0;
+    const int MaxFrames = 10_000_000;
+
+    public sealed class Options
+    {
+        public string which = "all";
+        public int frames = 20000, warmup = 1200;
+        public bool help;
+    }
+
+    public static bool TryParse(string[] args, out Options o, out string error)
+    {
+        o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            bool ok = true;
+            switch (args[i])
+            {
+                case "--help":
+                case "-h":
+                    o.help = true;
+                    return true;
+                case "tweens":
+                case "machine":
+                    if (i != 0)
+                    {
+                        ok = false;
+                        error = $"the bench's name comes first, not after '{args[i - 1]}'";
+                    }
+                    else o.which = args[i];
+                    break;
+                case "--frames": ok = ArgReader.Int(args, ref i, 1, MaxFrames, out o.frames, out error); break;
+                case "--warmup": ok = ArgReader.Int(args, ref i, 0, MaxFrames, out o.warmup, out error); break;
+                default:
+                    ok = false;
+                    error = args[i].StartsWith('-') ? $"unknown argument '{args[i]}'" : $"unknown bench '{args[i]}'";
+                    break;
+            }
+            if (!ok) return false;
+        }
+        if (o.which == "machine" && args.Length > 1)
+        {
+            error = "the machine bench takes no options";
+            return false;
+        }
+        return true;
+    }
 
     public static int Run(string[] args)
     {
-        string which = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "all";
-        if (which == "window") return WindowBench.Run(args[1..]);
-        if (which is not ("all" or "tweens" or "machine" or "window"))
+        if (args.Length > 0 && args[0] == "window")
         {
-            Console.Error.WriteLine($"orbspire bench: unknown bench '{which}'");
+            if (Array.Exists(args, ArgReader.IsHelp))
+            {
+                Console.WriteLine(WindowBench.Usage);
+                return 0;
+            }
+            return WindowBench.Run(args[1..]);
+        }
+        if (args.Length > 1 && args[0] == "machine" && args[1] == "--balls")
+        {
+            using var machineStop = StopSignal.Install();
+            return MachineBench.Run(args[1..]);
+        }
+        if (!TryParse(args, out var o, out string error))
+        {
+            Console.Error.WriteLine($"orbspire bench: {error}");
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        if (which != "all") args = args[1..];
-        if (which == "machine") return MachineBench.Run(args);
-        int tweens = RunTweens(args);
-        if (which == "tweens" || tweens != 0) return tweens;
+        if (o.help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        using var stop = StopSignal.Install();
+        if (o.which == "machine") return MachineBench.Run();
+        int tweens = RunTweens(o.frames, o.warmup);
+        if (o.which == "tweens" || tweens != 0 || stop.Requested) return tweens;
         World.Reset();
         return MachineBench.Run();
     }
 
-    static int RunTweens(string[] args)
+    static int RunTweens(int frames, int warmup)
     {
-        int frames = 20000, warmup = 1200;
-        for (int i = 0; i < args.Length; i++)
-        {
-            bool isFrames = args[i] == "--frames", isWarmup = args[i] == "--warmup";
-            if ((!isFrames && !isWarmup) || i + 1 >= args.Length
-                || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
-                || (isFrames && n <= 0))
-            {
-                Console.Error.WriteLine($"orbspire bench: cannot use '{string.Join(' ', args)}'");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
-            if (isFrames) frames = n; else warmup = n;
-            i++;
-        }
-
         TweenRoutineBench.Build();
         float dt = HeadlessHost.FrameSeconds;
         long warmStart = Stopwatch.GetTimestamp();
         int warmed = 0;
-        while (warmed < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < MinWarmupSeconds)
+        while ((warmed < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < MinWarmupSeconds) && !StopSignal.Asked)
         {
             HeadlessHost.StepFrame(dt);
             warmed++;
@@ -63,7 +119,8 @@ public static class BenchCommand
         var times = new FrameTimes(frames);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++)
+        int measured = 0;
+        for (; measured < frames && !StopSignal.Asked; measured++)
         {
             long t0 = Stopwatch.GetTimestamp();
             HeadlessHost.StepFrame(dt);
@@ -73,7 +130,8 @@ public static class BenchCommand
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
 
-        Console.WriteLine($"bench: {RoutineRunner.Count} routines running, {TweenRoutineBench.TweenCount} tweens asked for; {warmed} warm-up frames, {frames} measured");
+        frames = Math.Max(1, measured);
+        Console.WriteLine($"bench: {RoutineRunner.Count} routines running, {TweenRoutineBench.TweenCount} tweens asked for; {warmed} warm-up frames, {measured} measured");
         Console.WriteLine($"frame cost: mean {times.Mean():0.0} µs, p95 {times.Percentile(95):0.0} µs per frame");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.##} bytes per frame ({allocated} bytes in all, {collections} gen-0 collections)");
         return GameErrors.Report();

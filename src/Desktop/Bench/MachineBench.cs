@@ -35,26 +35,34 @@ public static class MachineBench
     {
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-bench-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
+        if (DataFolder.Check("orbspire bench") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
         try
         {
             int level = LevelCatalog.Count;
             PrefManager.SetLevel(level);
+            // The steady game, not the first start: the tutorial would hold game time.
+            PrefManager.TutorialCompleted();
             GameApp.Boot();
             float dt = HeadlessHost.FrameSeconds;
+            // The bench measures the machine: no offer panel or coffee break may stop game time
+            // with nobody there to close it.
+            ActionManager.ActivateOfferPanel = null;
+            ActionManager.OnInterstitialCoffeeBreakRequested = null;
             StartAndFill(dt, ballCount);
 
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
             double until = Time.timeAsDouble + warmupSeconds;
-            while (Time.timeAsDouble < until) HeadlessHost.StepFrame(dt);
+            while (Time.timeAsDouble < until && !StopSignal.Asked) HeadlessHost.StepFrame(dt);
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);
             var wall = Stopwatch.StartNew();
             double start = Time.timeAsDouble;
             int measured = 0;
-            while (Time.timeAsDouble < start + measureSeconds) { HeadlessHost.StepFrame(dt); measured++; }
+            while (Time.timeAsDouble < start + measureSeconds && !StopSignal.Asked) { HeadlessHost.StepFrame(dt); measured++; }
+            measured = Math.Max(1, measured);
             double elapsed = wall.Elapsed.TotalSeconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             int collections = GC.CollectionCount(0) - gc0;
@@ -62,7 +70,8 @@ public static class MachineBench
             Console.WriteLine($"machine bench: level {level}, tower {(roads ? roads.roadParts.Count : 0)} parts, {(balls ? balls.ballsInHierarchy.Count : 0)} balls (limit {(balls ? balls.ballCountLimit : 0)}), {warmupSeconds:0} s warm-up, {measureSeconds:0} s measured ({measured} frames)");
             Console.WriteLine($"machine speed: {(Time.timeAsDouble - start) / elapsed:0.0} game seconds per wall second ({elapsed * 1e6 / measured:0} µs per frame)");
             Console.WriteLine($"machine allocated: {(double)allocated / measured:0.##} bytes per frame ({allocated} bytes in all, {collections} gen-0 collections)");
-            return GameErrors.Report();
+            GameApp.Shutdown();
+            return Math.Max(GameErrors.Report(), DataFolder.ReportUnsaved("orbspire bench"));
         }
         finally
         {
@@ -78,7 +87,7 @@ public static class MachineBench
         Fill(dt, ballCount);
     }
 
-    static void Press()
+    internal static void Press()
     {
         Input.BeginFrame();
         Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
@@ -88,11 +97,11 @@ public static class MachineBench
     }
 
     /// <summary>Buys every extension, then balls up to the limit, letting the machine run between buys.</summary>
-    static void Fill(float dt, int ballCount)
+    internal static void Fill(float dt, int ballCount = 0)
     {
         PrefManager.SetMoney(int.MaxValue / 2);
         int guard = 0;
-        while (UpgradePurchase.TryBuy(UpgradeType.Extend) && guard++ < 100)
+        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Extend) && guard++ < 100)
             for (int i = 0; i < 90; i++) HeadlessHost.StepFrame(dt);
         if (ballCount > 0)
         {
@@ -100,7 +109,7 @@ public static class MachineBench
             if (manager) manager.ballCountLimit = ballCount;
         }
         guard = 0;
-        while (UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 2500)
+        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 2500)
         {
             PrefManager.SetMoney(int.MaxValue / 2);
             for (int i = 0; i < 20; i++) HeadlessHost.StepFrame(dt);

@@ -1,91 +1,113 @@
 using System.Diagnostics;
-using System.Globalization;
-using Orbspire.Desktop.Rendering;
 using Orbspire.Game;
-using Raylib_cs;
 
 namespace Orbspire.Desktop.Bench;
 
 /// <summary>
-/// `orbspire bench window [--level N] [--frames N]`: the fullest tower of a level at the ball
-/// limit, drawn in a 540x960 window; reports frames per second of drawing and stepping
-/// together, with the frame time's mean and 95th percentile.
+/// `orbspire bench window`: the fullest machine (largest level, every extension, the ball
+/// limit) in a real window with the game screen drawn, frames uncapped. Reports frames per
+/// second and bytes allocated per frame over the measured frames.
 /// </summary>
-public static class WindowBench
+public sealed class WindowBench : WindowScenario
 {
-    const string Usage = "usage: orbspire bench window [--level N] [--frames N]";
+    public const string Usage = "usage: orbspire bench window [--size WxH] [--frames N] [--warmup N]   (540x960, 600 warm-up frames, 1800 measured)";
+
+    readonly int warmupFrames, measuredFrames;
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "orbspire-bench-window-" + Guid.NewGuid().ToString("N"));
+    long startTicks, startBytes;
+    int startCollections;
+    int level;
+
+    WindowBench(int warmup, int measured)
+    {
+        warmupFrames = warmup;
+        measuredFrames = measured;
+    }
 
     public static int Run(string[] args)
     {
-        int level = LevelCatalog.Count, frames = 600;
-        for (int i = 0; i < args.Length; i += 2)
+        var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
+        int warmup = 600, measured = 1800;
+        for (int i = 0; i < args.Length; i++)
         {
-            bool ok = i + 1 < args.Length && args[i] switch
+            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
+            bool ok = a switch
             {
-                "--level" => int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1 && level <= LevelCatalog.Count,
-                "--frames" => int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0,
+                "--size" => v != null && CommandLine.TryParseSize(v, out int w, out int h) && Set(options, w, h),
+                "--frames" => int.TryParse(v, out measured) && measured > 0,
+                "--warmup" => int.TryParse(v, out warmup) && warmup >= 0,
                 _ => false,
             };
             if (!ok)
             {
-                Console.Error.WriteLine($"orbspire bench window: cannot use '{string.Join(' ', args)}'");
+                Console.Error.WriteLine($"orbspire bench window: cannot use '{a}{(v != null ? " " + v : "")}'");
                 Console.Error.WriteLine(Usage);
                 return 2;
             }
+            i++;
         }
-        string noWindow = DisplayProbe.WhyNoWindow();
-        if (noWindow != null)
-        {
-            Console.Error.WriteLine($"orbspire bench window: cannot open a window: {noWindow}.");
-            return 1;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "orbspire-bench-" + Guid.NewGuid().ToString("N"));
-        Engine.Storage.DataPaths.Override(dir);
-        Log.ConsoleLevel = LogType.Warning;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, "Orbspire bench");
-        Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer(false);
-        try
-        {
-            PrefManager.SetLevel(level);
-            GameApp.Boot();
-            Screen.width = Raylib.GetScreenWidth();
-            Screen.height = Raylib.GetScreenHeight();
-            MachineBench.StartAndFill(HeadlessHost.FrameSeconds);
-            // A little running first so every ball is out on the tracks.
-            for (int i = 0; i < 1800; i++) HeadlessHost.StepFrame(HeadlessHost.FrameSeconds);
-            for (int i = 0; i < 120; i++) Frame(renderer);
-
-            var times = new FrameTimes(frames);
-            var wall = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                Frame(renderer);
-                times.Add((Stopwatch.GetTimestamp() - t0) * 1_000_000.0 / Stopwatch.Frequency);
-            }
-            double seconds = wall.Elapsed.TotalSeconds;
-            var balls = EngineObject.FindObjectOfType<BallManager>();
-            var roads = EngineObject.FindObjectOfType<RoadPartManager>();
-            Console.WriteLine($"window bench: level {level}, tower {(roads ? roads.roadParts.Count : 0)} parts, {(balls ? balls.ballsInHierarchy.Count : 0)} balls, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {renderer.ShapesDrawn} shapes drawn, GL renderer {Rlgl.GetVersion()}");
-            Console.WriteLine($"window speed: {frames / seconds:0.0} frames per second (mean {times.Mean() / 1000.0:0.00} ms, p95 {times.Percentile(95) / 1000.0:0.00} ms per frame, stepping included)");
-            return GameErrors.Report();
-        }
-        finally
-        {
-            GameApp.Shutdown();
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var stop = StopSignal.Install();
+        var bench = new WindowBench(warmup, measured);
+        try { return WindowHost.Run(options, stop, bench); }
+        finally { try { Directory.Delete(bench.dataDir, true); } catch (IOException) { } }
     }
 
-    static void Frame(SceneRenderer renderer)
+    static bool Set(RunOptions o, int w, int h)
     {
-        HeadlessHost.StepFrame(HeadlessHost.FrameSeconds);
-        Raylib.BeginDrawing();
-        renderer.Draw();
-        Raylib.EndDrawing();
+        o.Width = w;
+        o.Height = h;
+        return true;
+    }
+
+    public override void BeforeBoot()
+    {
+        Engine.Storage.DataPaths.Override(dataDir);
+        Log.ConsoleLevel = LogType.Warning;
+        level = LevelCatalog.Count;
+        PrefManager.SetLevel(level);
+        // The steady game, not the first start: no tutorial over the screen.
+        PrefManager.TutorialCompleted();
+    }
+
+    public override void AfterBoot()
+    {
+        float dt = HeadlessHost.FrameSeconds;
+        MachineBench.Press();
+        HeadlessHost.StepFrame(dt);
+        MachineBench.Fill(dt);
+        // Let the machine settle into its circuit before anything is drawn.
+        double until = Time.timeAsDouble + 30.0;
+        while (Time.timeAsDouble < until) HeadlessHost.StepFrame(dt);
+        Screen.targetFrameRate = 0;
+    }
+
+    public override bool BeforeFrame(int frames)
+    {
+        if (frames == warmupFrames)
+        {
+            startCollections = GC.CollectionCount(0);
+            startBytes = GC.GetAllocatedBytesForCurrentThread();
+            startTicks = Stopwatch.GetTimestamp();
+        }
+        return frames < warmupFrames + measuredFrames;
+    }
+
+    public override int Finish(int frames)
+    {
+        int measured = frames - warmupFrames;
+        if (measured <= 0)
+        {
+            Console.Error.WriteLine("orbspire bench window: the window closed before the measurement");
+            return 1;
+        }
+        double seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        int collections = GC.CollectionCount(0) - startCollections;
+        var balls = EngineObject.FindObjectOfType<BallManager>();
+        var roads = EngineObject.FindObjectOfType<RoadPartManager>();
+        Console.WriteLine($"window bench: {Screen.width}x{Screen.height}, level {level}, tower {(roads ? roads.roadParts.Count : 0)} parts, {(balls ? balls.ballsInHierarchy.Count : 0)} balls, game screen drawn, uncapped; {warmupFrames} warm-up frames, {measured} measured");
+        Console.WriteLine($"window speed: {measured / seconds:0.0} frames per second ({seconds * 1000.0 / measured:0.00} ms per frame)");
+        Console.WriteLine($"window allocated: {(double)bytes / measured:0.##} bytes per frame ({bytes} bytes in all, {collections} gen-0 collections)");
+        return 0;
     }
 }

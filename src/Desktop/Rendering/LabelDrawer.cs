@@ -10,8 +10,36 @@ public sealed unsafe class LabelDrawer
     readonly List<ScreenText> screenTexts = new(16);
     readonly TextBuffer text = new();
     readonly bool overlay;
+    // Floating texts (income) in the interface's bold face; Raylib's pixel font without it.
+    const int LabelFontSize = 64;
+    Font labelFont;
+    bool labelFontTried, hasLabelFont;
 
     public LabelDrawer(bool debugOverlay) { overlay = debugOverlay; }
+
+    Font LabelFont()
+    {
+        if (labelFontTried) return labelFont;
+        labelFontTried = true;
+        foreach (var file in FontLibrary.BoldFiles)
+        {
+            if (!File.Exists(file)) continue;
+            labelFont = Raylib.LoadFontEx(file, LabelFontSize, null, 0);
+            hasLabelFont = labelFont.Texture.Id != 0;
+            if (!hasLabelFont) continue;
+            Raylib.SetTextureFilter(labelFont.Texture, TextureFilter.Bilinear);
+            return labelFont;
+        }
+        labelFont = Raylib.GetFontDefault();
+        return labelFont;
+    }
+
+    public void Unload()
+    {
+        if (hasLabelFont) Raylib.UnloadFont(labelFont);
+        hasLabelFont = false;
+        labelFontTried = false;
+    }
 
     public void Clear() { labels.Clear(); screenTexts.Clear(); }
     public void Add(TextLabel label) => labels.Add(label);
@@ -44,12 +72,22 @@ public sealed unsafe class LabelDrawer
             if (string.IsNullOrEmpty(label.text)) continue;
             var p = camera.WorldToScreenPoint(label.transform.position);
             if (p.Z < near) continue; // behind the camera
-            int size = (int)MathF.Max(1f, MathF.Round(label.size * MathF.Abs(label.transform.lossyScale.Y)));
+            // Label sizes are for a 540-pixel-wide phone; larger windows scale them up.
+            float screenScale = MathF.Max(0.5f, Math.Min(Screen.width, Screen.height) / 540f);
+            int size = (int)MathF.Max(1f, MathF.Round(label.size * screenScale * MathF.Abs(label.transform.lossyScale.Y)));
             text.Set(label.text);
+            var font = LabelFont();
             fixed (byte* s = text.Bytes)
             {
-                int width = Raylib.MeasureText((sbyte*)s, size);
-                Raylib.DrawText((sbyte*)s, (int)(p.X - width * 0.5f), (int)(p.Y - size * 0.5f), size, SceneRenderer.ToRaylib(label.color));
+                float spacing = size * 0.05f;
+                var extent = Raylib.MeasureTextEx(font, (sbyte*)s, size, spacing);
+                var at = new Vector2(MathF.Round(p.X - extent.X * 0.5f), MathF.Round(p.Y - extent.Y * 0.5f));
+                // A dark rim keeps the number readable over any part of the machine.
+                var rim = new Raylib_cs.Color(40, 24, 8, (int)(200 * Math.Clamp(label.color.a, 0f, 1f)));
+                float o = MathF.Max(1f, size * 0.06f);
+                Raylib.DrawTextEx(font, (sbyte*)s, at + new Vector2(o, o), size, spacing, rim);
+                Raylib.DrawTextEx(font, (sbyte*)s, at + new Vector2(-o, o), size, spacing, rim);
+                Raylib.DrawTextEx(font, (sbyte*)s, at, size, spacing, SceneRenderer.ToRaylib(label.color));
             }
         }
     }

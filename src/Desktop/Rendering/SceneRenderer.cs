@@ -54,6 +54,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(NoCameraColor);
+            UiRenderer.Current?.Draw();
             labels.DrawOverlay();
             return;
         }
@@ -91,6 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         labels.DrawLabels(camera);
         labels.DrawScreenTexts();
+        UiRenderer.Current?.Draw();
         labels.DrawOverlay();
     }
 
@@ -363,6 +365,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < batches.Length; i++) batches[i].Dispose();
+        labels.Unload();
         meshes.Dispose();
         shadowMap?.Dispose();
         post.Dispose();

@@ -6,15 +6,27 @@ using Orbspire.Game;
 namespace Orbspire.Desktop.Simulation;
 
 /// <summary>
-/// `orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR]`: plays a
+/// `orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--data-dir DIR]`: plays a
 /// level headless with a bot and prints one row per game minute. Without --data-dir it plays
 /// a fresh game in a temporary folder, so the player's own save is never touched.
-/// Exits 1 when a ball got stuck, ran on outside the ball manager, or was rescued (unless
-/// --allow-rescues).
+/// Exits 1 when any ball got stuck, ran on outside the ball manager, was rescued (unless
+/// --allow-rescues) or progress could not be saved; SIGINT or SIGTERM ends the play after the
+/// current frame, with everything saved. The same seed plays the same game.
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: orbspire simulate --level N --minutes M [--taps-per-second T] [--data-dir DIR] [--seed S] [--allow-rescues]";
+    public const string Usage =
+        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR]\n" +
+        "  --level N            the level to play, 1 to the number of levels (default 1)\n" +
+        "  --minutes M          game minutes to play, above 0, at most 10000 (default 20)\n" +
+        "  --taps-per-second T  the bot's taps, 0 to 30 (default 2)\n" +
+        "  --ads POLICY         never, always or smart (default): when the bot watches advertisements\n" +
+        "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)\n" +
+        "  --seed S             seed of the game's random source, a whole number (default 20240917)\n" +
+        "  --allow-rescues      balls rescued by the catch-all are reported but do not fail the run";
+
+    public const double MaxMinutes = 10000;
+    public const float MaxTapsPerSecond = 30;
 
     public sealed class Options
     {
@@ -22,6 +34,8 @@ public static class SimulateCommand
         public double minutes = 20;
         public float tapsPerSecond = 2f;
         public string dataDir;
+        public AdPolicy ads = AdPolicy.Smart;
+        public bool help;
         /// <summary>Seed of the game's random source; the same seed plays the same game.</summary>
         public ulong seed = GameRandom.DefaultSeed;
         /// <summary>Rescued balls are reported but do not fail the run.</summary>
@@ -34,26 +48,66 @@ public static class SimulateCommand
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
-            string a = args[i];
-            string v = i + 1 < args.Length ? args[i + 1] : null;
-            if (a == "--allow-rescues") { options.allowRescues = true; continue; }
-            bool ok = a switch
+            bool ok;
+            switch (args[i])
             {
-                "--level" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out options.level) && options.level >= 1,
-                "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.minutes) && options.minutes > 0,
-                "--taps-per-second" => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out options.tapsPerSecond) && options.tapsPerSecond >= 0,
-                "--data-dir" => (options.dataDir = v) != null,
-                "--seed" => ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out options.seed),
-                _ => false,
-            };
-            if (!ok)
-            {
-                error = v == null && a.StartsWith("--") ? $"{a} needs a value" : $"cannot use '{a} {v}'";
-                return false;
+                case "--help":
+                case "-h":
+                    options.help = true;
+                    return true;
+                case "--level":
+                    ok = ArgReader.Int(args, ref i, 1, LevelCatalog.Count, out options.level, out error);
+                    break;
+                case "--minutes":
+                    ok = ArgReader.Number(args, ref i, 0, false, MaxMinutes, out options.minutes, out error);
+                    break;
+                case "--taps-per-second":
+                    ok = ArgReader.Number(args, ref i, 0, true, MaxTapsPerSecond, out double taps, out error);
+                    options.tapsPerSecond = (float)taps;
+                    break;
+                case "--ads":
+                    ok = ArgReader.Text(args, ref i, out string policy, out error);
+                    if (ok && !TryParseAds(policy, out options.ads))
+                    {
+                        ok = false;
+                        error = $"--ads needs never, always or smart, not '{policy}'";
+                    }
+                    break;
+                case "--data-dir":
+                    ok = ArgReader.Text(args, ref i, out options.dataDir, out error);
+                    break;
+                case "--seed":
+                    ok = ArgReader.Text(args, ref i, out string seed, out error);
+                    if (ok && !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out options.seed))
+                    {
+                        ok = false;
+                        error = $"--seed needs a whole number of 0 or more, not '{seed}'";
+                    }
+                    break;
+                case "--allow-rescues":
+                    ok = true;
+                    options.allowRescues = true;
+                    break;
+                default:
+                    ok = false;
+                    error = $"unknown argument '{args[i]}'";
+                    break;
             }
-            i++;
+            if (!ok) return false;
         }
         return true;
+    }
+
+    static bool TryParseAds(string value, out AdPolicy policy)
+    {
+        policy = AdPolicy.Smart;
+        switch (value)
+        {
+            case "never": policy = AdPolicy.Never; return true;
+            case "always": policy = AdPolicy.Always; return true;
+            case "smart": return true;
+            default: return false;
+        }
     }
 
     public static int Run(string[] args)
@@ -64,14 +118,22 @@ public static class SimulateCommand
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (o.help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        using var stop = StopSignal.Install();
         string dir = o.dataDir ?? Path.Combine(Path.GetTempPath(), "orbspire-simulate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
+        if (DataFolder.Check("orbspire simulate") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
         PrefManager.SetLevel(o.level);
         var result = Play(o, Console.Out);
         Engine.Storage.SettingsStore.Flush();
+        int unsaved = DataFolder.ReportUnsaved("orbspire simulate");
         if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
-        return result.stuck > 0 || result.outsideManager > 0 || (result.rescued > 0 && !o.allowRescues) || World.ErrorCount > 0 ? 1 : 0;
+        return result.stuck > 0 || result.outsideManager > 0 || (result.rescued > 0 && !o.allowRescues) || World.ErrorCount > 0 || unsaved != 0 ? 1 : 0;
     }
 
     public readonly record struct Result(int money, int stuck, int circuits, int fewestCircuits, int ballsWithoutCircuit,
@@ -82,29 +144,33 @@ public static class SimulateCommand
     {
         GameRandom.Seed(o.seed);
         GameApp.Boot();
-        var bot = new SimulationBot(o.tapsPerSecond);
+        var bot = new SimulationBot(o.tapsPerSecond, ads: o.ads);
         var watcher = new BallWatcher();
         watcher.Attach();
+        AdvertisementStats.Reset();
         float dt = HeadlessHost.FrameSeconds;
         var wall = Stopwatch.StartNew();
 
-        // The first press starts the game, as the play button does.
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-        World.Step(dt);
-        Input.BeginFrame();
-        Input.ReleasePointer();
-        World.Step(dt);
-
-        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck");
+        RewardStats.Reset();
+        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials | offers | tickets +/- | coffee breaks | gifts");
         double end = o.minutes * 60.0;
         double nextRow = 60.0;
         double maxedAt = -1;
         BallManager balls = null;
         RoadPartManager roads = null;
         int minute = 0;
-        while (Time.timeAsDouble < end)
+        int rewardedAtMinute = 0, interstitialsAtMinute = 0;
+        int offersAtMinute = 0, earnedAtMinute = 0, spentAtMinute = 0, breaksAtMinute = 0, giftsAtMinute = 0;
+        // Game time stands still while a panel or an advertisement is up; a panel nobody closes must not hold the run forever.
+        double realLimit = end * 4.0 + 600.0;
+        while (Time.timeAsDouble < end && !StopSignal.Asked)
         {
+            if (Time.unscaledTimeAsDouble > realLimit)
+            {
+                output.WriteLine($"stopped: game time stood still (time scale {Time.timeScale}) until {Time.unscaledTimeAsDouble:0} s of real time; open: {OpenPanels()}");
+                Log.ErrorMessage("Simulation stopped: game time stood still");
+                break;
+            }
             double now = Time.timeAsDouble;
             Input.BeginFrame();
             bot.FeedInput(now);
@@ -118,7 +184,14 @@ public static class SimulateCommand
             {
                 minute++;
                 nextRow += 60.0;
-                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount}");
+                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
+                rewardedAtMinute = AdvertisementStats.RewardedWatched;
+                interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
+                offersAtMinute = RewardStats.OffersRun;
+                earnedAtMinute = RewardStats.TicketsEarned;
+                spentAtMinute = AdvertisementStats.TicketsUsed;
+                breaksAtMinute = RewardStats.CoffeeBreaks;
+                giftsAtMinute = RewardStats.CoffeeBreakGifts;
             }
         }
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
@@ -131,12 +204,29 @@ public static class SimulateCommand
             output.WriteLine(text.ToString());
         }
         var (fewest, without) = watcher.CircuitSpread();
-        foreach (var line in watcher.OutsideReports) output.WriteLine("outside the manager: " + line);
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
-        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}); failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}");
+        foreach (var line in watcher.OutsideReports) output.WriteLine("outside the manager: " + line);
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}; failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}");
         // Wall-clock speed differs from run to run, so it stays out of the table.
         Console.Error.WriteLine($"simulate: {speed:0}x real time");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls), watcher.Rescued, watcher.OutsideManager);
+    }
+
+    /// <summary>What holds game time: the panels and advertisements on screen.</summary>
+    static string OpenPanels()
+    {
+        var open = new List<string>();
+        var shop = ShopManager.Instance;
+        if (shop != null && shop.IsShopPanelActive) open.Add("shop");
+        var offer = EngineObject.FindObjectOfType<OfferPanelController>(true);
+        if (offer != null && offer.IsOfferPanelActive) open.Add("offer panel");
+        var coffee = EngineObject.FindObjectOfType<InterstitialCoffeeBreak>(true);
+        if (coffee != null && coffee.IsRunning) open.Add("coffee break");
+        if (AdMediationPlatform.Service is HouseAdNetwork house && house.CurrentShow != null) open.Add("advertisement");
+        var time = EngineObject.FindObjectOfType<TimeScaleController>();
+        if (time != null) open.Add($"{time.StopRequestCount} stop requests");
+        if (PanelStack.Top != null) open.Add("top panel " + PanelStack.Top);
+        return open.Count == 0 ? "nothing" : string.Join(", ", open);
     }
 
     static string Tower(RoadPartManager roads)

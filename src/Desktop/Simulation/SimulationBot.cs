@@ -1,25 +1,57 @@
+using Orbspire.Engine.UI;
 using Orbspire.Game;
 
 namespace Orbspire.Desktop.Simulation;
 
+/// <summary>When the bot takes a rewarded advertisement instead of waiting for the money.</summary>
+public enum AdPolicy { Never, Always, Smart }
+
 /// <summary>
-/// An active player: taps the machine at a steady rate and, now and then, buys the cheapest
-/// upgrade it can afford among a ball, a merge and an extension.
+/// An active player who only uses the screen: presses the play prompt, the tutorial's hands
+/// and the upgrade buttons where they are drawn, and taps the machine where nothing of the
+/// interface lies. It buys the cheapest upgrade it can afford among a ball, a merge and an
+/// extension; when it cannot afford any, its advertisement policy decides whether it
+/// presses a button that offers an advertisement (or a ticket) instead.
+/// A press lasts one frame: pressed in one frame, released in the next.
 /// </summary>
-public sealed class SimulationBot
+public sealed partial class SimulationBot
 {
     static readonly UpgradeType[] Kinds = { UpgradeType.Ball, UpgradeType.Merge, UpgradeType.Extend };
+    /// <summary>A smart player watches an advertisement when waiting for the money would take longer than this...</summary>
+    public const double SmartWaitSeconds = 60.0;
+    /// <summary>...and not again within this much play: advertisements stop the game, so they cost no game time at all.</summary>
+    public const double SmartAdSpacing = 90.0;
 
     readonly float tapsPerSecond;
     readonly float buyInterval;
+    readonly AdPolicy ads;
     double nextTap, nextBuy;
     bool pressed;
-    public readonly int[] Bought = new int[3];
+    Vector2 pressedAt;
+    // The press chosen by Think, made in the next FeedInput.
+    bool hasPlannedPress;
+    Vector2 plannedPress;
 
-    public SimulationBot(float tapsPerSecond, float buyInterval = 0.5f)
+    /// <summary>Upgrades bought, by kind (ball, merge, extension), counted from the buttons' levels.</summary>
+    public readonly int[] Bought = new int[3];
+    /// <summary>Presses on an upgrade button that showed an advertisement or a ticket.</summary>
+    public int AdPresses { get; private set; }
+    public int Taps { get; private set; }
+    public int ButtonPresses { get; private set; }
+
+    readonly int[] lastLevel = { -1, -1, -1 };
+    double earnedSince = -1, lastAdAt = double.NegativeInfinity;
+    int moneyAtMark;
+    double incomePerSecond;
+
+    PlayButton playButton;
+    TutorialManager tutorial;
+
+    public SimulationBot(float tapsPerSecond, float buyInterval = 0.5f, AdPolicy ads = AdPolicy.Smart)
     {
         this.tapsPerSecond = tapsPerSecond;
         this.buyInterval = buyInterval;
+        this.ads = ads;
     }
 
     /// <summary>Feeds this frame's pointer input; call after Input.BeginFrame and before World.Step.</summary>
@@ -27,32 +59,173 @@ public sealed class SimulationBot
     {
         if (pressed)
         {
+            // Released where it was pressed: in the window the real pointer may be anywhere.
+            Input.SetPointerPosition(pressedAt);
             Input.ReleasePointer();
             pressed = false;
             return;
         }
-        if (tapsPerSecond <= 0f || now < nextTap) return;
+        if (hasPlannedPress)
+        {
+            hasPlannedPress = false;
+            Press(plannedPress);
+            ButtonPresses++;
+            return;
+        }
+        if (tapsPerSecond <= 0f || now < nextTap || !GameStarted()) return;
         nextTap = now + 1.0 / tapsPerSecond;
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.45f));
+        if (!TryFindMachinePoint(out var point)) return;
+        Press(point);
+        Taps++;
+    }
+
+    void Press(Vector2 point)
+    {
+        pressedAt = point;
+        Input.PressPointer(point);
         pressed = true;
     }
 
-    /// <summary>Buys at most one upgrade per interval: the cheapest one that can be paid now.</summary>
+    static bool GameStarted() => GameManager.Instance.IsGameStarted;
+
+    /// <summary>Looks at the screen after a frame and plans the next press on the interface.</summary>
     public UpgradeType? Think(double now)
     {
+        CountPurchases();
+        TrackIncome(now);
+        if (hasPlannedPress || pressed) return null;
+
+        if (!GameStarted())
+        {
+            if (playButton == null || playButton.IsDestroyed) playButton = EngineObject.FindObjectOfType<PlayButton>(true);
+            if (playButton != null && playButton.IsWaiting) Plan(ScreenCenterOf(playButton.gameObject));
+            return null;
+        }
+        if (TutorialHandToPress(out var hand))
+        {
+            Plan(hand);
+            return null;
+        }
+        if (ThinkRewards(now)) return null;
         if (now < nextBuy) return null;
         nextBuy = now + buyInterval;
-        int best = -1, bestPrice = int.MaxValue;
+
+        UpgradeButtonBase best = null, bestAd = null;
+        int bestPrice = int.MaxValue, bestAdPrice = int.MaxValue;
+        int money = PrefManager.GetMoney;
         for (int i = 0; i < Kinds.Length; i++)
         {
-            if (UpgradePurchase.IsMaxed(Kinds[i])) continue;
-            int price = UpgradePurchase.PriceOf(Kinds[i]);
-            if (price < 0 || price > PrefManager.GetMoney || price >= bestPrice) continue;
-            best = i;
-            bestPrice = price;
+            var button = UpgradeButtonBase.Find(Kinds[i]);
+            if (button == null || !button.IsInitialised || !button.IsPressable || button.IsMaxed) continue;
+            int price = button.Price;
+            if (button.IsAffordable && price <= money && price < bestPrice) { best = button; bestPrice = price; }
+            else if (button.IsAdvertisement && price < bestAdPrice) { bestAd = button; bestAdPrice = price; }
         }
-        if (best < 0 || !UpgradePurchase.TryBuy(Kinds[best])) return null;
-        Bought[best]++;
-        return Kinds[best];
+        if (best == null && bestAd != null && (bestAd.Face == UpgradeButtonFace.Ticket || AdAllowed) && WantsAdvertisement(bestAdPrice - money, now))
+        {
+            lastAdAt = now;
+            if (bestAd.Face != UpgradeButtonFace.Ticket) lastAdWasOffer = false;
+            best = bestAd;
+            AdPresses++;
+        }
+        if (best == null || !IsOnScreen(best.gameObject)) return null;
+        Plan(best.ScreenCenter);
+        return best.upgradeType;
+    }
+
+    void Plan(Vector2 point)
+    {
+        plannedPress = point;
+        hasPlannedPress = true;
+    }
+
+    bool WantsAdvertisement(int missing, double now)
+    {
+        switch (ads)
+        {
+            case AdPolicy.Always: return true;
+            case AdPolicy.Never: return false;
+            default:
+                if (missing <= 0 || now - lastAdAt < SmartAdSpacing) return false;
+                // Until the income is known, waiting is the safe guess.
+                if (incomePerSecond <= 0.0) return false;
+                return missing / incomePerSecond > SmartWaitSeconds;
+        }
+    }
+
+    /// <summary>Purchases show as level changes of the saved upgrades, however they were paid (the Extend button is gone after the last one).</summary>
+    void CountPurchases()
+    {
+        if (ActionManager.GetUpgradeData == null) return;
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            var data = ActionManager.GetUpgradeData(Kinds[i]);
+            if (data == null) continue;
+            int level = data.upgradeLevel;
+            if (lastLevel[i] >= 0 && level > lastLevel[i]) Bought[i] += level - lastLevel[i];
+            lastLevel[i] = level;
+        }
+    }
+
+    /// <summary>Income over the last half minute, spending left out, for the smart policy.</summary>
+    void TrackIncome(double now)
+    {
+        int money = PrefManager.GetMoney;
+        if (earnedSince < 0 || money < moneyAtMark)
+        {
+            earnedSince = now;
+            moneyAtMark = money;
+            return;
+        }
+        if (now - earnedSince < 30.0) return;
+        incomePerSecond = (money - moneyAtMark) / (now - earnedSince);
+        earnedSince = now;
+        moneyAtMark = money;
+    }
+
+    bool TutorialHandToPress(out Vector2 point)
+    {
+        point = default;
+        if (tutorial == null || tutorial.IsDestroyed)
+        {
+            tutorial = EngineObject.FindObjectOfType<TutorialManager>(true);
+            if (tutorial == null) return false;
+        }
+        var hand = tutorial.WaitingHand;
+        if (hand == null || !hand.IsShown) return false;
+        point = ScreenCenterOf(hand.gameObject);
+        return EventSystem.RaycastTop(point) != null;
+    }
+
+    static Vector2 ScreenCenterOf(GameObject go)
+    {
+        var rect = go.GetComponent<RectTransform>();
+        return rect != null ? rect.ScreenCenter : new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+    }
+
+    static bool IsOnScreen(GameObject go)
+    {
+        var rect = go.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        var c = rect.ScreenCenter;
+        return c.X >= 0 && c.Y >= 0 && c.X < Screen.width && c.Y < Screen.height;
+    }
+
+    // Candidate tap points over the machine, as fractions of the screen, tried in order.
+    static readonly Vector2[] TapPoints =
+    {
+        new(0.5f, 0.45f), new(0.5f, 0.6f), new(0.35f, 0.5f), new(0.65f, 0.5f), new(0.5f, 0.3f), new(0.3f, 0.35f), new(0.7f, 0.35f),
+    };
+
+    /// <summary>A point over the machine that the interface does not cover, so the press is a speed tap.</summary>
+    static bool TryFindMachinePoint(out Vector2 point)
+    {
+        for (int i = 0; i < TapPoints.Length; i++)
+        {
+            point = new Vector2(Screen.width * TapPoints[i].X, Screen.height * TapPoints[i].Y);
+            if (EventSystem.RaycastTop(point) == null) return true;
+        }
+        point = default;
+        return false;
     }
 }

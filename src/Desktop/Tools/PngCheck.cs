@@ -11,6 +11,11 @@ public static class PngCheck
 {
     public static int Run(string[] args)
     {
+        if (args.Length == 1 && args[0] is "--help" or "-h")
+        {
+            Console.WriteLine("usage: orbspire check-png FILE");
+            return 0;
+        }
         if (args.Length != 1 || args[0].StartsWith("--", StringComparison.Ordinal))
         {
             Console.Error.WriteLine("usage: orbspire check-png FILE");

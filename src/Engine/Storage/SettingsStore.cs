@@ -5,14 +5,14 @@ namespace Orbspire.Engine.Storage;
 
 /// <summary>
 /// The device settings store: ints, floats and strings by key, kept in "settings.json"
-/// in the data folder. Writes go to memory at once and reach the file within half a second
-/// (and on Flush / shutdown), through a temporary file so a crash never corrupts it.
-/// A key holds one type; reading it as another type gives the default.
+/// in the data folder. Writes go to memory at once and reach the file with the next commit
+/// of <see cref="SaveJournal"/>, together with the saves of the same moment (within half a
+/// second when only settings changed). A key holds one type; reading it as another type
+/// gives the default. A value that cannot be read falls back to its default alone.
 /// </summary>
 public static class SettingsStore
 {
     public const string FileName = "settings.json";
-    const double FlushInterval = 0.5;
 
     enum Kind : byte { Int, Float, String }
 
@@ -26,10 +26,10 @@ public static class SettingsStore
 
     static Dictionary<string, Value> values;
     static bool dirty;
-    static double lastFlush;
     static readonly ArrayBufferWriter<byte> buffer = new(4096);
     static Utf8JsonWriter writer;
-    static string cachedPath, cachedTmpPath;
+    static string cachedPath;
+    static readonly List<Action> loadChecks = new();
 
     public static string FilePath => Path.Combine(DataPaths.PersistentDataPath, FileName);
 
@@ -72,50 +72,44 @@ public static class SettingsStore
         dirty = true;
     }
 
-    /// <summary>Called by the frame loop; writes pending changes now and then.</summary>
-    internal static void FlushIfDue()
-    {
-        if (!dirty) return;
-        double now = Time.unscaledTimeAsDouble;
-        if (now < lastFlush) lastFlush = now; // the clock was reset
-        if (now - lastFlush < FlushInterval) return;
-        Flush();
-    }
+    /// <summary>Called by the frame loop at the end of every frame: commits what is due.</summary>
+    internal static void FlushIfDue() => SaveJournal.CommitIfDue();
 
-    /// <summary>Writes pending changes to the file now.</summary>
-    public static void Flush()
+    /// <summary>Writes pending changes (and every staged save) to the disk now.</summary>
+    public static void Flush() => SaveJournal.Commit();
+
+    internal static bool HasPendingChanges => dirty && values != null;
+
+    /// <summary>
+    /// Hands the file's new contents to the journal. The money changes many times a second, so
+    /// this reuses its path, buffer and writer and allocates nothing.
+    /// </summary>
+    internal static void StagePending()
     {
-        lastFlush = Time.unscaledTimeAsDouble;
         if (!dirty || values == null) return;
         dirty = false;
-        // The money changes many times a second, so a flush reuses its paths, buffer and
-        // writer and allocates next to nothing.
         cachedPath ??= FilePath;
-        cachedTmpPath ??= cachedPath + ".tmp";
-        string path = cachedPath;
-        try
-        {
-            buffer.Clear();
-            if (writer == null) writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
-            else writer.Reset(buffer);
-            writer.WriteStartObject();
-            WriteSection(writer, "ints", Kind.Int);
-            WriteSection(writer, "floats", Kind.Float);
-            WriteSection(writer, "strings", Kind.String);
-            writer.WriteEndObject();
-            writer.Flush();
-            using (var handle = File.OpenHandle(cachedTmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-            File.Move(cachedTmpPath, path, true);
-        }
-        catch (Exception e)
-        {
-            dirty = true;
-            Log.ErrorMessage($"Settings could not be written to {path}: {e.Message}");
-        }
+        buffer.Clear();
+        if (writer == null) writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        else writer.Reset(buffer);
+        writer.WriteStartObject();
+        WriteSection(writer, "ints", Kind.Int);
+        WriteSection(writer, "floats", Kind.Float);
+        WriteSection(writer, "strings", Kind.String);
+        writer.WriteEndObject();
+        writer.Flush();
+        SaveJournal.Stage(cachedPath, buffer.WrittenSpan, soon: false);
+    }
+
+    /// <summary>
+    /// Runs after every load of the file (and now, when it is loaded already): the place where
+    /// the game checks its values against their ranges.
+    /// </summary>
+    public static void AddLoadCheck(Action check)
+    {
+        if (check == null || loadChecks.Contains(check)) return;
+        loadChecks.Add(check);
+        if (values != null) check();
     }
 
     static void WriteSection(Utf8JsonWriter w, string name, Kind kind)
@@ -142,56 +136,140 @@ public static class SettingsStore
     {
         values = new Dictionary<string, Value>();
         dirty = false;
-        cachedPath = cachedTmpPath = null;
+        cachedPath = null;
         string path = FilePath;
-        if (!File.Exists(path)) return;
+        ReadFile(path);
+        foreach (var check in loadChecks.ToArray()) check();
+    }
+
+    static void ReadFile(string path)
+    {
+        if (!SaveJournal.FileExists(path) && !Directory.Exists(path)) return;
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the document is not an object");
-            foreach (var section in root.EnumerateObject())
+            if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+            doc = JsonDocument.Parse(SaveJournal.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"section {section.Name} is not an object");
+                doc.Dispose();
+                throw new JsonException("the document is not an object");
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Unreadable(path, e.Message);
+            return;
+        }
+        using (doc)
+        {
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                if (section.Name is not ("ints" or "floats" or "strings")) continue;
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    Log.WarningMessage($"Settings section \"{section.Name}\" in {path} is not a list of values; its values read as their defaults");
+                    continue;
+                }
                 foreach (var p in section.Value.EnumerateObject())
                 {
-                    switch (section.Name)
-                    {
-                        case "ints": values[p.Name] = new Value { kind = Kind.Int, i = p.Value.GetInt32() }; break;
-                        case "floats":
-                            float f = p.Value.ValueKind == JsonValueKind.String
-                                ? float.Parse(p.Value.GetString(), System.Globalization.CultureInfo.InvariantCulture)
-                                : p.Value.GetSingle();
-                            values[p.Name] = new Value { kind = Kind.Float, f = f };
-                            break;
-                        case "strings": values[p.Name] = new Value { kind = Kind.String, s = p.Value.GetString() ?? "" }; break;
-                    }
+                    if (TryRead(section.Name, p.Name, p.Value, out var v, out string problem)) values[p.Name] = v;
+                    if (problem != null) Log.WarningMessage($"Settings value \"{p.Name}\" in {path}: {problem}");
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>One stored value; a problem is said in words (the value may still be usable, clamped).</summary>
+    static bool TryRead(string section, string key, JsonElement e, out Value v, out string problem)
+    {
+        v = default;
+        problem = null;
+        switch (section)
         {
-            string copy = DataPaths.KeepBadCopy(path);
-            Log.ErrorMessage($"Settings file {path} could not be read ({e.Message}); starting with fresh settings, the old file is kept as {copy}");
-            values = new Dictionary<string, Value>();
+            case "ints":
+                if (e.ValueKind == JsonValueKind.Number)
+                {
+                    if (e.TryGetInt32(out int i)) { v = new Value { kind = Kind.Int, i = i }; return true; }
+                    if (e.TryGetDouble(out double d) && double.IsFinite(d) && Math.Floor(d) == d)
+                    {
+                        int clamped = d > int.MaxValue ? int.MaxValue : int.MinValue;
+                        problem = $"{e.GetRawText()} is beyond the 32-bit range; using {clamped}";
+                        v = new Value { kind = Kind.Int, i = clamped };
+                        return true;
+                    }
+                }
+                problem = $"{Shown(e)} is not a whole number; it reads as its default";
+                return false;
+            case "floats":
+                float f;
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double x)) f = (float)x;
+                else if (e.ValueKind != JsonValueKind.String
+                         || !float.TryParse(e.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out f))
+                {
+                    problem = $"{Shown(e)} is not a number; it reads as its default";
+                    return false;
+                }
+                v = new Value { kind = Kind.Float, f = f };
+                return true;
+            default:
+                if (e.ValueKind != JsonValueKind.String)
+                {
+                    problem = $"{Shown(e)} is not a text; it reads as its default";
+                    return false;
+                }
+                v = new Value { kind = Kind.String, s = e.GetString() ?? "" };
+                return true;
         }
+    }
+
+    static string Shown(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length > 40 ? raw.Substring(0, 40) + "…" : raw;
+    }
+
+    /// <summary>Keeps the file aside and starts afresh; when it cannot be kept aside nothing may be written over it.</summary>
+    static void Unreadable(string path, string why)
+    {
+        string aside = DataPaths.KeepAside(path);
+        if (aside != null)
+        {
+            Log.ErrorMessage($"Settings file {path} could not be read ({why}); starting with fresh settings, the old file is kept as {aside}");
+            return;
+        }
+        if (DataPaths.ReadOnly)
+        {
+            Log.ErrorMessage($"Settings file {path} could not be read ({why})");
+            return;
+        }
+        SaveJournal.Block($"the settings file {path} could not be read ({why}) nor kept aside");
     }
 
     /// <summary>Writes what is pending and forgets the values; the next read loads the file again.</summary>
     public static void Unload()
     {
-        if (values != null && dirty) Flush();
+        if (SaveJournal.HasPending) SaveJournal.Commit();
         values = null;
         dirty = false;
-        cachedPath = cachedTmpPath = null;
+        cachedPath = null;
     }
 
-    /// <summary>Forgets everything, in memory only (tests start from an empty store).</summary>
+    /// <summary>Drops what is not on the disk yet, staged saves too, as a crash would; the next read loads the file.</summary>
+    internal static void ForgetUnsaved()
+    {
+        SaveJournal.ResetInMemory();
+        values = null;
+        dirty = false;
+        cachedPath = null;
+    }
+
+    /// <summary>Forgets everything, in memory only, staged saves too (tests start from an empty store).</summary>
     public static void ResetInMemory()
     {
         values = new Dictionary<string, Value>();
         dirty = false;
-        lastFlush = 0;
-        cachedPath = cachedTmpPath = null;
+        cachedPath = null;
+        SaveJournal.ResetInMemory();
     }
 }

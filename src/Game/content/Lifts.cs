@@ -173,7 +173,12 @@ public static class Lifts
         var release = hubPos + new Vector3(MathF.Sin(1.22f), -MathF.Cos(1.22f), 0) * 1.65f;
         Shapes.Trigger<GearMachineTrigger>(part.transform, "Gear Release", release, new Vector3(1.1f, 0.6f, 0.9f));
         Shapes.Track(part.transform, "Gear Shelf", new Vector2(release.X - 0.3f, release.Y - 0.35f), new Vector2(release.X + 0.45f, release.Y - 0.47f), part.accent);
-        Shapes.Solid(part.transform, "Gear Shelf Stop", new Vector3(release.X + 0.5f, release.Y - 0.25f, 0), new Vector3(0.1f, 0.5f, 0.9f), Shapes.DarkMetal);
+        // Tall, and the gap between it and the chute wall filled and roofed: a ball knocked over
+        // it rolls back onto the shelf instead of wedging between the two.
+        Shapes.Solid(part.transform, "Gear Shelf Stop", new Vector3(release.X + 0.5f, release.Y, 0), new Vector3(0.1f, 1f, 0.9f), Shapes.DarkMetal);
+        float gapLeft = release.X + 0.55f, gapRight = 1.63f;
+        Shapes.Solid(part.transform, "Gear Shelf Filler", new Vector3((gapLeft + gapRight) * 0.5f, release.Y, 0), new Vector3(gapRight - gapLeft, 1f, 0.9f), Shapes.DarkMetal);
+        Shapes.Track(part.transform, "Gear Shelf Roof", new Vector2(release.X + 0.4f, release.Y + 0.55f), new Vector2(1.75f, release.Y + 0.95f), part.accent);
 
         var tubeFoot = new Vector3(release.X + 0.25f, release.Y - 0.15f, 0);
         var mover = Shapes.Trigger<PointToPointMover>(part.transform, "Gear Tube", tubeFoot, new Vector3(0.35f, 0.4f, 0.9f));

@@ -34,7 +34,8 @@ public partial class DataManager : ScriptableBase
         return dataPath;
     }
 
-    public bool HasJSONData<T>(string fileName = "") => File.Exists(SetPath<T>(fileName));
+    /// <summary>Whether the file exists, counting what the next commit will write.</summary>
+    public bool HasJSONData<T>(string fileName = "") => SaveJournal.FileExists(SetPath<T>(fileName));
 
     /// <summary>The stored records, or null when there is no source, it is empty or it cannot be read.</summary>
     public List<T> ReadJson<T>(bool readFromResources = false, bool decrypt = false, string fileName = "")
@@ -45,9 +46,9 @@ public partial class DataManager : ScriptableBase
         {
             text = Resources.Load<TextAsset>(FileNameOf<T>(fileName))?.text;
         }
-        else if (File.Exists(path))
+        else if (SaveJournal.FileExists(path))
         {
-            try { text = File.ReadAllText(path); }
+            try { text = SaveJournal.ReadAllText(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.ErrorMessage($"Data file {path} could not be read: {e.Message}");
@@ -100,15 +101,20 @@ public partial class DataManager : ScriptableBase
         }
         string path = SetPath<T>(fileName);
         var records = new List<T>();
-        if (append && File.Exists(path))
+        if (append && SaveJournal.FileExists(path))
         {
             var stored = ReadJson<T>(false, encrypt, fileName);
             if (stored != null) records.AddRange(stored);
-            else if (new FileInfo(path).Length > 0)
+            else if (File.Exists(path) && new FileInfo(path).Length > 0)
             {
                 // The old records cannot be read back; keep them aside rather than drop them.
-                string copy = DataPaths.KeepBadCopy(path);
-                Log.ErrorMessage($"Data file {path} could not be read before appending; its old content is kept as {copy}");
+                string aside = DataPaths.KeepAside(path);
+                if (aside == null)
+                {
+                    Log.ErrorMessage($"Data file {path} could not be read before appending nor kept aside; nothing is written over it");
+                    return;
+                }
+                Log.ErrorMessage($"Data file {path} could not be read before appending; its old content is kept as {aside}");
             }
         }
         if (list != null) records.AddRange(list);
@@ -118,30 +124,40 @@ public partial class DataManager : ScriptableBase
     public void WriteJson<T>(T record, bool append = false, bool writeToResources = false, bool encrypt = false, string fileName = "")
         => WriteJson(new List<T> { record }, append, writeToResources, encrypt, fileName);
 
-    /// <summary>Replaces the file in one step: a failed write leaves the old file as it was.</summary>
-    static bool Save<T>(string path, List<T> records, bool encrypt)
+    /// <summary>
+    /// Like <see cref="WriteJson{T}(List{T}, bool, bool, bool, string)"/> without append, but the
+    /// file is written by the next commit at the end of the frame, in one step with the settings
+    /// and every other change of the frame.
+    /// </summary>
+    public void StageJson<T>(List<T> list, bool encrypt = false, string fileName = "")
+    {
+        string path = SetPath<T>(fileName);
+        SaveJournal.Stage(path, Encoded(list ?? new List<T>(), encrypt));
+    }
+
+    static byte[] Encoded<T>(List<T> records, bool encrypt)
     {
         string text = Json.ToJson(new JsonWrapper<T> { name = records });
         if (encrypt) text = Encrypt(text);
-        try
-        {
-            DataPaths.WriteAllTextAtomic(path, text);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.ErrorMessage($"Data file {path} could not be written: {e.Message}");
-            string tmp = path + ".tmp";
-            try { if (File.Exists(tmp)) File.Delete(tmp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
+        return Encoding.UTF8.GetBytes(text);
+    }
+
+    /// <summary>Replaces the file now, in one commit with whatever else is pending; a failed write leaves the old file as it was.</summary>
+    static bool Save<T>(string path, List<T> records, bool encrypt)
+    {
+        SaveJournal.Stage(path, Encoded(records, encrypt));
+        return SaveJournal.Commit();
     }
 
     public void DeleteJSONData<T>(string fileName = "")
     {
         string path = SetPath<T>(fileName);
-        if (File.Exists(path)) File.Delete(path);
+        SaveJournal.Unstage(path);
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.ErrorMessage($"Data file {path} could not be deleted: {e.Message}");
+        }
     }
 
     /// <summary>Removes every stored record equal to the given one; returns how many went.</summary>

@@ -1,21 +1,31 @@
 namespace Orbspire.Game;
 
 /// <summary>
-/// Owns the saved game data of the main scene: loads it when created, answers the hub's
-/// questions about the current level's record, counts balls, and writes the whole tree
-/// back on every change. Nothing is written while loading.
+/// Owns the saved game data of the main scene: loads it when created (values out of range are
+/// brought back into it), answers the hub's questions about the current level's record, counts
+/// balls, and hands the whole tree to the frame's commit on every change, so the save and the
+/// settings of one moment reach the disk together. When saving stops working the player gets a toast.
 /// </summary>
 public class GameDataController : Component
 {
     public DataManager dataManager;
+    public const int DEFAULT_START_GOLD = 1000;
     /// <summary>Money granted with every new level record.</summary>
-    public int startGold = 1000;
+    public int startGold = DEFAULT_START_GOLD;
 
     public GameData gameData;
     public LevelData currentLevelData;
 
+    /// <summary>Far above anything a level reaches: a full tower of last-level balls is under 200,000 ball purchases.</summary>
+    public const int MAX_UPGRADE_LEVEL = 1_000_000;
+    public const string SAVE_PROBLEM_TOAST = "Progress cannot be saved!";
+
+    Action<string> onSaveProblem;
+
     protected override void Awake()
     {
+        onSaveProblem = TellPlayer;
+        SaveJournal.ProblemStarted += onSaveProblem;
         ActionManager.LevelData = LevelData;
         ActionManager.GetUpgradeData = GetUpgradeData;
         ActionManager.OnGameDataUpdated += OnGameDataUpdated;
@@ -23,6 +33,11 @@ public class GameDataController : Component
         ActionManager.OnBallRemoved += OnBallRemoved;
         ReadData();
     }
+
+    // The toast of the scene is there once every component has woken up.
+    protected override void Start() => TellPlayerAboutSaving();
+
+    protected override void OnDestroy() => SaveJournal.ProblemStarted -= onSaveProblem;
 
     public LevelData LevelData() => currentLevelData;
 
@@ -71,30 +86,42 @@ public class GameDataController : Component
     {
         dataManager ??= new DataManager();
         int level = PrefManager.GetLevel;
-        if (dataManager.HasJSONData<GameData>(""))
+        bool exists = dataManager.HasJSONData<GameData>("");
+        string path = dataManager.dataPath;
+        if (exists || Directory.Exists(path))
         {
-            var list = dataManager.ReadJson<GameData>(false, false, "");
+            var list = exists ? dataManager.ReadJson<GameData>(false, false, "") : null;
             var loaded = list != null && list.Count > 0 ? list[0] : null;
             if (IsUsable(loaded))
             {
                 gameData = loaded;
+                bool corrected = CheckRanges(gameData, path);
                 currentLevelData = gameData.levelDatas.Find(l => l.levelId == level);
                 if (currentLevelData == null)
                 {
+                    // The start gold goes into the settings in the same commit as the record.
                     currentLevelData = gameData.AddNewLevelData(level, startGold);
-                    WriteData(); // the start gold is already stored: keep the record with it
+                    corrected = true;
                 }
+                else corrected |= AddMissingUpgrades(currentLevelData, path);
+                if (corrected) WriteData();
                 return;
             }
             // Keep the unreadable save aside so it can be looked at, and play on as on a first start.
-            string path = dataManager.dataPath;
-            string copy = DataPaths.KeepBadCopy(path);
-            Log.ErrorMessage($"Save file {path} could not be read or holds no game data; starting afresh. The old file is kept as {copy ?? "(no copy could be made)"}");
+            string aside = DataPaths.KeepAside(path);
+            if (aside != null)
+                Log.ErrorMessage($"Save file {path} could not be read or holds no game data; starting afresh. The old file is kept as {aside}");
+            else
+            {
+                Log.ErrorMessage($"Save file {path} could not be read or holds no game data; starting afresh in memory");
+                // Writing now would destroy the only copy of the progress.
+                if (!DataPaths.ReadOnly) SaveJournal.Block($"the save file {path} could not be read nor kept aside");
+            }
         }
         gameData = new GameData(level, startGold);
         currentLevelData = gameData.levelDatas[0];
-        // The start gold went into the settings store already; without the record on disk a
-        // restart before the first change would grant it again.
+        // The start gold went into the settings: both reach the disk in one commit, so a
+        // restart can neither grant it twice nor find the record without it.
         WriteData();
     }
 
@@ -110,8 +137,94 @@ public class GameDataController : Component
         return true;
     }
 
+    /// <summary>
+    /// Brings every value into its range, one log line per value naming it: upgrade levels
+    /// (Extend at least 1), known upgrade and ball levels, counts not below zero, one count per
+    /// ball level. Counts above the tower's ball limit and Extend above the tower's height are
+    /// checked where the tower and the balls are rebuilt. True when anything changed.
+    /// </summary>
+    static bool CheckRanges(GameData data, string path)
+    {
+        bool changed = false;
+        foreach (var level in data.levelDatas)
+        {
+            var upgrades = level.upgradeDataList;
+            for (int i = upgrades.Count - 1; i >= 0; i--)
+            {
+                var u = upgrades[i];
+                if (u.upgradeType is not (UpgradeType.Ball or UpgradeType.Merge or UpgradeType.Extend))
+                {
+                    Log.WarningMessage($"Save file {path}: level {level.levelId} has an upgrade record of unknown type {(int)u.upgradeType}; it is dropped");
+                    upgrades.RemoveAt(i);
+                    changed = true;
+                    continue;
+                }
+                int min = u.upgradeType == UpgradeType.Extend ? 1 : 0;
+                if (u.upgradeLevel >= min && u.upgradeLevel <= MAX_UPGRADE_LEVEL) continue;
+                int fixedLevel = Math.Clamp(u.upgradeLevel, min, MAX_UPGRADE_LEVEL);
+                Log.WarningMessage($"Save file {path}: level {level.levelId} {u.upgradeType} upgradeLevel {u.upgradeLevel} is out of range {min}..{MAX_UPGRADE_LEVEL}; using {fixedLevel}");
+                u.upgradeLevel = fixedLevel;
+                changed = true;
+            }
+
+            var balls = level.ballDataList;
+            for (int i = 0; i < balls.Count; i++)
+            {
+                var b = balls[i];
+                if (b.ballLevel < BallLevel.Level1 || b.ballLevel > BallLevel.Level9)
+                {
+                    Log.WarningMessage($"Save file {path}: level {level.levelId} has {b.count} balls of unknown ballLevel {(int)b.ballLevel}; they are dropped");
+                    balls.RemoveAt(i--);
+                    changed = true;
+                    continue;
+                }
+                if (b.count < 0)
+                {
+                    Log.WarningMessage($"Save file {path}: level {level.levelId} {b.ballLevel} count {b.count} is below 0; using 0");
+                    b.count = 0;
+                    changed = true;
+                }
+                int first = balls.FindIndex(x => x.ballLevel == b.ballLevel);
+                if (first < i)
+                {
+                    Log.WarningMessage($"Save file {path}: level {level.levelId} counts {b.ballLevel} twice; the counts are added up");
+                    balls[first].count = PrefManager.SaturatingAdd(balls[first].count, b.count);
+                    balls.RemoveAt(i--);
+                    changed = true;
+                }
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>A level record without its Ball, Extend or Merge record gets a fresh one.</summary>
+    static bool AddMissingUpgrades(LevelData level, string path)
+    {
+        bool changed = false;
+        foreach (var (type, start) in StartUpgrades)
+        {
+            if (level.upgradeDataList.Exists(u => u.upgradeType == type)) continue;
+            Log.WarningMessage($"Save file {path}: level {level.levelId} has no {type} upgrade record; it starts at {start}");
+            level.upgradeDataList.Add(new UpgradeData(type, start));
+            changed = true;
+        }
+        return changed;
+    }
+
+    static readonly (UpgradeType type, int level)[] StartUpgrades =
+        { (UpgradeType.Ball, 0), (UpgradeType.Extend, 1), (UpgradeType.Merge, 0) };
+
+    /// <summary>Gathers the save into the frame's commit, with the settings changed in the same moment.</summary>
     public void WriteData()
     {
-        dataManager.WriteJson(new List<GameData> { gameData }, false, false, false, "");
+        dataManager.StageJson(new List<GameData> { gameData }, false, "");
+    }
+
+    void TellPlayer(string reason) => TellPlayerAboutSaving();
+
+    static void TellPlayerAboutSaving()
+    {
+        if (ActionManager.ShowToastMessage != null && SaveJournal.TakeProblemNotice())
+            ActionManager.ShowToastMessage(SAVE_PROBLEM_TOAST);
     }
 }

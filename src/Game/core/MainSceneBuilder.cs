@@ -4,7 +4,7 @@ namespace Orbspire.Game;
 /// Builds the main scene "Main" in the order the game relies on: camera and light, the
 /// time-scale counter, the scene-wide services (speed, income, floating texts), the game
 /// data, the pools (whose first ball brings up the registry and with it the level content),
-/// and last the play button. The level's managers then restore from the data and the pools.
+/// and last the game screen with its play prompt. The level's managers then restore from the data and the pools.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -17,11 +17,11 @@ public static class MainSceneBuilder
         sun.transform.rotation = Rotation.LookRotation(new Vector3(-0.4f, -1f, -0.6f));
 
         new GameObject("TimeScaleController").AddComponent<TimeScaleController>();
+        AdvertisementBuilder.Build();
+        new GameObject(nameof(InterstitialListener)).AddComponent<InterstitialListener>();
         new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
-        new GameObject("Startup Log").AddComponent<StartupLogView>();
-        new GameObject("DevPurchaseKeys").AddComponent<DevPurchaseKeys>();
 
         var data = new GameObject("GameDataController");
         data.SetActive(false);
@@ -32,7 +32,7 @@ public static class MainSceneBuilder
         // The first ball made by the pools brings up the registry and the level content.
         BuildPools();
 
-        new GameObject("PlayButton").AddComponent<PlayButton>();
+        GameScreen.Build();
     }
 
     static void BuildPools()

@@ -1,20 +1,82 @@
+using Orbspire.Engine.Tweening;
+using Orbspire.Engine.UI;
+
 namespace Orbspire.Game;
 
 /// <summary>
-/// Brings the registry up when the scene starts and starts the game on the first press.
+/// The "tap to play" prompt over the whole screen. Brings the registry up when the scene
+/// starts; the first press on it starts the game. That press belongs to the prompt, so
+/// the machine does not count it as a speed tap.
 /// </summary>
-public sealed class PlayButton : Component
+public sealed class PlayButton : Component, IPointerDownHandler
 {
+    /// <summary>Pulsed and bobbed while the prompt waits; optional.</summary>
+    public RectTransform pulse, bob;
+
+    TweenHandle pulseTween, bobTween;
+    bool pressed;
+    GameManager gameManager;
+    readonly Action onGameStart;
+
+    public PlayButton() => onGameStart = OnGameStartedElsewhere;
+
     protected override void Awake()
     {
         KestruneManagers.Instance.Init();
+        gameManager = GameManager.Instance;
+        gameManager.GameStart += onGameStart;
     }
 
-    protected override void Update()
+    // A game started without the prompt (a tool, a test) leaves no prompt over the screen.
+    void OnGameStartedElsewhere()
     {
-        if (!Input.GetMouseButtonDown(0)) return;
-        PrefManager.SetByPass(false);
+        if (pressed) return;
+        pressed = true;
+        StopAnimations();
         gameObject.SetActive(false);
-        GameManager.Instance.RaiseGameStart();
+    }
+
+    protected override void Start()
+    {
+        if (pulse != null)
+            pulseTween = pulse.transform.ScaleTo(1.08f, 0.55f)
+                .SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetUpdate(true)
+                .Handle;
+        if (bob != null)
+            bobTween = bob.AnchorPosYTo(bob.anchoredPosition.Y + 30f, 0.55f)
+                .SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetUpdate(true)
+                .Handle;
+    }
+
+    void StopAnimations()
+    {
+        pulseTween.Kill();
+        bobTween.Kill();
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => Press();
+
+    /// <summary>Starts the game, once.</summary>
+    public void Press()
+    {
+        if (pressed) return;
+        pressed = true;
+        PrefManager.SetByPass(false);
+        StopAnimations();
+        gameObject.SetActive(false);
+        gameManager.GameStart -= onGameStart;
+        gameManager.RaiseGameStart();
+    }
+
+    public bool IsWaiting => !pressed && gameObject.activeInHierarchy;
+
+    protected override void OnDestroy()
+    {
+        StopAnimations();
+        if (gameManager) gameManager.GameStart -= onGameStart;
     }
 }

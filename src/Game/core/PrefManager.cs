@@ -28,6 +28,46 @@ public static class PrefManager
     static readonly string musicVolumeKey = "music_volume";
     static readonly string musicStateKey = "Music_state";
 
+    static PrefManager() => SettingsStore.AddLoadCheck(CheckStoredValues);
+
+    /// <summary>
+    /// Run on every load of the settings: a stored value out of its range is clamped (or falls
+    /// back to its default) with a log line naming its key; every other value is kept.
+    /// </summary>
+    static void CheckStoredValues()
+    {
+        CheckInt(MONEY, 0, int.MaxValue);
+        CheckInt(DIAMOND, 0, int.MaxValue);
+        CheckInt(AD_TICKET, 0, int.MaxValue);
+        CheckInt(LEVEL, 1, int.MaxValue);
+        CheckInt(NEXT_LEVEL_BUTTON, 0, int.MaxValue);
+        CheckInt(CURRENT_TUTORIAL_INDEX, 0, int.MaxValue);
+        CheckInt(CP_ACTIVATION_COUNTER, 0, int.MaxValue);
+        CheckInt(CP_CANCEL_COUNTER, 0, int.MaxValue);
+        CheckVolume(musicVolumeKey);
+        CheckVolume(SOUND_VOLUME);
+    }
+
+    static void CheckInt(string key, int min, int max)
+    {
+        if (!SettingsStore.HasKey(key)) return;
+        int value = SettingsStore.GetInt(key, min);
+        if (value >= min && value <= max) return;
+        int clamped = Math.Clamp(value, min, max);
+        Log.WarningMessage($"Settings value \"{key}\" {value} is out of range {min}..{max}; using {clamped}");
+        SettingsStore.SetInt(key, clamped);
+    }
+
+    static void CheckVolume(string key)
+    {
+        if (!SettingsStore.HasKey(key)) return;
+        float value = SettingsStore.GetFloat(key, 1f);
+        if (value >= 0f && value <= 1f) return;
+        float fixedValue = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        Log.WarningMessage($"Settings value \"{key}\" {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of range 0..1; using {fixedValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        SettingsStore.SetFloat(key, fixedValue);
+    }
+
     static bool Flag(string key, int def) => SettingsStore.GetInt(key, def) == 1;
     static void SetFlag(string key, bool value) => SettingsStore.SetInt(key, value ? 1 : 0);
 

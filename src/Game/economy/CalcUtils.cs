@@ -52,6 +52,51 @@ public static class CalcUtils
         return m.ToString("0.##", CultureInfo.InvariantCulture) + suffix;
     }
 
+    /// <summary>
+    /// The integer variant written into <paramref name="destination"/> without allocating;
+    /// returns the number of characters written (at most 9). Same text as FormatNumber(int).
+    /// </summary>
+    public static int FormatNumber(int value, Span<char> destination)
+    {
+        if (value <= 0)
+        {
+            destination[0] = '0';
+            return 1;
+        }
+        double v = value;
+        int k = (int)(Math.Log(v) / Math.Log(1000));
+        double p = Math.Pow(1000, k);
+        // The cut mantissa in hundredths; "0.##" of hundreds/100 prints exactly these digits.
+        long hundredths = (long)Math.Floor(v / p * 100);
+        int n = WriteDigits(hundredths / 100, destination);
+        int fraction = (int)(hundredths % 100);
+        if (fraction != 0)
+        {
+            destination[n++] = '.';
+            destination[n++] = (char)('0' + fraction / 10);
+            if (fraction % 10 != 0) destination[n++] = (char)('0' + fraction % 10);
+        }
+        string suffix = units[k];
+        for (int i = 0; i < suffix.Length; i++) destination[n++] = suffix[i];
+        return n;
+    }
+
+    /// <summary>A whole number in plain decimal (no grouping), without allocating; returns the characters written.</summary>
+    public static int WriteDigits(long value, Span<char> destination)
+    {
+        int n = 0;
+        if (value < 0) destination[n++] = '-';
+        int start = n;
+        ulong magnitude = value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value;
+        do
+        {
+            destination[n++] = (char)('0' + (int)(magnitude % 10));
+            magnitude /= 10;
+        } while (magnitude > 0);
+        destination[start..n].Reverse();
+        return n;
+    }
+
     static string TwoLetterSuffix(int n)
         => new string(new[] { (char)(charA + n / 26), (char)(charA + n % 26) });
 }

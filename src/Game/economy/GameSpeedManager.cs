@@ -58,9 +58,17 @@ public class GameSpeedManager : Component
     {
         if (Input.GetKeyDown(Key.C)) ToggleDebugClick();
 
-        if (debugClick || isAutoClick) return;
-        if (!Input.GetMouseButtonDown(0) || Input.PointerOverUI) return;
+        if (!Input.GetMouseButtonDown(0)) return;
+        // Presses that began on the interface (buttons, panels, the play prompt) are not taps.
+        if (Input.PointerOverUI || Input.PressBeganOverUI) return;
+        int presses = Math.Max(1, Input.GetMouseButtonDownCount(0));
+        for (int i = 0; i < presses; i++) Tap();
+    }
 
+    /// <summary>One tap on the machine: a step up, and the quiet second starts again. Ignored while pinned at the maximum.</summary>
+    public void Tap()
+    {
+        if (debugClick || isAutoClick) return;
         IncreaseSpeedMultiplier();
         ScheduleFall();
     }

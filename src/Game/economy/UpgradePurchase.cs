@@ -2,8 +2,8 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Buying an upgrade with money, in the order the game relies on: raise the saved level and
-/// save, run the upgrade's effect, then take the price. The upgrade buttons and the headless
-/// player both buy through here.
+/// save, run the upgrade's effect, then take the price. For the headless player and tools;
+/// players buy with the upgrade buttons.
 /// </summary>
 public static class UpgradePurchase
 {
@@ -20,12 +20,21 @@ public static class UpgradePurchase
     public static bool IsMaxed(UpgradeType type)
         => ActionManager.IsReachedMax == null || ActionManager.IsReachedMax(type);
 
-    /// <summary>Buys with money when the upgrade is not at its maximum and the player can pay.</summary>
+    /// <summary>
+    /// Buys with money when the upgrade is not at its maximum and the player can pay. With the
+    /// game screen up, the purchase is the on-screen button's, so its texts and reports follow.
+    /// </summary>
     public static bool TryBuy(UpgradeType type)
     {
         if (IsMaxed(type)) return false;
         int price = PriceOf(type);
         if (price < 0 || PrefManager.GetMoney < price) return false;
+        var button = UpgradeButtonBase.Find(type);
+        if (button != null && button.IsInitialised)
+        {
+            button.ButtonProcess(false);
+            return true;
+        }
         var data = ActionManager.GetUpgradeData(type);
         data.upgradeLevel++;
         if (ActionManager.OnGameDataUpdated != null) ActionManager.OnGameDataUpdated();

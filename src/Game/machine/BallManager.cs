@@ -71,6 +71,11 @@ public class BallManager : Component
 
     // ---- Restoring and spawning ----
 
+    /// <summary>
+    /// Creates the saved balls, never more than the ball limit of the rebuilt tower: a count
+    /// beyond it is cut down (logged, and the save corrected), so the time this takes never
+    /// grows with a number in the file.
+    /// </summary>
     void RestoreBalls()
     {
         var levelData = ActionManager.LevelData != null ? ActionManager.LevelData() : null;
@@ -80,9 +85,18 @@ public class BallManager : Component
             return;
         }
         var spawnPosition = SpawnPosition;
+        int room = Math.Max(0, ballCountLimit);
+        bool corrected = false;
         foreach (var saved in levelData.ballDataList)
         {
             if (saved == null || saved.count <= 0) continue;
+            if (saved.count > room)
+            {
+                Log.WarningMessage($"Saved count {saved.count} of {saved.ballLevel} balls in level {levelData.levelId} is more than the ball limit {ballCountLimit} leaves room for; {room} are restored");
+                saved.count = room;
+                corrected = true;
+                if (room == 0) continue;
+            }
             var data = FindBallData(saved.ballLevel);
             if (data == null)
             {
@@ -93,10 +107,12 @@ public class BallManager : Component
             {
                 var ball = CreateBall(data, spawnPosition, ballSpawnPoint);
                 if (ball == null) break;
+                room--;
                 RaiseBallInStartLine(ball);
             }
         }
         RaiseBallCountChanged();
+        if (corrected && ActionManager.OnGameDataUpdated != null) ActionManager.OnGameDataUpdated();
     }
 
     BallDataSO FindBallData(BallLevel level)

@@ -1,5 +1,55 @@
 namespace Orbspire.Game;
 
-/// <summary>The shop's stored record; filled in with the shop.</summary>
-[Serializable]
-public class ShopDataManager { }
+/// <summary>
+/// The shop's data asset: its colours and pictures, and the shop record it keeps in the
+/// save store. A new (empty) record is written when the shop first opens, not in the first
+/// frame, so a first start's save stays one commit of the game's own records.
+/// </summary>
+public class ShopDataManager : ScriptableBase
+{
+    public DataManager dataManager;
+    public ShopSprites shopSprites;
+    public ShopColors shopColors;
+    public ShopData shopData;
+
+    public ShopSprites ShopSprites => shopSprites;
+    public ShopColors ShopColors => shopColors;
+
+    bool defaultPending;
+
+    public void Init()
+    {
+        shopData = null;
+        defaultPending = false;
+        if (dataManager == null)
+        {
+            Log.WarningMessage("Shop data manager has no save store; the shop record is kept in memory");
+            shopData = new ShopData();
+            return;
+        }
+        if (!dataManager.HasJSONData<ShopData>())
+        {
+            shopData = new ShopData();
+            defaultPending = true;
+        }
+        else
+        {
+            var stored = dataManager.ReadJson<ShopData>();
+            shopData = stored != null && stored.Count > 0 && stored[0] != null ? stored[0] : new ShopData();
+        }
+    }
+
+    /// <summary>Writes the new record if the store has none yet.</summary>
+    public void CommitDefaultData()
+    {
+        if (!defaultPending) return;
+        defaultPending = false;
+        SetDefaultData();
+    }
+
+    public void SetDefaultData()
+    {
+        shopData = new ShopData();
+        dataManager?.WriteJson(shopData);
+    }
+}

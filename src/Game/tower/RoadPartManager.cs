@@ -33,7 +33,15 @@ public class RoadPartManager : Component
         Restore();
     }
 
-    /// <summary>The saved Extend level is the number of parts.</summary>
+    // Managers that woke after the restore (the ball manager comes after this one) have
+    // missed the announced limit: say it again once the whole scene is up.
+    protected override void Start()
+    {
+        if (lastRoadPart != null && ActionManager.OnBallSpawnLimitChanged != null)
+            ActionManager.OnBallSpawnLimitChanged(lastRoadPart.ballLimit);
+    }
+
+    /// <summary>The saved Extend level is the number of parts, never more than the level's set holds.</summary>
     void Restore()
     {
         var extend = ActionManager.GetUpgradeData == null ? null : ActionManager.GetUpgradeData(UpgradeType.Extend);
@@ -43,6 +51,18 @@ public class RoadPartManager : Component
             // Every level starts with one part; a save without a usable record still gets its first.
             Log.WarningMessage("No usable Extend upgrade record; building the first road part only");
             count = 1;
+        }
+        int max = templateManager == null ? 0 : templateManager.MaxRoadLevel;
+        if (max <= 0) count = 1; // nothing to build from; the first try says why
+        else if (count > max)
+        {
+            Log.WarningMessage($"Saved Extend upgradeLevel {count} is more than the {max} road parts of the level; the tower is rebuilt with {max}");
+            count = max;
+            if (extend != null && extend.upgradeLevel > max)
+            {
+                extend.upgradeLevel = max;
+                if (ActionManager.OnGameDataUpdated != null) ActionManager.OnGameDataUpdated();
+            }
         }
         for (int i = 0; i < count; i++) AddRoadPart(i, true);
     }

@@ -1,3 +1,4 @@
+using Orbspire.Engine.UI;
 using Orbspire.Game;
 
 namespace Orbspire.Tests.Core;
@@ -13,8 +14,9 @@ public class PlayButtonTests : TestWorld
         LevelFixture.AddLevels(1);
         LevelFixture.AddLevelManager();
         PrefManager.SetByPass(true);
-        button = new GameObject("Play");
-        button.AddComponent<PlayButton>();
+        // The prompt covers the screen, so any press lands on it.
+        var canvas = UI.CreateCanvas("Canvas");
+        button = GameScreenPrompt.Build(canvas.transform).gameObject;
         GameManager.Instance.GameStart += () => starts++;
     }
 

@@ -36,7 +36,8 @@ public class SettingsStoreTests : TestWorld
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"Money\": \"lots\"}}")]
+    [InlineData("")]
+    [InlineData("\"just a string\"")]
     public void CorruptFileIsKeptAsACopyAndTheStoreStartsAfresh(string content)
     {
         SettingsStore.Unload();

@@ -7,7 +7,12 @@ public class CameraRigSceneTests : TestWorld
 {
     readonly int oldWidth = Screen.width, oldHeight = Screen.height;
 
-    public CameraRigSceneTests() => ActionManager.ResetToInitialState();
+    public CameraRigSceneTests()
+    {
+        ActionManager.ResetToInitialState();
+        // A returning player: no tutorial panel over the machine once the game runs.
+        PrefManager.TutorialCompleted();
+    }
 
     public override void Dispose()
     {
@@ -109,6 +114,7 @@ public class CameraRigSceneTests : TestWorld
     public void TheTowerFollowsThePointerSidewaysAndUpAndDown()
     {
         GameApp.Boot();
+        GameManager.Instance.RaiseGameStart(); // the "tap to play" prompt takes every press until then
         BuyExtensions(4);
         Step();
         var front = Rig.transform.position + new Vector3(0f, 5f, 1f);
@@ -128,6 +134,7 @@ public class CameraRigSceneTests : TestWorld
     public void ADragOverTheWholeScreenHeightMovesTheViewSeveralRoadParts()
     {
         GameApp.Boot();
+        GameManager.Instance.RaiseGameStart();
         ActionManager.OnHeightIncreased(100f);
         Step();
         Drag(new Vector2(270, 0), new Vector2(270, 960), 30, 60);

@@ -148,7 +148,6 @@ public class RoadPartManagerTests : TowerFixture
     [Theory]
     [InlineData(3, 2, false)]
     [InlineData(3, 3, true)]
-    [InlineData(3, 5, true)]
     public void The_tower_is_maxed_when_it_holds_as_many_parts_as_the_set(int templateCount, int saved, bool maxed)
     {
         AddContainer("Level 1 Road Parts", templateCount);
@@ -156,8 +155,51 @@ public class RoadPartManagerTests : TowerFixture
 
         Assert.Equal(saved, manager.roadParts.Count);
         Assert.Equal(maxed, manager.IsRoadMax());
-        // Past the end of the set the last template is built again.
-        Assert.Equal("Level 1 Road Parts Part " + (Math.Min(saved, templateCount) - 1) + "(Clone)", manager.lastRoadPart.name);
+        Assert.Equal("Level 1 Road Parts Part " + (saved - 1) + "(Clone)", manager.lastRoadPart.name);
+    }
+
+    [Fact]
+    public void A_part_asked_for_past_the_end_of_the_set_is_its_last_template_again()
+    {
+        AddContainer("Level 1 Road Parts", 2);
+        BuildScene(savedExtendLevel: 2);
+
+        manager.AddRoadPart(4, false);
+
+        Assert.Equal(3, manager.roadParts.Count);
+        Assert.Equal("Level 1 Road Parts Part 1(Clone)", manager.lastRoadPart.name);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(999)]
+    [InlineData(int.MaxValue)]
+    public void A_saved_extend_level_beyond_the_set_rebuilds_the_set_once_and_corrects_the_save(int saved)
+    {
+        AddContainer("Level 1 Road Parts", 3);
+        int updates = 0;
+        ActionManager.OnGameDataUpdated += () => updates++;
+
+        BuildScene(saved);
+
+        Assert.Equal(3, manager.roadParts.Count);
+        Assert.Equal(new[] { 5, 10, 15 }, limits);
+        Assert.Equal(3, extend.upgradeLevel);
+        Assert.Equal(1, updates);
+        Assert.Contains(Logs, l => l.type == LogType.Warning && l.text.Contains($"Extend upgradeLevel {saved}"));
+    }
+
+    [Fact]
+    public void The_newest_limit_is_said_again_when_the_scene_starts_for_managers_that_woke_later()
+    {
+        AddContainer("Level 1 Road Parts", 3);
+        BuildScene(savedExtendLevel: 2);
+        var late = new List<int>();
+        ActionManager.OnBallSpawnLimitChanged += late.Add;
+
+        Step();
+
+        Assert.Equal(new[] { 10 }, late);
     }
 
     [Fact]

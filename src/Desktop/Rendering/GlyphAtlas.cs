@@ -1,0 +1,151 @@
+using Raylib_cs;
+
+namespace Orbspire.Desktop.Rendering;
+
+/// <summary>
+/// One face rasterised at one pixel size: where each glyph's image sits on a shared atlas
+/// page and how it is offset from the line top. Slots follow the face's code point list, so
+/// every atlas of a face shares the lookup.
+/// </summary>
+public sealed unsafe class GlyphAtlas
+{
+    /// <summary>Empty space around each glyph, so bilinear filtering never bleeds a neighbour in.</summary>
+    const int Padding = 2;
+
+    // Reused by every build: a text shown at a new size must not leave garbage behind.
+    static Rectangle[] recsBuffer = new Rectangle[128];
+    static byte[] pixelBuffer = new byte[256 * 1024];
+
+    public uint Texture { get; private init; }
+    public int TextureWidth { get; private init; }
+    public int TextureHeight { get; private init; }
+    /// <summary>The raster height Raylib was asked for (ascender to descender, in pixels).</summary>
+    public int RasterSize { get; }
+    /// <summary>The face's code point list version this atlas was made from.</summary>
+    public int Version { get; }
+    /// <summary>The pages' generation it lives in; older ones were dropped.</summary>
+    public int Generation { get; private init; }
+    public int LastUsedFrame;
+
+    // Per slot: source rectangle on the page and the offset of the image from the line top.
+    readonly Rectangle[] source;
+    readonly Vector2[] offset;
+
+    public bool HasImage(int slot) => (uint)slot < (uint)source.Length && source[slot].Width > 0f;
+    public Rectangle Source(int slot) => source[slot];
+    public Vector2 Offset(int slot) => offset[slot];
+
+    GlyphAtlas(int rasterSize, int version, int slots)
+    {
+        RasterSize = rasterSize;
+        Version = version;
+        source = new Rectangle[slots];
+        offset = new Vector2[slots];
+    }
+
+    /// <summary>Rasterises the code points (all present in the font; blanks get no image) onto a page.</summary>
+    public static GlyphAtlas Build(UiAtlasPages pages, byte[] fontData, int rasterSize, int[] codepoints, int count, int version)
+    {
+        if (count == 0) return new GlyphAtlas(rasterSize, version, 0) { Generation = pages.Generation };
+        GlyphInfo* glyphs;
+        fixed (byte* data = fontData)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, fontData.Length, rasterSize, cps, count, FontType.Default);
+        if (glyphs == null) return new GlyphAtlas(rasterSize, version, count) { Generation = pages.Generation };
+
+        // Our own shelf packing: Raylib's packer sizes its image from the raster size and
+        // drops glyphs ("Failed to package character") when a few large icons share it.
+        if (recsBuffer.Length < count) recsBuffer = new Rectangle[Math.Max(count, recsBuffer.Length * 2)];
+        var recs = recsBuffer;
+        Array.Clear(recs, 0, count);
+        int maxWidth = 1;
+        long area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            maxWidth = Math.Max(maxWidth, w + 2 * Padding);
+            area += (long)(w + 2 * Padding) * (h + 2 * Padding);
+        }
+        int width = 64;
+        while (width < 4096 && (width < maxWidth || (long)width * width < area)) width *= 2;
+        int x = 0, y = 0, rowHeight = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            if (w <= 0 || h <= 0 || glyphs[i].Image.Data == null) continue;
+            if (x + w + 2 * Padding > width) { x = 0; y += rowHeight; rowHeight = 0; }
+            recs[i] = new Rectangle(x + Padding, y + Padding, w, h);
+            x += w + 2 * Padding;
+            rowHeight = Math.Max(rowHeight, h + 2 * Padding);
+        }
+        int height = Math.Max(1, y + rowHeight);
+        GlyphAtlas atlas;
+        // Grey-alpha pixels, white with the glyph's coverage as alpha, as the pages hold them.
+        int bytes = width * height * 2;
+        if (pixelBuffer.Length < bytes) pixelBuffer = new byte[Math.Max(bytes, pixelBuffer.Length * 2)];
+        var pixels = pixelBuffer;
+        for (int k = 0; k < bytes; k += 2) { pixels[k] = 255; pixels[k + 1] = 0; }
+        for (int i = 0; i < count; i++)
+        {
+            var r = recs[i];
+            if (r.Width <= 0f) continue;
+            var img = glyphs[i].Image;
+            byte* src = (byte*)img.Data;
+            int rx = (int)r.X, ry = (int)r.Y;
+            for (int row = 0; row < img.Height; row++)
+                for (int col = 0; col < img.Width; col++)
+                    pixels[((ry + row) * width + rx + col) * 2 + 1] = src[row * img.Width + col];
+        }
+        fixed (byte* data = pixels)
+        {
+            var region = pages.Add(data, width, width, height);
+            atlas = new GlyphAtlas(rasterSize, version, count)
+            {
+                Texture = region.Texture, TextureWidth = region.PageWidth, TextureHeight = region.PageHeight, Generation = pages.Generation,
+            };
+            // The caller passes only code points the font has; still match images back to
+            // slots by value, in case a Raylib build skips one.
+            int slot = 0;
+            for (int i = 0; i < count; i++)
+            {
+                int value = glyphs[i].Value;
+                while (slot < count && codepoints[slot] != value) slot++;
+                if (slot >= count) break;
+                var r = recs[i];
+                if (r.Width > 0f && r.Height > 0f)
+                {
+                    // Keep the padding in the quad: edge texels then fade to clear, not clip.
+                    atlas.source[slot] = new Rectangle(region.X + r.X - Padding, region.Y + r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
+                    atlas.offset[slot] = new Vector2(glyphs[i].OffsetX - Padding, glyphs[i].OffsetY - Padding);
+                }
+                slot++;
+            }
+        }
+        Raylib.UnloadFontData(glyphs, count);
+        return atlas;
+    }
+
+    /// <summary>Raylib's built-in pixel font as an atlas; its texture stays Raylib's.</summary>
+    public static GlyphAtlas FromFont(Font font, List<int> codepoints, int version)
+    {
+        var atlas = new GlyphAtlas(font.BaseSize, version, codepoints.Count)
+        {
+            Texture = font.Texture.Id, TextureWidth = font.Texture.Width, TextureHeight = font.Texture.Height, Generation = -1,
+        };
+        for (int slot = 0; slot < codepoints.Count; slot++)
+        {
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                if (font.Glyphs[i].Value != codepoints[slot]) continue;
+                var r = font.Recs[i];
+                if (r.Width > 0f && r.Height > 0f)
+                {
+                    atlas.source[slot] = r;
+                    atlas.offset[slot] = new Vector2(font.Glyphs[i].OffsetX, font.Glyphs[i].OffsetY);
+                }
+                break;
+            }
+        }
+        return atlas;
+    }
+}

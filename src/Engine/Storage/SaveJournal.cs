@@ -1,0 +1,437 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Orbspire.Engine.Storage;
+
+/// <summary>
+/// One commit for everything a moment of play changes: the settings store and the saved files
+/// reach the disk together, so that after a crash at any instant the files hold a state the
+/// game really had. A commit of two or more files writes their new contents into one
+/// checksummed journal and flushes it, replaces each file through a temporary file and a
+/// rename, then removes the journal; the next start finishes a complete journal and discards
+/// a torn one (the files then still hold the commit before). A commit of one file is a plain
+/// replace. Staged saves are committed at the end of their frame; the settings alone, which
+/// change with every coin earned, at most every <see cref="CommitInterval"/> seconds.
+/// </summary>
+public static class SaveJournal
+{
+    public const string FileName = "commit.journal";
+    public const string TempSuffix = ".tmp";
+    /// <summary>Least time between two commits of the settings alone, and between retries after a failure.</summary>
+    public const double CommitInterval = 0.5;
+
+    const int HeaderSize = 12, HashSize = 32, MaxFiles = 64;
+    static readonly byte[] Magic = "ORBJRNL1"u8.ToArray();
+
+    sealed class Entry
+    {
+        public string path, folder;
+        public byte[] name;
+        public DurableFile.NativePath file, temp;
+        public byte[] data = new byte[1024];
+        public int length;
+        public bool staged;
+    }
+
+    static readonly List<Entry> entries = new();
+    static readonly List<Entry> batch = new();
+    static readonly ArrayBufferWriter<byte> journal = new(4096);
+    /// <summary>Contents of a complete journal that could not be applied, as the files will read after it is.</summary>
+    static readonly Dictionary<string, byte[]> overlay = new();
+    static string journalFolder;
+    static DurableFile.NativePath journalFile, journalTemp, folderPath;
+    static bool anyStaged, urgent, journalLeft, noticeTaken;
+    static double lastAttempt;
+    static string failure, blocked;
+    static int step;
+
+    /// <summary>Raised when progress stops reaching the disk (a failing write or a block); the reason in words.</summary>
+    public static event Action<string> ProblemStarted;
+
+    /// <summary>Test seam: a commit stops dead after this step, as if the process were killed there (0: off).</summary>
+    internal static int CrashAfterStep;
+    /// <summary>How many steps the last complete commit took.</summary>
+    internal static int LastCommitSteps { get; private set; }
+
+    public sealed class SimulatedCrash : Exception
+    {
+        public SimulatedCrash(int step) : base($"simulated crash after step {step}") { }
+    }
+
+    /// <summary>Why progress is not reaching the disk now, or null.</summary>
+    public static string Problem => blocked ?? failure;
+
+    /// <summary>Saving was switched off for this run because a file could not be read nor kept aside.</summary>
+    public static bool IsBlocked => blocked != null;
+
+    /// <summary>Something the game holds is not on the disk and will not get there, or null.</summary>
+    public static string UnsavedReason => blocked ?? (failure != null && HasPending ? failure : null);
+
+    public static bool HasPending => anyStaged || SettingsStore.HasPendingChanges;
+
+    /// <summary>
+    /// Gives a file of the data folder its next contents; they reach the disk with the next commit,
+    /// at the end of this frame (<paramref name="soon"/>) or with the next settings commit.
+    /// </summary>
+    public static void Stage(string path, ReadOnlySpan<byte> contents, bool soon = true)
+    {
+        var e = EntryFor(path);
+        if (e.data.Length < contents.Length) e.data = new byte[Math.Max(contents.Length, e.data.Length * 2)];
+        contents.CopyTo(e.data);
+        e.length = contents.Length;
+        e.staged = true;
+        anyStaged = true;
+        urgent |= soon;
+    }
+
+    /// <summary>Forgets what was staged for the file (it is being deleted).</summary>
+    public static void Unstage(string path)
+    {
+        foreach (var e in entries)
+            if (e.path == path) e.staged = false;
+        overlay.Remove(path);
+    }
+
+    /// <summary>Whether the file exists as the next start would see it.</summary>
+    public static bool FileExists(string path)
+    {
+        foreach (var e in entries)
+            if (e.staged && e.path == path) return true;
+        return overlay.ContainsKey(path) || File.Exists(path);
+    }
+
+    /// <summary>The file's text as the next start would read it; throws as File.ReadAllText does.</summary>
+    public static string ReadAllText(string path)
+    {
+        foreach (var e in entries)
+            if (e.staged && e.path == path) return Encoding.UTF8.GetString(e.data, 0, e.length);
+        if (overlay.TryGetValue(path, out var bytes)) return Encoding.UTF8.GetString(bytes);
+        return File.ReadAllText(path);
+    }
+
+    static Entry EntryFor(string path)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].path == path) return entries[i];
+        string full = Path.GetFullPath(path);
+        var e = new Entry
+        {
+            path = path,
+            folder = Path.GetDirectoryName(full),
+            name = Encoding.UTF8.GetBytes(Path.GetFileName(full)),
+            file = new DurableFile.NativePath(full),
+            temp = new DurableFile.NativePath(full + TempSuffix),
+        };
+        entries.Add(e);
+        return e;
+    }
+
+    /// <summary>Called by the frame loop at the end of every frame.</summary>
+    internal static void CommitIfDue()
+    {
+        if (!anyStaged && !SettingsStore.HasPendingChanges) return;
+        double now = Time.unscaledTimeAsDouble;
+        if (now < lastAttempt) lastAttempt = now; // the clock was reset
+        if ((!urgent || failure != null) && now - lastAttempt < CommitInterval) return;
+        Commit();
+    }
+
+    /// <summary>Writes everything pending now, in one commit. False when it could not be saved.</summary>
+    public static bool Commit()
+    {
+        lastAttempt = Time.unscaledTimeAsDouble;
+        SettingsStore.StagePending();
+        if (!anyStaged) return blocked == null;
+        if (blocked != null || DataPaths.ReadOnly)
+        {
+            DropStaged();
+            return blocked == null;
+        }
+
+        batch.Clear();
+        foreach (var e in entries)
+            if (e.staged) batch.Add(e);
+        step = 0;
+        try
+        {
+            if (batch.Count == 1 && !journalLeft) ReplaceOne(batch[0]);
+            else if (!TryJournaled()) ReplaceEach();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e.Message);
+            return false;
+        }
+        LastCommitSteps = step;
+        DropStaged();
+        if (failure != null)
+        {
+            failure = null;
+            Log.Message("Saving works again; progress is on the disk");
+        }
+        return true;
+    }
+
+    static void DropStaged()
+    {
+        foreach (var e in entries) e.staged = false;
+        anyStaged = urgent = false;
+    }
+
+    static void Reached()
+    {
+        step++;
+        if (CrashAfterStep == step) throw new SimulatedCrash(step);
+    }
+
+    /// <summary>Two steps: the write torn halfway (where the seam can stop it), then complete.</summary>
+    static void WriteStep(DurableFile.NativePath path, ReadOnlySpan<byte> data)
+    {
+        step++;
+        if (CrashAfterStep == step)
+        {
+            DurableFile.Write(path, data.Slice(0, data.Length / 2));
+            throw new SimulatedCrash(step);
+        }
+        try { DurableFile.Write(path, data); }
+        catch (IOException)
+        {
+            // A half-written temporary file (a full disk) is of no use to anyone.
+            try { DurableFile.Delete(path); } catch (IOException) { }
+            throw;
+        }
+        Reached();
+    }
+
+    static void ReplaceOne(Entry e)
+    {
+        WriteStep(e.temp, e.data.AsSpan(0, e.length));
+        RenameTemp(e);
+        FlushFolder(e.folder);
+    }
+
+    static void RenameTemp(Entry e)
+    {
+        try { DurableFile.Rename(e.temp, e.file); }
+        catch (IOException)
+        {
+            try { DurableFile.Delete(e.temp); } catch (IOException) { }
+            throw;
+        }
+        Reached();
+    }
+
+    /// <summary>Files outside one folder cannot share a journal; each is replaced on its own.</summary>
+    static void ReplaceEach()
+    {
+        foreach (var e in batch) ReplaceOne(e);
+    }
+
+    static bool TryJournaled()
+    {
+        string folder = batch[0].folder;
+        foreach (var e in batch)
+            if (e.folder != folder) return false;
+        if (batch.Count > MaxFiles) return false;
+        UseFolder(folder);
+
+        BuildJournal();
+        // Through its own temporary file: a journal left by a failed commit stays whole until
+        // the new one is complete, since the files may already be half replaced.
+        WriteStep(journalTemp, journal.WrittenSpan);
+        DurableFile.Rename(journalTemp, journalFile);
+        journalLeft = true;
+        DurableFile.FlushFolder(folderPath);
+        Reached();
+        foreach (var e in batch)
+        {
+            WriteStep(e.temp, e.data.AsSpan(0, e.length));
+            RenameTemp(e);
+        }
+        DurableFile.FlushFolder(folderPath);
+        DurableFile.Delete(journalFile);
+        // A journal that came back after a power cut would undo later commits.
+        DurableFile.FlushFolder(folderPath);
+        journalLeft = false;
+        Reached();
+        return true;
+    }
+
+    static void UseFolder(string folder)
+    {
+        if (journalFolder == folder) return;
+        journalFolder = folder;
+        journalFile = new DurableFile.NativePath(Path.Combine(folder, FileName));
+        journalTemp = new DurableFile.NativePath(Path.Combine(folder, FileName) + TempSuffix);
+        folderPath = new DurableFile.NativePath(folder);
+    }
+
+    static void FlushFolder(string folder)
+    {
+        UseFolder(folder);
+        DurableFile.FlushFolder(folderPath);
+    }
+
+    /// <summary>Magic, file count, then per file its name and contents with their lengths, then a SHA-256 of all that.</summary>
+    static void BuildJournal()
+    {
+        journal.Clear();
+        var head = journal.GetSpan(HeaderSize);
+        Magic.CopyTo(head);
+        BinaryPrimitives.WriteInt32LittleEndian(head.Slice(8), batch.Count);
+        journal.Advance(HeaderSize);
+        foreach (var e in batch)
+        {
+            var span = journal.GetSpan(8 + e.name.Length + e.length);
+            BinaryPrimitives.WriteInt32LittleEndian(span, e.name.Length);
+            e.name.CopyTo(span.Slice(4));
+            BinaryPrimitives.WriteInt32LittleEndian(span.Slice(4 + e.name.Length), e.length);
+            e.data.AsSpan(0, e.length).CopyTo(span.Slice(8 + e.name.Length));
+            journal.Advance(8 + e.name.Length + e.length);
+        }
+        SHA256.HashData(journal.WrittenSpan, journal.GetSpan(HashSize));
+        journal.Advance(HashSize);
+    }
+
+    /// <summary>The files of a complete journal, or null when it is torn or not a journal.</summary>
+    internal static List<(string name, byte[] data)> Parse(byte[] bytes)
+    {
+        if (bytes.Length < HeaderSize + HashSize || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
+        int body = bytes.Length - HashSize;
+        Span<byte> hash = stackalloc byte[HashSize];
+        SHA256.HashData(bytes.AsSpan(0, body), hash);
+        if (!hash.SequenceEqual(bytes.AsSpan(body))) return null;
+        int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+        if (count < 1 || count > MaxFiles) return null;
+        var files = new List<(string, byte[])>(count);
+        int at = HeaderSize;
+        for (int i = 0; i < count; i++)
+        {
+            if (!TryReadBlock(bytes, body, ref at, out var nameBytes) || !TryReadBlock(bytes, body, ref at, out var data)) return null;
+            string name = Encoding.UTF8.GetString(nameBytes);
+            if (name.Length == 0 || name is "." or ".." || name.IndexOfAny(new[] { '/', '\\', '\0' }) >= 0) return null;
+            files.Add((name, data.ToArray()));
+        }
+        return at == body ? files : null;
+    }
+
+    static bool TryReadBlock(byte[] bytes, int end, ref int at, out ReadOnlySpan<byte> block)
+    {
+        block = default;
+        if (end - at < 4) return false;
+        int length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at));
+        if (length < 0 || length > end - at - 4) return false;
+        block = bytes.AsSpan(at + 4, length);
+        at += 4 + length;
+        return true;
+    }
+
+    /// <summary>
+    /// Finishes the commit a crash interrupted in this folder, or discards a torn one. In a
+    /// read-only look at the folder nothing is written: the files read as they will after it.
+    /// </summary>
+    internal static void Recover(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        if (!DataPaths.ReadOnly)
+        {
+            // Never part of any state: a journal that was still being written when the game stopped.
+            try { File.Delete(path + TempSuffix); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (!File.Exists(path)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Block($"the unfinished save {path} cannot be read ({e.Message})");
+            return;
+        }
+        var files = Parse(bytes);
+        if (files == null)
+        {
+            Log.WarningMessage($"The save in {path} was cut short by a crash; it is discarded and the last complete save is used");
+            if (!DataPaths.ReadOnly)
+            {
+                try { File.Delete(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Block($"the torn save {path} cannot be removed ({e.Message})");
+                }
+            }
+            return;
+        }
+        if (DataPaths.ReadOnly)
+        {
+            foreach (var (name, data) in files) overlay[Path.Combine(folder, name)] = data;
+            return;
+        }
+        try
+        {
+            var names = new StringBuilder();
+            foreach (var (name, data) in files)
+            {
+                string target = Path.Combine(folder, name);
+                var temp = new DurableFile.NativePath(target + TempSuffix);
+                DurableFile.Write(temp, data);
+                DurableFile.Rename(temp, new DurableFile.NativePath(target));
+                names.Append(names.Length > 0 ? ", " : "").Append(name);
+            }
+            var dir = new DurableFile.NativePath(folder);
+            DurableFile.FlushFolder(dir);
+            DurableFile.Delete(new DurableFile.NativePath(path));
+            DurableFile.FlushFolder(dir);
+            Log.Message($"Finished the save a crash interrupted ({names})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The journal stays the truth: play from it and write nothing over it.
+            foreach (var (name, data) in files) overlay[Path.Combine(folder, name)] = data;
+            Block($"the save a crash interrupted in {folder} cannot be finished ({e.Message})");
+        }
+    }
+
+    /// <summary>Saves nothing for the rest of the run: writing would destroy a file that could not be kept aside.</summary>
+    public static void Block(string reason)
+    {
+        if (blocked != null) return;
+        blocked = reason;
+        DropStaged();
+        Log.ErrorMessage($"Nothing will be saved in this run: {reason}. The game plays on from memory.");
+        RaiseProblem(reason);
+    }
+
+    static void Failed(string message)
+    {
+        bool first = failure == null;
+        failure = message;
+        if (!first) return;
+        Log.ErrorMessage($"Progress could not be written to the disk: {message}. The game plays on and keeps trying every {CommitInterval:0.#} s.");
+        RaiseProblem(message);
+    }
+
+    static void RaiseProblem(string reason) => ProblemStarted?.Invoke(reason);
+
+    /// <summary>True once per run while there is a problem: the player is told about it once.</summary>
+    public static bool TakeProblemNotice()
+    {
+        if (noticeTaken || Problem == null) return false;
+        noticeTaken = true;
+        return true;
+    }
+
+    /// <summary>Forgets pending contents, failures and the block: a new folder or a restart in tests.</summary>
+    public static void ResetInMemory()
+    {
+        entries.Clear();
+        batch.Clear();
+        overlay.Clear();
+        anyStaged = urgent = journalLeft = noticeTaken = false;
+        failure = blocked = null;
+        lastAttempt = 0;
+        journalFolder = null;
+        CrashAfterStep = 0;
+    }
+}

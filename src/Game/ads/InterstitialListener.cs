@@ -1,0 +1,124 @@
+using System.Collections;
+using Orbspire.Engine.Routines;
+
+namespace Orbspire.Game;
+
+/// <summary>
+/// Decides when the next interstitial is due: counts whole seconds of real time while the
+/// player plays, skipping the seconds of a rewarded advertisement and of a failed level,
+/// and at the remote interval asks the coffee break to run one. Whatever happens then, and
+/// after every rewarded advertisement watched, the count starts again from zero. Lives for
+/// the whole run; the copy a later scene brings renews the subscriptions and removes itself.
+/// </summary>
+public sealed class InterstitialListener : Component
+{
+    static InterstitialListener instance;
+
+    int interCounter;
+    Routine timer;
+    RemoteManager remoteManager;
+    readonly WaitForSecondsRealtime wait = new(1f);
+    int interstitialWaitTime = 75;
+    bool waitForOtherProcess;
+    bool isRWActive;
+    bool active;
+    bool firstEnable = true;
+
+    readonly Action onRewardedWatched, onGameStart, onGameFail, startInterTimer;
+    readonly Action<bool> onRWStatusChanged, onReady;
+    readonly ShowInterAdvertisement request;
+
+    public InterstitialListener()
+    {
+        onRewardedWatched = OnRewardedWatched;
+        onRWStatusChanged = v => isRWActive = v;
+        onGameStart = () => { waitForOtherProcess = false; isRWActive = false; };
+        onGameFail = () => { waitForOtherProcess = true; isRWActive = true; };
+        startInterTimer = StartInterTimer;
+        onReady = ready => { if (!ready) StartInterTimer(); };
+    }
+
+    public static InterstitialListener Instance => instance != null && !instance.IsDestroyed ? instance : null;
+    public int InterCounter => interCounter;
+    public int InterstitialWaitTime => interstitialWaitTime;
+    public bool IsCounting => timer != null && timer.IsRunning;
+    public bool IsRWActive => isRWActive;
+    public bool WaitForOtherProcess => waitForOtherProcess;
+    public bool IsActive => active;
+
+    protected override void Awake()
+    {
+        if (Instance != null && instance != this)
+        {
+            instance.SetUp();
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        SetUp();
+    }
+
+    void SetUp()
+    {
+        remoteManager = RemoteManager.Instance;
+        active = remoteManager.InterstitialActive;
+        if (!active) return;
+        ActionManager.OnRewardedWatched -= onRewardedWatched;
+        ActionManager.OnRewardedWatched += onRewardedWatched;
+        ActionManager.OnRWStatusChanged -= onRWStatusChanged;
+        ActionManager.OnRWStatusChanged += onRWStatusChanged;
+        interstitialWaitTime = remoteManager.InterstitialTime;
+        if (interstitialWaitTime < 1)
+        {
+            Log.WarningMessage("interstitial_time " + interstitialWaitTime + " is below one second; 1 is used");
+            interstitialWaitTime = 1;
+        }
+        var game = GameManager.Instance;
+        game.GameStart -= onGameStart;
+        game.GameStart += onGameStart;
+        game.GameFail -= onGameFail;
+        game.GameFail += onGameFail;
+    }
+
+    protected override void OnEnable()
+    {
+        if (instance != this || !firstEnable) return;
+        firstEnable = false;
+        if (active) GameManager.Instance.GameStart += startInterTimer;
+    }
+
+    public void StartInterTimer()
+    {
+        if (IsDestroyed) return;
+        if (timer != null) StopCoroutine(timer);
+        waitForOtherProcess = false;
+        timer = StartCoroutine(Count());
+    }
+
+    IEnumerator Count()
+    {
+        interCounter = 0;
+        while (interCounter < interstitialWaitTime)
+        {
+            yield return wait;
+            while (isRWActive || waitForOtherProcess) yield return null;
+            interCounter++;
+        }
+        while (waitForOtherProcess) yield return null;
+        timer = null;
+        if (ActionManager.OnInterstitialCoffeeBreakRequested != null)
+            ActionManager.OnInterstitialCoffeeBreakRequested(onReady, startInterTimer);
+    }
+
+    void OnRewardedWatched()
+    {
+        waitForOtherProcess = true;
+        StartInterTimer();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// Where the game finds its advertisement mediation service: the house network, configured from
+/// the data folder, unless another one is installed. A world reset (tests) forgets it, so the
+/// next use opens a fresh network with the settings of the data folder of that moment.
+/// </summary>
+public static class AdMediationPlatform
+{
+    static IAdMediationService service;
+    static Driver driver;
+
+    /// <summary>Content hands the network its creatives (the game's own levels and features).</summary>
+    public static Func<IReadOnlyList<HouseCreative>> CreativeSource;
+
+    public static IAdMediationService Service
+    {
+        get
+        {
+            if (service == null) Use(new HouseAdNetwork(HouseAdSettings.Load(DataPaths.PersistentDataPath), CreativeSource?.Invoke()));
+            return service;
+        }
+    }
+
+    /// <summary>The house network when it is the service in use, else null.</summary>
+    public static HouseAdNetwork House => service as HouseAdNetwork;
+
+    public static void Use(IAdMediationService mediationService)
+    {
+        service = mediationService;
+        if (driver == null) World.AddSystem(driver = new Driver());
+    }
+
+    public static void Reset() => service = null;
+
+    sealed class Driver : IEngineSystem
+    {
+        public void OnUpdate() => (service as HouseAdNetwork)?.Tick();
+        public void OnReset() => service = null;
+    }
+}

@@ -1,0 +1,58 @@
+using Orbspire.Engine.UI;
+
+namespace Orbspire.Game;
+
+/// <summary>
+/// Desktop keys for the game screen: B, M and E press the Ball, Merge and Extend buttons,
+/// N the next-level button, Space taps the machine (or starts the game on the prompt),
+/// F the field-of-view button. A key does what a press on the button would, and nothing
+/// while that button cannot be pressed.
+/// </summary>
+public sealed class KeyboardShortcuts : Component
+{
+    public PlayButton playButton;
+    /// <summary>Where the field-of-view button sits; F presses the first button inside.</summary>
+    public RectTransform fovSlot;
+    GameSpeedManager speed;
+
+    protected override void Update()
+    {
+        PressUpgrade(Key.B, UpgradeType.Ball);
+        PressUpgrade(Key.M, UpgradeType.Merge);
+        PressUpgrade(Key.E, UpgradeType.Extend);
+
+        for (int i = Input.GetKeyDownCount(Key.N); i > 0; i--)
+        {
+            var next = UpgradeButtonBase.Find(UpgradeType.NextLevel);
+            if (next != null && next.IsInitialised && next.IsPressable) next.OnButtonPressed();
+        }
+
+        for (int i = Input.GetKeyDownCount(Key.Space); i > 0; i--)
+        {
+            if (playButton != null && playButton.IsWaiting) playButton.Press();
+            else Speed()?.Tap();
+        }
+
+        if (Input.GetKeyDown(Key.F) && fovSlot != null)
+        {
+            var fov = fovSlot.GetComponentInChildren<Button>();
+            if (fov != null && fov.interactable) fov.onClick.Invoke();
+        }
+    }
+
+    static void PressUpgrade(Key key, UpgradeType type)
+    {
+        for (int i = Input.GetKeyDownCount(key); i > 0; i--)
+        {
+            var button = UpgradeButtonBase.Find(type);
+            if (button == null || !button.IsInitialised || !button.IsPressable) return;
+            if (ActionManager.OnUpgradeButtonPressed != null) ActionManager.OnUpgradeButtonPressed(type);
+        }
+    }
+
+    GameSpeedManager Speed()
+    {
+        if (speed == null || speed.IsDestroyed) speed = FindObjectOfType<GameSpeedManager>();
+        return speed;
+    }
+}

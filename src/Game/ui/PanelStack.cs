@@ -1,0 +1,63 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// The open pop-up panels in the order they opened. Escape goes to the topmost one only;
+/// a panel joins when it shows and leaves when it hides.
+/// </summary>
+public static class PanelStack
+{
+    static readonly List<IEscapeClosable> open = new();
+    static readonly EscapeKey escapeKey = new();
+
+    public static int Count
+    {
+        get { Prune(); return open.Count; }
+    }
+
+    /// <summary>The panel Escape would close next, or null.</summary>
+    public static IEscapeClosable Top
+    {
+        get { Prune(); return open.Count == 0 ? null : open[open.Count - 1]; }
+    }
+
+    public static void Opened(IEscapeClosable panel)
+    {
+        if (panel == null) return;
+        // The key handler lives beside the other engine systems; adding it again is a no-op.
+        World.AddSystem(escapeKey);
+        open.Remove(panel);
+        open.Add(panel);
+    }
+
+    public static void Closed(IEscapeClosable panel) => open.Remove(panel);
+
+    /// <summary>
+    /// Hands Escape to the topmost open panel; false when none is open. A panel that keeps
+    /// itself open (a modal end-of-level panel) still takes the key, so nothing behind it closes.
+    /// </summary>
+    public static bool CloseTop()
+    {
+        var top = Top;
+        if (top == null) return false;
+        top.CloseFromEscape();
+        if (!top.IsOpen) open.Remove(top);
+        return true;
+    }
+
+    static void Prune()
+    {
+        for (int i = open.Count - 1; i >= 0; i--)
+            if (!open[i].IsOpen) open.RemoveAt(i);
+    }
+
+    sealed class EscapeKey : IEngineSystem
+    {
+        public void OnUpdate()
+        {
+            // One press closes one panel, however many key-down events the frame holds.
+            if (Input.GetKeyDown(Key.Escape)) CloseTop();
+        }
+
+        public void OnReset() => open.Clear();
+    }
+}
