@@ -165,7 +165,9 @@ public static class BalanceCommand
         RoadPartManager roads = null;
         double end = minutes * 60.0, nextRow = 60.0;
         long income = 0;
-        while (Time.timeAsDouble < end)
+        // A panel nobody closes would hold game time, and the game, for ever.
+        double realLimit = end * 4.0 + 600.0;
+        while (Time.timeAsDouble < end && !StopSignal.Asked && Time.unscaledTimeAsDouble < realLimit)
         {
             Input.BeginFrame();
             bot.FeedInput(Time.timeAsDouble);
