@@ -6,11 +6,38 @@ namespace Orbspire.Desktop.Bench;
 /// <summary>
 /// The machine benchmark: the largest level with its tower fully extended and the ball limit
 /// reached, run headless. Reports game seconds simulated per wall second and bytes allocated
-/// per frame in steady state.
+/// per frame in steady state. With a ball count, the limit is raised to it for the bench only,
+/// so the cost can be followed as the machine fills.
 /// </summary>
 public static class MachineBench
 {
-    public static int Run(double warmupSeconds = 60, double measureSeconds = 60)
+    public const string Usage = "usage: orbspire bench machine [--balls N]";
+
+    /// <summary>`bench machine [--balls N]`.</summary>
+    public static int Run(string[] args)
+    {
+        int balls = 0;
+        for (int i = 0; i < args.Length; i += 2)
+        {
+            if (ArgReader.IsHelp(args[i]))
+            {
+                Console.WriteLine(Usage);
+                return 0;
+            }
+            if (args[i] != "--balls" || i + 1 >= args.Length
+                || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out balls)
+                || balls < 1 || balls > 2000)
+            {
+                Console.Error.WriteLine($"orbspire bench machine: cannot use '{string.Join(' ', args)}' (--balls takes 1 to 2000)");
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+        }
+        using var stop = StopSignal.Install();
+        return Run(60, 60, balls);
+    }
+
+    public static int Run(double warmupSeconds = 60, double measureSeconds = 60, int ballCount = 0)
     {
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-bench-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
@@ -22,9 +49,7 @@ public static class MachineBench
             PrefManager.SetLevel(level);
             GameApp.Boot();
             float dt = HeadlessHost.FrameSeconds;
-            Press();
-            HeadlessHost.StepFrame(dt);
-            Fill(dt);
+            StartAndFill(dt, ballCount);
 
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
@@ -54,7 +79,15 @@ public static class MachineBench
         }
     }
 
-    internal static void Press()
+    /// <summary>Starts the game with a press, then builds the whole tower and buys balls up to the limit.</summary>
+    internal static void StartAndFill(float dt, int ballCount = 0)
+    {
+        Press();
+        HeadlessHost.StepFrame(dt);
+        Fill(dt, ballCount);
+    }
+
+    static void Press()
     {
         Input.BeginFrame();
         Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
@@ -64,14 +97,19 @@ public static class MachineBench
     }
 
     /// <summary>Buys every extension, then balls up to the limit, letting the machine run between buys.</summary>
-    internal static void Fill(float dt)
+    static void Fill(float dt, int ballCount)
     {
         PrefManager.SetMoney(int.MaxValue / 2);
         int guard = 0;
         while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Extend) && guard++ < 100)
             for (int i = 0; i < 90; i++) HeadlessHost.StepFrame(dt);
+        if (ballCount > 0)
+        {
+            var manager = EngineObject.FindObjectOfType<BallManager>();
+            if (manager) manager.ballCountLimit = ballCount;
+        }
         guard = 0;
-        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 500)
+        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 2500)
         {
             PrefManager.SetMoney(int.MaxValue / 2);
             for (int i = 0; i < 20; i++) HeadlessHost.StepFrame(dt);

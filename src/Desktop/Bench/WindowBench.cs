@@ -72,9 +72,7 @@ public sealed class WindowBench : WindowScenario
     public override void AfterBoot()
     {
         float dt = HeadlessHost.FrameSeconds;
-        MachineBench.Press();
-        HeadlessHost.StepFrame(dt);
-        MachineBench.Fill(dt);
+        MachineBench.StartAndFill(dt);
         // Let the machine settle into its circuit before anything is drawn.
         double until = Time.timeAsDouble + 30.0;
         while (Time.timeAsDouble < until) HeadlessHost.StepFrame(dt);

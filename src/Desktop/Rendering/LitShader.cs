@@ -3,26 +3,46 @@ using Raylib_cs;
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Our own small lit shader: Lambert diffuse from one directional light plus ambient,
-/// a soft specular highlight and rim, and the renderer's emission blending towards the flat colour.
+/// Our own lit shader: one directional light with a shadow map (3x3 filtered), a soft
+/// hemisphere ambient from the sky and the ground, a gloss-controlled highlight and rim, glints
+/// for golden surfaces, patterns painted over object space (belts, arrows, tiles) that a
+/// texture offset scrolls, the renderer's emission, and a light distance fog.
 /// Uses Raylib's default attribute and matrix names, so DrawMesh fills those in.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceSurface;
+        layout(location = 14) in vec4 instancePattern;
+        uniform mat4 viewProj;
+        uniform mat4 lightVP;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragObject;
+        out vec4 fragLight;
+        out vec4 fragColor;
+        out vec4 fragSurface;
+        out vec4 fragPatternST;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceModel);
+            // The cofactor matrix turns normals right under any scale (its sign does not matter:
+            // the fragment shader faces them to the viewer).
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragPosition = world.xyz;
+            fragNormal = normalize(cofactor * vertexNormal);
+            fragObject = vertexPosition;
+            fragLight = lightVP * world;
+            fragColor = instanceColor;
+            fragSurface = instanceSurface;
+            fragPatternST = instancePattern;
+            gl_Position = viewProj * world;
         }
         """;
 
@@ -30,60 +50,152 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec3 fragObject;
+        in vec4 fragLight;
+        in vec4 fragColor;
+        in vec4 fragSurface;
+        in vec4 fragPatternST;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         uniform vec3 viewPosition;
-        uniform float emission;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float time;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        uniform int useShadow;
         out vec4 finalColor;
+
+        float Shadow(vec3 n, vec3 toLight)
+        {
+            if (useShadow == 0) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.004 * (1.0 - dot(n, toLight)), 0.0015);
+            // See-through surfaces (glass) take one look: they hardly show their shadows.
+            if (fragColor.a < 0.99) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += p.z - bias > d ? 0.0 : 1.0;
+                }
+            return lit / 9.0;
+        }
+
+        float Pattern(int pattern)
+        {
+            float u = fragObject.z * fragPatternST.x + fragPatternST.z;
+            float v = -fragObject.x * fragPatternST.y + fragPatternST.w;
+            if (pattern == 1) return step(0.5, fract(v));
+            if (pattern == 2) return step(0.62, fract(v + abs(fract(u) - 0.5) * 0.9));
+            if (pattern == 3) return mod(floor(u * 4.0) + floor(v), 2.0) * 0.3;
+            return 0.0;
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = normalize(-lightDirection);
             vec3 toView = normalize(viewPosition - fragPosition);
-            float diffuse = max(dot(n, toLight), 0.0);
+            float emission = fragSurface.x;
+            float gloss = fragSurface.y;
+            float sparkle = fragSurface.z;
+            int pattern = int(mod(fragSurface.w + 0.5, 16.0));
+            vec3 base = fragColor.rgb;
+            if (pattern > 0) base = mix(base, base * 0.55 + vec3(0.04), Pattern(pattern));
+
+            float shadow = Shadow(n, toLight);
+            float diffuse = max(dot(n, toLight), 0.0) * shadow;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 halfway = normalize(toLight + toView);
-            float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 48.0) * 0.25 : 0.0;
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.12;
-            vec3 base = colDiffuse.rgb;
-            vec3 lit = base * (ambientColor + lightColor * diffuse) + lightColor * specular + vec3(rim);
-            finalColor = vec4(mix(lit, base, clamp(emission, 0.0, 1.0)), colDiffuse.a);
+            float shininess = mix(12.0, 110.0, gloss);
+            float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), shininess) * mix(0.06, 1.1, gloss) : 0.0;
+            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * (0.08 + 0.18 * gloss);
+            vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * specular + ambientSky * rim;
+            if (sparkle > 0.0)
+            {
+                vec3 glintDir = normalize(vec3(sin(time * 2.7), 0.55, cos(time * 2.7)));
+                float glint = pow(max(dot(reflect(-toView, n), glintDir), 0.0), 40.0);
+                lit += vec3(1.0, 0.95, 0.75) * glint * 1.6 * sparkle;
+            }
+            vec3 color = mix(lit, base, clamp(emission, 0.0, 1.0) * 0.85) + base * emission * 0.25;
+            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * 0.75), fragColor.a);
         }
         """;
 
     public Shader Shader { get; }
     public bool IsLit { get; }
-    readonly int lightDirectionLoc, lightColorLoc, ambientLoc, viewLoc, emissionLoc;
+    readonly int lightDirectionLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewLoc, fogColorLoc, fogRangeLoc;
+    readonly int timeLoc, viewProjLoc, lightVpLoc, shadowTexelLoc, useShadowLoc, shadowMapLoc;
 
-    public LitShader()
+    public unsafe LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         // Raylib hands back its default shader when ours fails to compile; the scene is then drawn unlit.
         IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit) Console.Error.WriteLine("orbspire: the lit shader did not compile (OpenGL 3.3 is needed); drawing without lighting");
-        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-        viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
+        lightDirectionLoc = Loc("lightDirection");
+        lightColorLoc = Loc("lightColor");
+        ambientSkyLoc = Loc("ambientSky");
+        ambientGroundLoc = Loc("ambientGround");
+        viewLoc = Loc("viewPosition");
+        fogColorLoc = Loc("fogColor");
+        fogRangeLoc = Loc("fogRange");
+        timeLoc = Loc("time");
+        viewProjLoc = Loc("viewProj");
+        lightVpLoc = Loc("lightVP");
+        shadowTexelLoc = Loc("shadowTexel");
+        useShadowLoc = Loc("useShadow");
+        shadowMapLoc = Loc("shadowMap");
     }
+
+    int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
     /// <summary>Values shared by every draw of a frame.</summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
+    public void SetFrame(in FrameLight light, Vector3 viewPosition, float time)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightDirectionLoc, light.direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, light.color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientSkyLoc, light.ambientSky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientGroundLoc, light.ambientGround, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, light.fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, light.fogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, viewLoc, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, timeLoc, time, ShaderUniformDataType.Float);
     }
 
-    public void SetEmission(float emission)
-        => Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+    /// <summary>The shadow map on texture slot 1 (or none) and the light's view.</summary>
+    public void SetShadow(bool enabled, uint depthTexture, Matrix4x4 lightViewProjection, float texel)
+    {
+        Raylib.SetShaderValueMatrix(Shader, lightVpLoc, lightViewProjection);
+        Raylib.SetShaderValue(Shader, shadowTexelLoc, texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, useShadowLoc, enabled ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowMapLoc, 1, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(1);
+        if (enabled) Rlgl.EnableTexture(depthTexture);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The camera's view and projection, as Raylib has them set in 3D mode.</summary>
+    public void SetViewProjection(Matrix4x4 viewProjection)
+        => Raylib.SetShaderValueMatrix(Shader, viewProjLoc, viewProjection);
 
     public void Dispose()
     {
         if (IsLit) Raylib.UnloadShader(Shader);
     }
+}
+
+/// <summary>The scene's light of one frame, as the shader takes it.</summary>
+public struct FrameLight
+{
+    public Vector3 direction, color, ambientSky, ambientGround, fogColor;
+    public Vector2 fogRange;
 }

@@ -12,6 +12,10 @@ public sealed class PrimitiveMeshes : IDisposable
     public Mesh Box { get; }
     public Mesh Sphere { get; }
     public Mesh Cylinder { get; }
+    /// <summary>A cog the size of the cylinder.</summary>
+    public Mesh Gear { get; }
+    /// <summary>A coarse sphere for sparks.</summary>
+    public Mesh Spark { get; }
 
     /// <summary>Raylib's cylinder stands on the origin; this puts its middle there.</summary>
     public static readonly Matrix4x4 CylinderToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
@@ -19,8 +23,10 @@ public sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         Box = Raylib.GenMeshCube(1f, 1f, 1f);
-        Sphere = Raylib.GenMeshSphere(0.5f, 24, 32);
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 32);
+        Sphere = IndexedMeshes.Sphere(8, 12);
+        Cylinder = IndexedMeshes.Cylinder(12);
+        Spark = IndexedMeshes.Sphere(4, 6);
+        Gear = GearMesh.Build();
     }
 
     public void Dispose()
@@ -28,5 +34,7 @@ public sealed class PrimitiveMeshes : IDisposable
         Raylib.UnloadMesh(Box);
         Raylib.UnloadMesh(Sphere);
         Raylib.UnloadMesh(Cylinder);
+        Raylib.UnloadMesh(Spark);
+        Raylib.UnloadMesh(Gear);
     }
 }

@@ -5,9 +5,10 @@ using RlColor = Raylib_cs.Color;
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Draws the running scene: clears to the main camera's background, draws every active
-/// ShapeRenderer lit by the scene's directional light, then the text labels on top.
-/// Lists are kept between frames so a frame draws without allocating.
+/// Draws the running scene: the backdrop's sky gradient (or the camera's background), the
+/// main light's shadow map, every active ShapeRenderer lit and shadowed, the trails and the
+/// spark bursts, then the text labels on top. Shapes are drawn as instances, a few calls per
+/// kind of mesh. Lists are kept between frames so a frame draws without allocating.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -15,20 +16,36 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Used when the scene has no light, so shapes still read as solid.
     static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
     static readonly Vector3 FallbackAmbient = new(0.35f, 0.35f, 0.4f);
+    const int NoShadowFlag = 16;
 
     readonly PrimitiveMeshes meshes = new();
     readonly LitShader shader = new();
+    readonly ShadowMap shadowMap;
+    readonly PostProcess post = new();
     readonly LabelDrawer labels;
-    readonly List<ShapeRenderer> shapes = new(256);
+    readonly List<ShapeRenderer> shapes = new(1024);
     readonly List<TrailRenderer> trails = new(64);
+    readonly List<BurstParticles> bursts = new(32);
+    readonly InstancedBatch boxes, spheres, cylinders, gears, sparks;
+    readonly InstancedBatch[] batches;
     Raylib_cs.Material material;
     DirectionalLight light;
+    Backdrop backdrop;
+
+    /// <summary>Shapes drawn in the last frame.</summary>
+    public int ShapesDrawn { get; private set; }
 
     public SceneRenderer(bool debugOverlay)
     {
         labels = new LabelDrawer(debugOverlay);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        boxes = new InstancedBatch(meshes.Box);
+        spheres = new InstancedBatch(meshes.Sphere);
+        cylinders = new InstancedBatch(meshes.Cylinder);
+        gears = new InstancedBatch(meshes.Gear);
+        sparks = new InstancedBatch(meshes.Spark);
+        batches = new[] { boxes, spheres, cylinders, gears, sparks };
+        if (shader.IsLit) shadowMap = new ShadowMap();
     }
 
     public void Draw()
@@ -42,10 +59,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Collect();
-        Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
-
         var t = camera.transform;
         var position = t.position;
+        if (shader.IsLit) Gather(position);
+        bool shadows = shadowMap != null && shadowMap.IsReady && light != null;
+        if (shadows) DrawShadowMap(camera);
+
+        if (post.IsReady) post.Begin();
+        Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+        if (backdrop != null)
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(backdrop.skyTop), ToRaylib(backdrop.skyBottom));
+
         var view = new Camera3D
         {
             Position = position,
@@ -56,12 +80,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        SetLight(position);
-        // Opaque shapes first so see-through ones blend over them.
-        for (int i = 0; i < shapes.Count; i++) if (shapes[i].color.a >= 1f) DrawShape(shapes[i]);
-        for (int i = 0; i < shapes.Count; i++) if (shapes[i].color.a < 1f) DrawShape(shapes[i]);
-        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i]);
+        if (shader.IsLit) DrawLit(position, shadows);
+        else DrawUnlit();
+        // Ribbons show both faces whichever way they turn.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i], position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        if (post.IsReady) post.End();
 
         labels.DrawLabels(camera);
         labels.DrawScreenTexts();
@@ -69,12 +96,172 @@ public sealed unsafe class SceneRenderer : IDisposable
         labels.DrawOverlay();
     }
 
+    void DrawLit(Vector3 viewPosition, bool shadows)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetLight(viewPosition);
+        shader.SetViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        shader.SetShadow(shadows, shadows ? shadowMap.Depth.Id : 0, shadows ? shadowMap.LightViewProjection : Matrix4x4.Identity, shadowMap != null ? shadowMap.Texel : 0f);
+        Rlgl.EnableShader(shader.Shader.Id);
+        // Solid shapes first so see-through ones blend over them; mirrored copies turn their
+        // triangles inside out and are drawn with both faces.
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.Solid);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.SolidMirrored);
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.Clear);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.ClearMirrored);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Every shape, spark and capsule part of the frame as an instance of its mesh.</summary>
+    void Gather(Vector3 eye)
+    {
+        for (int i = 0; i < batches.Length; i++) batches[i].Clear();
+        for (int i = 0; i < shapes.Count; i++) AddShape(shapes[i]);
+        for (int i = 0; i < bursts.Count; i++) AddBurst(bursts[i]);
+        int drawn = 0;
+        for (int i = 0; i < batches.Length; i++)
+        {
+            // Near solid shapes first: what they hide is then never shaded.
+            batches[i].SortSolidsFrom(eye);
+            batches[i].Upload();
+            drawn += batches[i].Count;
+        }
+        ShapesDrawn = drawn;
+    }
+
+    void AddShape(ShapeRenderer r)
+    {
+        var c = r.color;
+        var scale = r.textureScale;
+        var offset = r.textureOffset;
+        var instance = new ShapeInstance
+        {
+            color = new Vector4(c.r, c.g, c.b, c.a),
+            surface = new Vector4(r.emission, r.gloss, r.sparkle, (int)r.pattern + (r.castShadows && c.a >= 0.5f ? 0 : NoShadowFlag)),
+            pattern = new Vector4(scale.X, scale.Y, offset.X, offset.Y),
+        };
+        var world = r.transform.localToWorldMatrix;
+        bool clear = c.a < 1f;
+        switch (r.shape)
+        {
+            case PrimitiveShape.Box: Add(boxes, world, clear, ref instance); break;
+            case PrimitiveShape.Sphere: Add(spheres, world, clear, ref instance); break;
+            case PrimitiveShape.Cylinder: Add(cylinders, PrimitiveMeshes.CylinderToCentre * world, clear, ref instance); break;
+            case PrimitiveShape.Gear: Add(gears, world, clear, ref instance); break;
+            case PrimitiveShape.Capsule: AddCapsule(world, clear, ref instance); break;
+        }
+    }
+
+    static void Add(InstancedBatch batch, Matrix4x4 world, bool clear, ref ShapeInstance instance)
+    {
+        instance.model = world;
+        bool mirrored = world.GetDeterminant() < 0f;
+        var run = clear
+            ? (mirrored ? InstancedBatch.Run.ClearMirrored : InstancedBatch.Run.Clear)
+            : (mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid);
+        batch.Add(run, instance);
+    }
+
+    /// <summary>
+    /// A capsule of the object's height and width: round ends of radius half the wider of
+    /// X and Z, and a straight middle for the rest of the height, so the ends never squash.
+    /// </summary>
+    void AddCapsule(Matrix4x4 world, bool clear, ref ShapeInstance instance)
+    {
+        var ax = new Vector3(world.M11, world.M12, world.M13);
+        var ay = new Vector3(world.M21, world.M22, world.M23);
+        var az = new Vector3(world.M31, world.M32, world.M33);
+        var centre = world.Translation;
+        float sx = ax.Length(), sy = ay.Length(), sz = az.Length();
+        if (sx < 1e-6f || sy < 1e-6f || sz < 1e-6f) return;
+        ax /= sx; ay /= sy; az /= sz;
+        float radius = 0.5f * MathF.Max(sx, sz);
+        float half = MathF.Max(0f, sy * 0.5f - radius);
+        float d = radius * 2f;
+        if (half > 0f)
+            Add(cylinders, PrimitiveMeshes.CylinderToCentre * Basis(ax * d, ay * (half * 2f), az * d, centre), clear, ref instance);
+        Add(spheres, Basis(ax * d, ay * d, az * d, centre + ay * half), clear, ref instance);
+        Add(spheres, Basis(ax * d, ay * d, az * d, centre - ay * half), clear, ref instance);
+    }
+
+    /// <summary>Sparks as small glowing spheres that cast no shadow.</summary>
+    void AddBurst(BurstParticles burst)
+    {
+        for (int i = 0; i < burst.Count; i++)
+        {
+            burst.Get(i, out var p, out float size, out var color);
+            if (size <= 0.001f || color.a <= 0.02f) continue;
+            var instance = new ShapeInstance
+            {
+                color = new Vector4(color.r, color.g, color.b, color.a),
+                surface = new Vector4(1f, 0f, 0f, NoShadowFlag),
+            };
+            Add(sparks, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), color.a < 1f, ref instance);
+        }
+    }
+
+    static Matrix4x4 Basis(Vector3 x, Vector3 y, Vector3 z, Vector3 t)
+        => new(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);
+
+    /// <summary>Depth of the solid shapes that cast shadows, seen from the light, over what the camera looks at.</summary>
+    void DrawShadowMap(Camera camera)
+    {
+        var t = camera.transform;
+        var forward = t.forward;
+        var position = t.position;
+        // The machine stands in the plane z = 0: centre the light's view where the camera meets it.
+        float along = MathF.Abs(forward.Z) > 1e-3f ? Math.Clamp(-position.Z / forward.Z, 2f, 200f) : 20f;
+        var centre = position + forward * along;
+        float height = camera.orthographic ? 2f * camera.orthographicSize : 2f * along * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float width = height * MathF.Max(0.2f, (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight()));
+        float extent = MathF.Max(height, width) * 1.15f + 4f;
+        shadowMap.Begin(centre, Vector3.Normalize(light.transform.forward), extent);
+        Rlgl.EnableShader(shadowMap.DepthShader.Id);
+        for (int i = 0; i < batches.Length; i++)
+        {
+            batches[i].Draw(InstancedBatch.Run.Solid);
+            batches[i].Draw(InstancedBatch.Run.SolidMirrored);
+        }
+        shadowMap.End();
+    }
+
+    /// <summary>Without our shader (no OpenGL 3.3): Raylib's own, one call per shape.</summary>
+    void DrawUnlit()
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var r = shapes[i];
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.color);
+            var world = r.transform.localToWorldMatrix;
+            var mesh = r.shape switch
+            {
+                PrimitiveShape.Sphere or PrimitiveShape.Capsule => meshes.Sphere,
+                PrimitiveShape.Cylinder => meshes.Cylinder,
+                PrimitiveShape.Gear => meshes.Gear,
+                _ => meshes.Box,
+            };
+            if (r.shape == PrimitiveShape.Cylinder) world = PrimitiveMeshes.CylinderToCentre * world;
+            // System.Numerics puts the translation in the last row; Raylib wants it in the last column.
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        }
+        ShapesDrawn = shapes.Count;
+    }
+
     void Collect()
     {
         shapes.Clear();
         trails.Clear();
+        bursts.Clear();
         labels.Clear();
         light = null;
+        backdrop = null;
         var objects = World.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -89,91 +276,85 @@ public sealed unsafe class SceneRenderer : IDisposable
                 else if (c is TrailRenderer tr) trails.Add(tr);
                 else if (c is TextLabel l) labels.Add(l);
                 else if (c is ScreenText st) labels.Add(st);
+                else if (c is BurstParticles b) { if (b.Count > 0) bursts.Add(b); }
                 else if (light == null && c is DirectionalLight d) light = d;
+                else if (backdrop == null && c is Backdrop sky) backdrop = sky;
             }
         }
     }
 
     void SetLight(Vector3 viewPosition)
     {
-        if (light == null)
+        var frame = new FrameLight
         {
-            shader.SetFrame(FallbackLightDirection, Vector3.One, FallbackAmbient, viewPosition);
-            return;
+            direction = FallbackLightDirection,
+            color = Vector3.One,
+            ambientSky = FallbackAmbient,
+            ambientGround = FallbackAmbient * 0.6f,
+            fogColor = Vector3.One,
+            fogRange = new Vector2(1e4f, 2e4f),
+        };
+        if (light != null)
+        {
+            frame.direction = light.transform.forward;
+            var c = light.color * light.intensity;
+            frame.color = new Vector3(c.r, c.g, c.b);
+            var a = light.ambient;
+            frame.ambientSky = new Vector3(a.r, a.g, a.b);
+            frame.ambientGround = frame.ambientSky * 0.6f;
         }
-        var dir = light.transform.forward;
-        var c = light.color * light.intensity;
-        var a = light.ambient;
-        shader.SetFrame(dir, new Vector3(c.r, c.g, c.b), new Vector3(a.r, a.g, a.b), viewPosition);
+        if (backdrop != null)
+        {
+            frame.ambientSky = Rgb(backdrop.ambientSky);
+            frame.ambientGround = Rgb(backdrop.ambientGround);
+            frame.fogColor = Rgb(backdrop.skyBottom);
+            frame.fogRange = new Vector2(backdrop.fogStart, backdrop.fogEnd);
+        }
+        shader.SetFrame(frame, viewPosition, Time.unscaledTime);
     }
 
-    /// <summary>A trail as tapering unlit segments that fade with the age of their points.</summary>
-    static void DrawTrail(TrailRenderer trail)
+    static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
+
+    /// <summary>
+    /// A trail as a tapering ribbon turned to face the viewer, fading with the age of its
+    /// points: two triangles per segment in Raylib's batch, no per-segment mesh.
+    /// </summary>
+    static void DrawTrail(TrailRenderer trail, Vector3 eye)
     {
         int n = trail.PointCount;
         if (n < 2 || trail.time <= 0f) return;
+        Rlgl.Begin(DrawMode.Triangles);
         var a = trail.GetPoint(0, out float ageA);
+        float ta = Math.Clamp(ageA / trail.time, 0f, 1f);
         for (int i = 1; i < n; i++)
         {
             var b = trail.GetPoint(i, out float ageB);
-            float ta = Math.Clamp(ageA / trail.time, 0f, 1f), tb = Math.Clamp(ageB / trail.time, 0f, 1f);
-            var color = EngineColor.Lerp(trail.startColor, trail.endColor, (ta + tb) * 0.5f);
-            float ra = 0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * ta);
-            float rb = 0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * tb);
-            if (color.a > 0.01f && (ra > 0.001f || rb > 0.001f))
-                Raylib.DrawCylinderEx(a, b, ra, rb, 6, ToRaylib(color));
+            float tb = Math.Clamp(ageB / trail.time, 0f, 1f);
+            var along = b - a;
+            var side = Vector3.Cross(along, eye - a);
+            float len = side.Length();
+            if (len > 1e-6f)
+            {
+                side /= len;
+                float ra = 0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * ta);
+                float rb = 0.5f * (trail.startWidth + (trail.endWidth - trail.startWidth) * tb);
+                var ca = ToRaylib(EngineColor.Lerp(trail.startColor, trail.endColor, ta));
+                var cb = ToRaylib(EngineColor.Lerp(trail.startColor, trail.endColor, tb));
+                var a0 = a - side * ra; var a1 = a + side * ra;
+                var b0 = b - side * rb; var b1 = b + side * rb;
+                Vertex(a0, ca); Vertex(b0, cb); Vertex(b1, cb);
+                Vertex(a0, ca); Vertex(b1, cb); Vertex(a1, ca);
+            }
             a = b;
-            ageA = ageB;
+            ta = tb;
         }
+        Rlgl.End();
     }
 
-    void DrawShape(ShapeRenderer r)
+    static void Vertex(Vector3 p, RlColor c)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.color);
-        shader.SetEmission(r.emission);
-        var world = r.transform.localToWorldMatrix;
-        switch (r.shape)
-        {
-            case PrimitiveShape.Box: DrawMesh(meshes.Box, world); break;
-            case PrimitiveShape.Sphere: DrawMesh(meshes.Sphere, world); break;
-            case PrimitiveShape.Cylinder: DrawMesh(meshes.Cylinder, PrimitiveMeshes.CylinderToCentre * world); break;
-            case PrimitiveShape.Capsule: DrawCapsule(world); break;
-        }
-    }
-
-    /// <summary>
-    /// A capsule of the object's height and width: round ends of radius half the wider of
-    /// X and Z, and a straight middle for the rest of the height, so the ends never squash.
-    /// </summary>
-    void DrawCapsule(Matrix4x4 world)
-    {
-        var ax = new Vector3(world.M11, world.M12, world.M13);
-        var ay = new Vector3(world.M21, world.M22, world.M23);
-        var az = new Vector3(world.M31, world.M32, world.M33);
-        var centre = world.Translation;
-        float sx = ax.Length(), sy = ay.Length(), sz = az.Length();
-        if (sx < 1e-6f || sy < 1e-6f || sz < 1e-6f) return;
-        ax /= sx; ay /= sy; az /= sz;
-        float radius = 0.5f * MathF.Max(sx, sz);
-        float half = MathF.Max(0f, sy * 0.5f - radius);
-        float d = radius * 2f;
-        if (half > 0f)
-            DrawMesh(meshes.Cylinder, PrimitiveMeshes.CylinderToCentre * Basis(ax * d, ay * (half * 2f), az * d, centre));
-        DrawMesh(meshes.Sphere, Basis(ax * d, ay * d, az * d, centre + ay * half));
-        DrawMesh(meshes.Sphere, Basis(ax * d, ay * d, az * d, centre - ay * half));
-    }
-
-    static Matrix4x4 Basis(Vector3 x, Vector3 y, Vector3 z, Vector3 t)
-        => new(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);
-
-    void DrawMesh(Mesh mesh, Matrix4x4 world)
-    {
-        // A mirrored transform turns the triangles inside out; drawing both faces keeps it solid.
-        bool mirrored = world.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.DisableBackfaceCulling();
-        // System.Numerics puts the translation in the last row; Raylib wants it in the last column.
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
-        if (mirrored) Rlgl.EnableBackfaceCulling();
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public static RlColor ToRaylib(EngineColor c)
@@ -184,9 +365,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         labels.Unload();
+        for (int i = 0; i < batches.Length; i++) batches[i].Dispose();
         meshes.Dispose();
+        shadowMap?.Dispose();
+        post.Dispose();
         shader.Dispose();
-        // The material only holds our shader and Raylib's default texture: free just its map array.
+        // The material only holds Raylib's default shader and texture: free just its map array.
         Raylib.MemFree(material.Maps);
     }
 }

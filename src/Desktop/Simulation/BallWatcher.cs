@@ -7,6 +7,8 @@ namespace Orbspire.Desktop.Simulation;
 /// Follows every live ball of the level: counts completed circuits (a ball that climbed back
 /// to the start line) and finds stuck balls: outside the start line's and the floor's queues,
 /// a ball that has neither changed state nor moved more than its radius for 30 s of game time.
+/// Also finds balls that run on outside the ball manager's list: any active ball the manager
+/// does not hold for longer than a merge flight takes is a ball the save never counts.
 /// </summary>
 public sealed class BallWatcher
 {
@@ -35,6 +37,15 @@ public sealed class BallWatcher
     public int Rescued { get; private set; }
     public int StuckCount { get; private set; }
     public readonly List<string> StuckReports = new();
+    /// <summary>Longer than a merge flight (1.2 s) and its landing.</summary>
+    public const float OutsideSeconds = 3f;
+    public int OutsideManager { get; private set; }
+    public readonly List<string> OutsideReports = new();
+    readonly HashSet<BallController> held = new();
+    readonly Dictionary<BallController, double> outsideSince = new();
+    readonly HashSet<BallController> outsideReported = new();
+    readonly List<BallController> outsideGone = new();
+    double nextOutsideScan;
     readonly List<Collider> touching = new();
 
     public BallWatcher()
@@ -115,6 +126,11 @@ public sealed class BallWatcher
                 StuckReports.Add($"{ball.name} ({ball.BallLevel}) stuck in {state} at ({pos.X:0.00}, {pos.Y:0.00}, {pos.Z:0.00}) since {t.since:0.0} s, resting on {below}, kinematic {ball.ballbody?.isKinematic}, collider {ball.ballCollider?.enabled}, gathered {ball.IsGathered}, parent {ball.transform.parent?.name}, tweening {Engine.Tweening.Tweens.IsTweening(ball.transform) || Engine.Tweening.Tweens.IsTweening(ball)}");
             }
         }
+        if (now >= nextOutsideScan)
+        {
+            nextOutsideScan = now + 0.5;
+            ScanOutside(manager, now);
+        }
         // Forget balls that left the level (merged away).
         gone.Clear();
         foreach (var pair in tracks)
@@ -124,6 +140,37 @@ public sealed class BallWatcher
             if (!live) gone.Add(pair.Key);
         }
         for (int i = 0; i < gone.Count; i++) tracks.Remove(gone[i]);
+    }
+
+    /// <summary>Active balls that the manager does not hold, each counted once when it has been out too long.</summary>
+    void ScanOutside(BallManager manager, double now)
+    {
+        held.Clear();
+        var balls = manager.ballsInHierarchy;
+        for (int i = 0; i < balls.Count; i++) held.Add(balls[i]);
+        outsideGone.Clear();
+        foreach (var pair in outsideSince) outsideGone.Add(pair.Key);
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy) continue;
+            var ball = go.GetComponent<BallController>();
+            if (ball == null || held.Contains(ball) || ball.CurrentState == BallState.InPool) continue;
+            outsideGone.Remove(ball);
+            if (!outsideSince.TryGetValue(ball, out double since)) { outsideSince[ball] = now; continue; }
+            if (now - since < OutsideSeconds || outsideReported.Contains(ball)) continue;
+            outsideReported.Add(ball);
+            OutsideManager++;
+            var p = ball.transform.position;
+            OutsideReports.Add($"{ball.name} ({ball.BallLevel}) in {ball.CurrentState} at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}) since {since:0.0} s, parent {ball.transform.parent?.name}");
+        }
+        // Back in the pool or in the list again: its next time outside counts anew.
+        for (int i = 0; i < outsideGone.Count; i++)
+        {
+            outsideSince.Remove(outsideGone[i]);
+            outsideReported.Remove(outsideGone[i]);
+        }
     }
 
     /// <summary>The fewest circuits any live ball has made, and how many balls have made none.</summary>

@@ -9,18 +9,21 @@ namespace Orbspire.Desktop.Simulation;
 /// `orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--data-dir DIR]`: plays a
 /// level headless with a bot and prints one row per game minute. Without --data-dir it plays
 /// a fresh game in a temporary folder, so the player's own save is never touched.
-/// Exits 1 when any ball got stuck or progress could not be saved; SIGINT or SIGTERM ends
+/// Exits 1 when a ball got stuck, ran on outside the ball manager or was rescued (unless
+/// --allow-rescues), or progress could not be saved; SIGINT or SIGTERM ends
 /// the play after the current frame, with everything saved.
 /// </summary>
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR]\n" +
+        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR] [--seed S] [--allow-rescues]\n" +
         "  --level N            the level to play, 1 to the number of levels (default 1)\n" +
         "  --minutes M          game minutes to play, above 0, at most 10000 (default 20)\n" +
         "  --taps-per-second T  the bot's taps, 0 to 30 (default 2)\n" +
         "  --ads POLICY         never, always or smart (default): when the bot watches advertisements\n" +
-        "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)";
+        "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)\n" +
+        "  --seed S             seed of the game's random source, a whole number (the same seed plays the same game)\n" +
+        "  --allow-rescues      balls rescued by the catch-all are reported but do not fail the run";
 
     public const double MaxMinutes = 10000;
     public const float MaxTapsPerSecond = 30;
@@ -33,6 +36,10 @@ public static class SimulateCommand
         public string dataDir;
         public AdPolicy ads = AdPolicy.Smart;
         public bool help;
+        /// <summary>Seed of the game's random source; the same seed plays the same game.</summary>
+        public ulong seed = GameRandom.DefaultSeed;
+        /// <summary>Rescued balls are reported but do not fail the run.</summary>
+        public bool allowRescues;
     }
 
     public static bool TryParse(string[] args, out Options options, out string error)
@@ -68,6 +75,18 @@ public static class SimulateCommand
                     break;
                 case "--data-dir":
                     ok = ArgReader.Text(args, ref i, out options.dataDir, out error);
+                    break;
+                case "--seed":
+                    ok = ArgReader.Text(args, ref i, out string seed, out error);
+                    if (ok && !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out options.seed))
+                    {
+                        ok = false;
+                        error = $"--seed needs a whole number, not '{seed}'";
+                    }
+                    break;
+                case "--allow-rescues":
+                    options.allowRescues = true;
+                    ok = true;
                     break;
                 default:
                     ok = false;
@@ -114,15 +133,16 @@ public static class SimulateCommand
         Engine.Storage.SettingsStore.Flush();
         int unsaved = DataFolder.ReportUnsaved("orbspire simulate");
         if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
-        return result.stuck > 0 || World.ErrorCount > 0 || unsaved != 0 ? 1 : 0;
+        return result.stuck > 0 || result.outsideManager > 0 || (result.rescued > 0 && !o.allowRescues) || World.ErrorCount > 0 || unsaved != 0 ? 1 : 0;
     }
 
     public readonly record struct Result(int money, int stuck, int circuits, int fewestCircuits, int ballsWithoutCircuit,
-        int[] bought, bool towerMaxed, double maxedAtMinute, string balls);
+        int[] bought, bool towerMaxed, double maxedAtMinute, string balls, int rescued = 0, int outsideManager = 0);
 
     /// <summary>Boots the game and plays it; rows go to the writer.</summary>
     public static Result Play(Options o, TextWriter output)
     {
+        GameRandom.Seed(o.seed);
         GameApp.Boot();
         var bot = new SimulationBot(o.tapsPerSecond, ads: o.ads);
         var watcher = new BallWatcher();
@@ -184,9 +204,12 @@ public static class SimulateCommand
             output.WriteLine(text.ToString());
         }
         var (fewest, without) = watcher.CircuitSpread();
+        foreach (var line in watcher.OutsideReports) output.WriteLine("outside the manager: " + line);
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
-        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rescued {watcher.Rescued}, stuck {watcher.StuckCount}, rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}, errors {World.ErrorCount}, {speed:0}x real time");
-        return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls));
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}; failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}");
+        // Wall-clock speed differs from run to run, so it stays out of the table.
+        Console.Error.WriteLine($"simulate: {speed:0}x real time");
+        return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls), watcher.Rescued, watcher.OutsideManager);
     }
 
     /// <summary>What holds game time: the panels and advertisements on screen.</summary>

@@ -93,6 +93,9 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         // Balls must keep rolling however slowly they go, so nothing falls asleep.
         jitter.AllowDeactivation = false;
+        // Contacts are solved in the order they were made, not in an order that depends on
+        // where the solver's memory lies: the same game then plays the same in every process.
+        jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         jitter.SubstepCount = DefaultSubsteps;
         jitter.SolverIterations = (6, 2);
         jitter.BroadPhaseFilter = filters;
@@ -132,6 +135,7 @@ public sealed class PhysicsWorld : IEngineSystem
         jitter.SubstepCount = steps == 1 ? DefaultSubsteps : 1;
         float part = dt / steps;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        // Single-threaded: worker threads would make the order of contacts a race.
         for (int i = 0; i < steps; i++) jitter.Step(part, false);
         JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
@@ -149,6 +153,8 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count && steps < MaxStepsPerFixedStep; i++)
         {
             var rb = bodies[i];
+            // A body without a collider in play (a ball riding a tube) meets nothing.
+            if (rb.body == null || rb.body.colliders.Count == 0) continue;
             float speed = rb.ExpectedSpeed(dt);
             // A hair of slack so that exactly the limit (a ball falling at 10 units/s) takes one step.
             int need = (int)MathF.Ceiling(speed * dt / MaxTravelPerStep - 1e-3f);

@@ -14,6 +14,8 @@ public sealed class Rigidbody : Component
 {
     /// <summary>A kinematic body that jumps further than this in one step is placed, not swept.</summary>
     public const float TeleportDistance = 2f;
+    /// <summary>A kinematic body that turns further than this (degrees) in one step is placed, not swept: a snap back is not a blow.</summary>
+    public const float TeleportAngle = 90f;
 
     [SerializeField] float massValue = 1f;
     [SerializeField] float dragValue;
@@ -213,7 +215,8 @@ public sealed class Rigidbody : Component
             var target = pose.Translation;
             var targetRotation = t.rotation;
             var current = jb.Position.ToV();
-            if (snapToTransform || Vector3.Distance(target, current) > TeleportDistance)
+            if (snapToTransform || Vector3.Distance(target, current) > TeleportDistance
+                || AngleBetween(jb.Orientation.ToQ(), targetRotation) > TeleportAngle)
             {
                 jb.Position = target.ToJ();
                 jb.Orientation = targetRotation.ToJ();
@@ -271,6 +274,13 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World angular velocity that turns from one rotation to another in dt.</summary>
+    /// <summary>The smallest turn, in degrees, that takes one orientation to the other.</summary>
+    static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
+        return 2f * MathF.Acos(dot) * (180f / MathF.PI);
+    }
+
     static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
     {
         var d = Quaternion.Normalize(to * Quaternion.Inverse(from));

@@ -12,6 +12,8 @@ public static class SceneManager
     public static string ActiveSceneName { get; private set; } = "";
     /// <summary>Raised after a scene's builder has run.</summary>
     public static event Action<string> SceneLoaded;
+    /// <summary>Raised when a load begins, before the current scene's objects are destroyed; gives the scene that ends.</summary>
+    public static event Action<string> SceneUnloading;
 
     public static void Register(string name, Action builder) => builders[name] = builder;
     public static bool Has(string name) => builders.ContainsKey(name);
@@ -35,6 +37,7 @@ public static class SceneManager
             Log.ErrorMessage($"Scene '{name}' is not registered");
             return;
         }
+        SceneUnloading?.Invoke(ActiveSceneName);
         World.DestroySceneObjects();
         ActiveSceneName = name;
         try { builder(); }
@@ -52,6 +55,7 @@ public static class SceneManager
         pending = null;
         ActiveSceneName = "";
         SceneLoaded = null;
+        SceneUnloading = null;
         builders.Clear();
     }
 }

@@ -25,7 +25,7 @@ internal sealed class ShakeTween : Tweener
         duration = dur;
         shakes = Math.Max(2, vibrato);
         fadeOut = fade;
-        seed = (uint)Random.Shared.Next();
+        seed = GameRandom.NextUInt();
     }
 
     internal override void Startup() => origin = getter(owner);

@@ -16,11 +16,15 @@ internal sealed class TweenRunner : IEngineSystem
 
     internal static List<Tween> List => tweens;
 
+    static readonly Action<string> onSceneUnloading = OnSceneUnloading;
+
     internal static void Add(Tween tween)
     {
         if (!registered)
         {
             World.AddSystem(Instance);
+            SceneManager.SceneUnloading -= onSceneUnloading;
+            SceneManager.SceneUnloading += onSceneUnloading;
             registered = true;
         }
         tween.inList = true;
@@ -49,6 +53,33 @@ internal sealed class TweenRunner : IEngineSystem
         TweenPools.ClearAll();
         Tweens.RestoreDefaults();
         registered = false;
+    }
+
+    /// <summary>
+    /// A scene ends: every tween of it dies with it, also those without a target (a number
+    /// driven through a getter and a setter), so none drives the next scene. Tweens of objects
+    /// kept across loads live on. No callbacks run: the scene is going, not completing.
+    /// </summary>
+    static void OnSceneUnloading(string scene)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.active || t.parent != null || IsKept(t.target)) continue;
+            t.KillInternal(false);
+        }
+    }
+
+    static bool IsKept(object target)
+    {
+        var go = target switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            Transform tr => tr.gameObject,
+            _ => null,
+        };
+        return go != null && !go.destroyed && go.transform.root.gameObject.persistent;
     }
 
     static void Run(UpdateType phase, float scaledDt, float unscaledDt)

@@ -63,6 +63,26 @@ public sealed class EconomyContent
         };
     }
 
+    /// <summary>
+    /// The assets that can price their upgrade; one that would sell it for nothing (equal
+    /// level borders, a rounding step of 0) is refused here, as the content is loaded, with
+    /// one line naming the value, and its button is then not set up.
+    /// </summary>
+    public static List<UpgradePanelSlotScriptable> Checked(List<UpgradePanelSlotScriptable> assets)
+    {
+        for (int i = assets.Count - 1; i >= 0; i--)
+        {
+            var asset = assets[i];
+            string problem = asset?.PricingProblem();
+            if (asset != null && problem == null) continue;
+            Log.ErrorMessage(asset == null
+                ? "An upgrade asset is missing; refused"
+                : $"Upgrade asset '{asset.name}' ({asset.upgradeType}) refused: its {problem}, so it would be free");
+            assets.RemoveAt(i);
+        }
+        return assets;
+    }
+
     static UpgradePanelSlotScriptable Upgrade(UpgradeType type, string title, AnimationCurve curve, Vector2 levels, Vector2 prices, float round,
         bool nextLevelExists = false, int nextLevelValue = 0) => new()
     {

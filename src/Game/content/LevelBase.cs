@@ -14,6 +14,11 @@ public static class LevelBase
         var root = GameObject.CreateTemplate("Level " + level.number);
         root.AddComponent<LevelController>();
         var t = root.transform;
+        var sky = root.AddComponent<Backdrop>();
+        sky.skyTop = level.skyTop;
+        sky.skyBottom = level.skyBottom;
+        sky.ambientSky = Color.Lerp(level.skyTop, Color.White, 0.45f) * 0.62f;
+        sky.ambientGround = Color.Lerp(level.ground, Color.White, 0.25f) * 0.85f;
 
         var spawn = Shapes.Node(t, "Ball Spawn Point", SpawnPoint);
         spawn.localRotation = Rotation.LookRotation(Vector3.UnitX);
@@ -22,14 +27,22 @@ public static class LevelBase
         startLine.fallAmount = 0.6f;
         startLine.startBallDuration = level.startBallDuration;
         // Sloped so that a ball pushed back behind the line rolls forward again.
-        Shapes.Track(t, "Start Track", new Vector2(-3.55f, 0.40f), new Vector2(-1.38f, 0.24f), level.accent, 0.9f, 0.5f);
+        var startTrack = Shapes.Track(t, "Start Track", new Vector2(-3.55f, 0.40f), new Vector2(-1.38f, 0.24f), level.accent, 0.9f, 0.5f);
+        var arrows = startTrack.GetComponent<ShapeRenderer>();
+        arrows.pattern = SurfacePattern.Chevrons;
+        arrows.textureScale = new Vector2(1f, 6f);
+        startTrack.AddComponent<MaterialMover>().scrollDuration = 1.6f;
         Shapes.Solid(t, "Start Stop", new Vector3(-3.6f, 0.5f, 0), new Vector3(0.1f, 0.6f, 0.9f), Shapes.DarkMetal);
         Shapes.Visual(t, "Start Column", PrimitiveShape.Cylinder, new Vector3(-3f, 2.1f, -0.45f), new Vector3(0.12f, 4.2f, 0.12f), Shapes.DarkMetal);
 
         BuildFloor(t, level);
+        BuildProps(t, level);
         // Anything that leaves the tracks lands here and goes back to the start line.
         Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(300f, 0.5f, 300f));
-        Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), new Color(0.25f, 0.27f, 0.3f));
+        var ground = Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), level.ground).GetComponent<ShapeRenderer>();
+        ground.pattern = SurfacePattern.Checker;
+        ground.textureScale = new Vector2(75f, 300f);
+        ground.gloss = 0.05f;
         BuildPlatform(t, level);
 
         // On a node after the platform's: the platform must be listening when the saved tower is rebuilt.
@@ -42,11 +55,19 @@ public static class LevelBase
         balls.ballManagerData = economy.ballManagerData;
         balls.ballSpawnPoint = spawn;
         balls.isMergeAfterFlyActive = true;
+        var burst = Shapes.Node(t, "Merge Sparks", Vector3.Zero).gameObject.AddComponent<BurstParticles>();
+        burst.colors = new[] { new Color(1f, 0.95f, 0.55f), new Color(1f, 0.6f, 0.25f), Color.White };
+        burst.speed = 3.2f;
+        burst.gravity = 2f;
+        burst.upBias = 0f;
+        burst.size = 0.08f;
+        burst.lifetime = 0.7f;
+        balls.mergeBurst = burst;
 
         var upgrades = root.AddComponent<UpgradeManager>();
         upgrades.ballManager = balls;
         upgrades.roadPartManager = roads;
-        upgrades.upgradeButtonScriptables = economy.UpgradesFor(level.number, level.parts.Count);
+        upgrades.upgradeButtonScriptables = EconomyContent.Checked(economy.UpgradesFor(level.number, level.parts.Count));
         return root;
     }
 
@@ -69,6 +90,19 @@ public static class LevelBase
         floor.pointCount = 10;
         floor.tourCount = 1;
         Shapes.TubeVisual(pit, "Return Glass", new[] { new Vector3(2.31f, -0.05f, 1.1f), new Vector3(2.31f, 1.3f, 1.1f), SpawnPoint });
+    }
+
+    /// <summary>The ground's moving decoration: the pit's fan, lamps on the start line, a pumping engine.</summary>
+    static void BuildProps(Transform t, LevelDefinition level)
+    {
+        var fan = Props.Spinner(t, "Pit Fan", PrimitiveShape.Box, new Vector3(2.31f, -0.47f, 0.6f), new Vector3(1.1f, 0.03f, 0.16f), Shapes.Metal, RotationAxis.Y, 220f);
+        Props.Spinner(fan.transform.parent, "Pit Fan Cross", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.16f, 0.03f, 1.1f), Shapes.Metal, RotationAxis.Y, 220f);
+        Props.Pulse(t, "Start Lamp", new Vector3(-3f, 4.3f, -0.45f), 0.2f, new Color(0.4f, 1f, 0.5f), 0.65f);
+        Props.Pulse(t, "Pit Lamp", new Vector3(3.02f, 1.7f, 0.52f), 0.16f, Props.Lamp, 0.9f);
+        Shapes.Visual(t, "Engine Block", PrimitiveShape.Box, new Vector3(-3.3f, -0.9f, -1.2f), new Vector3(1.2f, 1.3f, 0.9f), Shapes.DarkMetal);
+        Props.Piston(t, "Engine Piston A", new Vector3(-3.6f, -0.1f, -1.2f), new Vector3(0.22f, 0.5f, 0.22f), Shapes.Metal, MovementDirection.Up, 0.18f, 0.45f);
+        Props.Piston(t, "Engine Piston B", new Vector3(-3.0f, -0.1f, -1.2f), new Vector3(0.22f, 0.5f, 0.22f), Shapes.Metal, MovementDirection.Up, 0.18f, 0.45f);
+        Props.Gear(t, "Engine Flywheel", new Vector3(-3.3f, -0.75f, -0.72f), 0.8f, level.accent, 200f);
     }
 
     static void BuildPlatform(Transform t, LevelDefinition level)

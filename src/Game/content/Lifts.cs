@@ -29,6 +29,7 @@ public static class Lifts
         }
         Shapes.Visual(chain, "Chain Rail L", PrimitiveShape.Box, new Vector3(-1.6f, chainTop * 0.5f + 0.1f, -0.3f), new Vector3(0.06f, chainTop + 0.2f, 0.06f), Shapes.DarkMetal);
         Shapes.Visual(chain, "Chain Rail R", PrimitiveShape.Box, new Vector3(-1f, chainTop * 0.5f + 0.1f, -0.3f), new Vector3(0.06f, chainTop + 0.2f, 0.06f), Shapes.DarkMetal);
+        Sprockets(chain, chainTop, part.accent, 120f);
         var trigger = Shapes.Trigger<DefaultMachineTrigger>(part.transform, "Elevator Release", new Vector3(-1f, chainTop - 0.25f, 0), new Vector3(0.5f, 0.3f, 0.9f));
         trigger.releasePoint = Shapes.Node(part.transform, "Elevator Release Point", Drop);
     }
@@ -50,9 +51,19 @@ public static class Lifts
             follower.startDistance = path.Length * i / paddles;
             paddle.AddComponent<DefaultPaddle>().ballPosition = paddle.transform.Find("Ball Position");
         }
-        Shapes.Visual(chain, "Lift Rail", PrimitiveShape.Box, new Vector3(-1.3f, H * 0.5f, -0.35f), new Vector3(0.7f, H - 0.4f, 0.05f), Shapes.DarkMetal.WithAlpha(0.8f));
+        // The rail behind the chain shows the lift's pace: its stripes climb with the paddles.
+        Props.Scroller(chain, "Lift Rail", new Vector3(-1.3f, H * 0.5f, -0.35f), new Vector3(H - 0.4f, 0.7f, 0.05f), Shapes.DarkMetal,
+            SurfacePattern.Chevrons, new Vector2(1f, 5f), 1.7f, 90f);
+        Sprockets(chain, H - 0.6f, part.accent, 150f);
         var trigger = Shapes.Trigger<DefaultMachineTrigger>(part.transform, "Lift Release", new Vector3(-1f, H - 0.85f, 0), new Vector3(0.5f, 0.3f, 0.9f));
         trigger.releasePoint = Shapes.Node(part.transform, "Lift Release Point", Drop);
+    }
+
+    /// <summary>The chain's wheels at its top and bottom, turning with the chain.</summary>
+    static void Sprockets(Transform chain, float top, Color accent, float degreesPerSecond)
+    {
+        Props.Gear(chain, "Top Sprocket", new Vector3(-1.3f, top + 0.02f, -0.42f), 0.62f, accent, -degreesPerSecond);
+        Props.Gear(chain, "Foot Sprocket", new Vector3(-1.3f, 0.12f, -0.42f), 0.62f, accent, -degreesPerSecond);
     }
 
     /// <summary>A closed chain listed going down its lifting side (x = -1), so a negative speed lifts.</summary>
@@ -91,6 +102,12 @@ public static class Lifts
         for (int i = 0; i < pts.Length; i++) mover.tubePoints.Add(Shapes.Node(part.transform, "Spring Tube Point " + i, pts[i]));
         Shapes.TubeVisual(part.transform, "Spring Glass", pts);
         spring.pointToPointMover = mover;
+
+        // A pressure gauge on the back wall and a lamp over the coil.
+        Shapes.Visual(part.transform, "Gauge Face", PrimitiveShape.Cylinder, new Vector3(-1.75f, 1.6f, -0.45f), new Vector3(0.55f, 0.04f, 0.55f), new Color(0.92f, 0.92f, 0.86f))
+            .transform.localRotation = Rotation.Euler(90, 0, 0);
+        Props.Swing(part.transform, "Gauge Needle", new Vector3(-1.75f, 1.6f, -0.41f), new Vector3(0.04f, 0.22f, 0.02f), new Color(0.85f, 0.15f, 0.1f), 70f, 0.9f);
+        Props.Pulse(part.transform, "Spring Lamp", new Vector3(-1.75f, 2.2f, -0.45f), 0.14f, new Color(0.4f, 1f, 0.5f), 0.5f);
     }
 
     /// <summary>A wheel that lifts one ball per half second; a slow elevator takes any it misses.</summary>
@@ -106,7 +123,13 @@ public static class Lifts
         wheel.travelDuration = 1.4f;
         var disc = Shapes.Visual(wheelParent, "Wheel Disc", PrimitiveShape.Cylinder, new Vector3(-0.55f, H * 0.5f, -0.4f), new Vector3(1.3f, 0.08f, 1.3f), part.accent);
         disc.transform.localRotation = Rotation.Euler(90, 0, 0);
-        disc.AddComponent<PropSpinner>().axis = Vector3.UnitY;
+        var spin = disc.AddComponent<TweenController>();
+        spin.type = MovementType.Circular;
+        spin.rotationAxis = RotationAxis.Y;
+        spin.rotationSpeed = 90f;
+        for (int i = 0; i < 4; i++)
+            Shapes.Visual(disc.transform, "Wheel Spoke " + i, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.95f, 1.2f, 0.06f), Shapes.Metal)
+                .transform.localRotation = Rotation.Euler(0, 45f * i, 0);
         Elevator(part, 2);
     }
 
@@ -119,7 +142,11 @@ public static class Lifts
         conveyor.endPosition = Shapes.Node(part.transform, "Conveyor End", Drop);
         conveyor.travelDurationStartPoint = 0.3f;
         conveyor.travelDurationReachPoint = 1.6f;
-        Shapes.Visual(part.transform, "Belt", PrimitiveShape.Box, new Vector3(-1.2f, H * 0.5f + 0.2f, -0.2f), new Vector3(0.15f, H - 0.2f, 0.5f), new Color(0.2f, 0.2f, 0.22f));
+        // The belt runs up beside the balls' path; its stripes climb at the belt's pace.
+        Props.Scroller(part.transform, "Belt", new Vector3(-1.2f, H * 0.5f + 0.2f, -0.2f), new Vector3(H - 0.2f, 0.15f, 0.5f), new Color(0.2f, 0.2f, 0.22f),
+            SurfacePattern.Stripes, new Vector2(1f, 9f), 1.2f, 90f);
+        Props.Spinner(part.transform, "Belt Roller Top", PrimitiveShape.Cylinder, new Vector3(-1.2f, H - 0.1f, -0.2f), new Vector3(0.3f, 0.55f, 0.3f), Shapes.Metal, RotationAxis.Y, 240f, new Vector3(90f, 0f, 0f));
+        Props.Spinner(part.transform, "Belt Roller Foot", PrimitiveShape.Cylinder, new Vector3(-1.2f, 0.5f, -0.2f), new Vector3(0.3f, 0.55f, 0.3f), Shapes.Metal, RotationAxis.Y, 240f, new Vector3(90f, 0f, 0f));
     }
 
     /// <summary>Gear paddles on a turning wheel take balls from the cradle up the right side.</summary>
@@ -127,7 +154,11 @@ public static class Lifts
     {
         const float radius = 1f;
         var hub = Shapes.Node(part.transform, "Gear", Cradle + new Vector3(0, radius, 0));
-        hub.gameObject.AddComponent<GearSpinner>().degreesPerSecond = 60f;
+        // The gear turns on the physics step, at the game speed once its first turn is done.
+        var turn = hub.gameObject.AddComponent<TweenController>();
+        turn.type = MovementType.Circular;
+        turn.rotationAxis = RotationAxis.Z;
+        turn.rotationSpeed = 60f;
         Shapes.Visual(hub, "Gear Disc", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.35f), new Vector3(2.1f, 0.08f, 2.1f), part.accent.WithAlpha(0.8f)).transform.localRotation = Rotation.Euler(90, 0, 0);
         for (int i = 0; i < paddles; i++)
         {
@@ -162,26 +193,35 @@ public static class Lifts
         mover.moveDuration = 0.7f;
         Shapes.TubeVisual(part.transform, "Hop Glass", new[] { Cradle + new Vector3(0, 0.3f, 0), new Vector3(-1f, H - 0.2f, 0), Drop });
 
-        // The sweeper turns half a circle forwards over the track, pushes out and snaps back.
-        var pivot = Shapes.Node(part.transform, "Turner Mount", new Vector3(0.05f, H + 0.85f, 0));
-        pivot.localRotation = Rotation.Euler(0, 0, 180);
+        // The sweeper swings from back to front over the track, pushes out and snaps back. The
+        // scoop does not strike the balls it brushes: it is a volume that nudges each ball it
+        // passes on towards the exit, so it can never wedge a ball against the track or lift it.
+        // Both ends of its swing are clear of the balls, and the snap between them is a jump.
+        var pivot = Shapes.Node(part.transform, "Turner Mount", new Vector3(1.1f, H + 0.9f, 0));
+        pivot.localRotation = Rotation.Euler(0, 0, -90f);
         var turner = Shapes.Node(pivot, "Turner", Vector3.Zero);
         var t = turner.gameObject.AddComponent<SemicircleTurner>();
         t.rotationAxis = new Vector3(0, 0, 1);
-        t.rotationAngle = 180f; // forwards: the scoop goes down, right, then up
-        // Slow enough that the scoop nudges balls on rather than throwing them, even at double speed.
-        t.turnDuration = 2f;
+        t.rotationAngle = 160f;
+        t.turnDuration = 2.4f;
         t.armMoveDuration = 0.3f;
-        t.startArmLocalPosition = new Vector3(0, 0.4f, 0);
-        // Far enough from the pivot that the snap back is a jump, not a sweep through balls.
-        var scoop = Shapes.Node(turner, "Scoop", new Vector3(0, 1.05f, 0));
-        scoop.localScale = new Vector3(0.12f, 0.7f, 0.8f);
+        t.startArmLocalPosition = new Vector3(0, -0.3f, 0);
+        Shapes.Visual(pivot, "Turner Hub", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.2f), new Vector3(0.3f, 0.25f, 0.3f), Shapes.DarkMetal).transform.localRotation = Rotation.Euler(90, 0, 0);
+        var scoop = Shapes.Node(turner, "Scoop", new Vector3(0, -0.55f, 0));
+        scoop.localScale = new Vector3(0.12f, 0.5f, 0.8f);
         ShapeRenderer.Add(scoop.gameObject, PrimitiveShape.Box, part.accent);
-        scoop.gameObject.AddComponent<BoxCollider>();
+        scoop.gameObject.AddComponent<BoxCollider>().isTrigger = true;
         scoop.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        var nudge = scoop.gameObject.AddComponent<ForceField>();
+        nudge.forceDirection = new Vector3(1f, -0.1f, 0f);
+        nudge.forceStrength = 1.2f;
+        nudge.forceInteractTypes = new List<ForceField.ForceInteractType> { ForceField.ForceInteractType.Enter };
         var arm = Shapes.Node(turner, "Arm", Vector3.Zero);
-        Shapes.Visual(arm, "Arm Rod", PrimitiveShape.Box, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.4f, 0.06f), Shapes.DarkMetal);
+        Shapes.Visual(arm, "Arm Rod", PrimitiveShape.Box, new Vector3(0, -0.2f, 0), new Vector3(0.06f, 0.4f, 0.06f), Shapes.DarkMetal);
         t.armTransform = arm;
+
+        // A signal flap beside the hop slices down and back.
+        Props.Slice(part.transform, "Hop Flap", new Vector3(-1.6f, H - 0.4f, -0.4f), new Vector3(0.45f, 0.1f, 0.05f), part.accent, -55f, 0.7f);
     }
 
     static GameObject PaddleObject(Transform parent, string name, Color accent)

@@ -70,10 +70,26 @@ public sealed class RoadPartBuilder
     void BuildUpperTrack()
     {
         // Steep enough that a dropped ball clears the drop point before the next one comes.
-        Shapes.Track(transform, "Upper Track", new Vector2(-0.55f, Height - 0.15f), new Vector2(1.62f, Height - 0.45f), accent, 0.9f, 0.5f);
-        Shapes.Solid(transform, "Upper Stop", new Vector3(-0.6f, Height - 0.05f, 0), new Vector3(0.1f, 0.4f, 0.9f), Shapes.DarkMetal);
-        Shapes.Trigger<GoldEarnPoint>(transform, "Gold Earn Point", new Vector3(0.45f, Height, 0), new Vector3(0.3f, 0.6f, 0.9f));
-        Shapes.Visual(transform, "Gold Arch", PrimitiveShape.Box, new Vector3(0.45f, Height + 0.35f, 0), new Vector3(0.3f, 0.08f, 1.0f), new Color(1f, 0.8f, 0.2f));
+        var track = Shapes.Track(transform, "Upper Track", new Vector2(-0.55f, Height - 0.15f), new Vector2(1.62f, Height - 0.45f), accent, 0.9f, 0.5f);
+        // Arrows on the track run towards the exit.
+        var arrows = track.GetComponent<ShapeRenderer>();
+        arrows.pattern = SurfacePattern.Chevrons;
+        arrows.textureScale = new Vector2(1f, 6f);
+        track.AddComponent<MaterialMover>().scrollDuration = 1.4f;
+        // Tall, so a ball that lands on another and is turned back cannot roll over it.
+        Shapes.Solid(transform, "Upper Stop", new Vector3(-0.6f, Height + 0.2f, 0), new Vector3(0.1f, 0.9f, 0.9f), Shapes.DarkMetal);
+        var earn = Shapes.Trigger<GoldEarnPoint>(transform, "Gold Earn Point", new Vector3(0.45f, Height, 0), new Vector3(0.3f, 0.6f, 0.9f));
+        var sparks = Shapes.Node(earn.transform, "Gold Sparks", new Vector3(0, 0.1f, 0)).gameObject.AddComponent<BurstParticles>();
+        sparks.colors = new[] { new Color(1f, 0.85f, 0.3f), new Color(1f, 0.95f, 0.6f) };
+        earn.gameObject.AddComponent<SparkBurst>().sparks = sparks;
+        var arch = Shapes.Visual(transform, "Gold Arch", PrimitiveShape.Box, new Vector3(0.45f, Height + 0.35f, 0), new Vector3(0.3f, 0.08f, 1.0f), new Color(1f, 0.8f, 0.2f));
+        arch.GetComponent<ShapeRenderer>().gloss = 0.9f;
+        // A coin spins over the earn point, so a player sees where the money comes from.
+        var coin = Props.Spinner(transform, "Gold Coin", PrimitiveShape.Cylinder, new Vector3(0.45f, Height + 0.62f, 0), new Vector3(0.32f, 0.05f, 0.32f),
+            new Color(1f, 0.82f, 0.25f), RotationAxis.Z, 180f, new Vector3(90f, 0f, 0f));
+        var coinLook = coin.GetComponent<ShapeRenderer>();
+        coinLook.gloss = 1f;
+        coinLook.emission = 0.25f;
     }
 
     void BuildExit()
@@ -101,7 +117,7 @@ public sealed class RoadPartBuilder
         Shapes.Solid(transform, "Chute Inner", new Vector3(1.67f, (Height - 1.5f) * 0.5f, 0), new Vector3(0.08f, Height - 1.5f, 0.9f), Shapes.Glass);
         // Reaches well above the part so a ball thrown at the exit cannot jump over it.
         Shapes.Solid(transform, "Chute Outer", new Vector3(2.95f, (Height + 1.2f) * 0.5f, 0), new Vector3(0.08f, Height + 1.2f, 0.9f), Shapes.Glass);
-        Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.DarkMetal.WithAlpha(0.9f), 0, true);
+        Shapes.Solid(transform, "Chute Back", new Vector3(2.31f, Height * 0.5f, -0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.Panel, 0, true);
         Shapes.Solid(transform, "Chute Front", new Vector3(2.31f, Height * 0.5f, 0.5f), new Vector3(1.36f, Height, 0.08f), Shapes.Glass);
     }
 
@@ -110,5 +126,11 @@ public sealed class RoadPartBuilder
         Shapes.Visual(transform, "Pillar Left", PrimitiveShape.Box, new Vector3(-2.05f, Height * 0.5f, -0.65f), new Vector3(0.12f, Height, 0.12f), Shapes.DarkMetal);
         Shapes.Visual(transform, "Pillar Right", PrimitiveShape.Box, new Vector3(1.67f, Height * 0.5f, -0.65f), new Vector3(0.12f, Height, 0.12f), Shapes.DarkMetal);
         Shapes.Visual(transform, "Beam", PrimitiveShape.Box, new Vector3(-0.2f, Height - 0.02f, -0.65f), new Vector3(3.8f, 0.1f, 0.12f), accent);
+        // Working parts on the frame: a gear pair on the back, lamps on the beam, a piston.
+        Props.Gear(transform, "Frame Gear", new Vector3(0.6f, Height * 0.45f, -0.72f), 0.9f, Shapes.Metal, 45f);
+        Props.Gear(transform, "Frame Gear Small", new Vector3(1.18f, Height * 0.45f + 0.38f, -0.72f), 0.5f, accent, -81f);
+        Props.Pulse(transform, "Beam Lamp Left", new Vector3(-2.05f, Height + 0.08f, -0.65f), 0.14f, Props.Lamp);
+        Props.Pulse(transform, "Beam Lamp Right", new Vector3(1.67f, Height + 0.08f, -0.65f), 0.14f, Props.Lamp);
+        Props.Piston(transform, "Frame Piston", new Vector3(-0.3f, Height * 0.5f, -0.7f), new Vector3(0.1f, 0.6f, 0.1f), Shapes.Metal, MovementDirection.Up, 0.25f, 0.9f);
     }
 }

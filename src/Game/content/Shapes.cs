@@ -8,7 +8,9 @@ public static class Shapes
 {
     public static readonly Color Metal = new(0.62f, 0.66f, 0.72f);
     public static readonly Color DarkMetal = new(0.36f, 0.39f, 0.45f);
-    public static readonly Color Glass = new(0.7f, 0.85f, 1f, 0.28f);
+    // Light enough that the balls behind it keep their colour.
+    public static readonly Color Glass = new(0.8f, 0.9f, 1f, 0.16f);
+    public static readonly Color Panel = new(0.55f, 0.59f, 0.66f);
     public static readonly PhysicsMaterial TrackMaterial = new(0.35f, 0.05f);
 
     /// <summary>An empty node under a parent, at a local position.</summary>

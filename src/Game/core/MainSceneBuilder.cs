@@ -54,7 +54,8 @@ public static class MainSceneBuilder
         var ball = GameObject.CreateTemplate("Ball");
         var body = ball.AddComponent<Rigidbody>();
         body.mass = 10f;
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        // The world splits its steps for fast balls; sweeps on top would double the narrow phase.
+        body.collisionDetectionMode = CollisionDetectionMode.Discrete;
         var collider = ball.AddComponent<SphereCollider>();
         collider.radius = BallRadius;
         collider.material = new PhysicsMaterial(0.3f, 0.1f);

@@ -31,6 +31,8 @@ public static class CalcUtils
     {
         try
         {
+            // An endless or undefined value has no exponent to place; it takes the fallback too.
+            if (!float.IsFinite(value)) throw new KeyNotFoundException();
             return Format(value);
         }
         catch (KeyNotFoundException)

@@ -82,7 +82,8 @@ public class GameSpeedManager : Component
             clickWaitRun.Abort();
             SpeedMultiplier = speedMultiplierBorder.Y;
         }
-        else ScheduleFall();
+        // Switched off while the auto-tap offer runs: its pin holds.
+        else if (!isAutoClick) ScheduleFall();
     }
 
     void ScheduleFall()
@@ -106,6 +107,8 @@ public class GameSpeedManager : Component
         Tweens.To(getSpeed, setSpeed, speedMultiplierBorder.X, duration)
             .SetEase(Ease.Linear)
             .SetId(SPEED_TWEEN_ID)
+            // Dies with its manager: a fall never drives the speed of the next scene.
+            .SetTarget(this)
             .SetRecyclable();
     }
 
@@ -127,7 +130,8 @@ public class GameSpeedManager : Component
     {
         if (type != OfferType.AutoTapOffer) return;
         isAutoClick = false;
-        DecreaseSpeedMultiplier();
+        // The development switch still pins the maximum when the offer ends.
+        if (!debugClick) DecreaseSpeedMultiplier();
     }
 
     void RaiseSpeedChanged()

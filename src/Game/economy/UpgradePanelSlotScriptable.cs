@@ -50,6 +50,22 @@ public class UpgradePanelSlotScriptable : Asset
         return r * roundValue;
     }
 
+    /// <summary>
+    /// Why the asset cannot price its upgrade, or null when it can: level borders that are
+    /// equal (or not numbers) divide by zero, and a rounding step of 0 multiplies by it; either
+    /// way every price would come out as nothing and the upgrade would be free.
+    /// </summary>
+    public string PricingProblem()
+    {
+        if (!float.IsFinite(levelBorder.X) || !float.IsFinite(levelBorder.Y) || levelBorder.X == levelBorder.Y)
+            return $"level borders ({levelBorder.X}, {levelBorder.Y}) are not two different numbers";
+        if (!float.IsFinite(priceBorder.X) || !float.IsFinite(priceBorder.Y))
+            return $"price borders ({priceBorder.X}, {priceBorder.Y}) are not numbers";
+        if (!float.IsFinite(roundValue) || roundValue <= 0f)
+            return $"rounding step {roundValue} is not a positive number";
+        return null;
+    }
+
     static float Remap(float value, float fromMin, float fromMax, float toMin, float toMax)
         => (value - fromMin) / (fromMax - fromMin) * (toMax - toMin) + toMin;
 }

@@ -54,11 +54,18 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     Transform climbTop;
     Vector3 climbStart;
 
-    Action onMoveLocalComplete, onMoveLocalKill, onWheelRise, onWheelEnd, onTransportEnd, onParentBack;
+    Action onMoveLocalComplete, onMoveLocalKill, onWheelRise, onWheelEnd, onTransportEnd, onParentBack, onLanded;
     Action onPathComplete, onClimbEnd, onMergeEnd, onMergeInflated, onFlyEnd;
     Action<Vector3, Action> flyToLine;
     Action<OfferType> onOfferActivated, onOfferCompleted;
     Action<float, Vector2> onSpeedChanged;
+
+    /// <summary>
+    /// Changes whenever something new takes the ball (a state change, a ride, a paddle): a queue
+    /// that noted it when the ball arrived can tell whether the ball still waits there.
+    /// </summary>
+    public int HandOverStamp => handOverStamp;
+    int handOverStamp;
 
     public Paddle CurrentPaddle { get; set; }
     public bool IsGathered { get => isGathered; set => isGathered = value; }
@@ -87,6 +94,7 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         onWheelEnd = OnWheelEnd;
         onTransportEnd = OnTransportEnd;
         onParentBack = ParentBack;
+        onLanded = OnLanded;
         onPathComplete = OnPathComplete;
         onClimbEnd = OnClimbEnd;
         onMergeEnd = OnMergeEnd;
@@ -145,6 +153,9 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
                 ballRenderer.color = mat.color;
                 ballRenderer.emission = golden ? 0.35f : 0f;
             }
+            // Balls are glossy; golden ones glint as they roll.
+            ballRenderer.gloss = golden ? 1f : 0.85f;
+            ballRenderer.sparkle = golden ? 1f : 0f;
         }
         if (colorManager != null)
             ChangeTrailColor(golden ? colorManager.goldenColor : colorManager.GetTrailColor(ballLevel));
@@ -173,8 +184,21 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     public void SetBallState(BallState state)
     {
         currentState = state;
+        handOverStamp++;
         int s = (int)state;
-        if (s >= 0 && s <= 7) SetKinematic((KINEMATIC_STATE_MASK >> s & 1) == 1);
+        if (s >= 0 && s <= 7)
+        {
+            bool kinematic = IsKinematicState(state);
+            // A state that holds the ball still also ends a landing it was waiting for.
+            if (kinematic) CancelLanding();
+            SetKinematic(kinematic);
+        }
+    }
+
+    static bool IsKinematicState(BallState state)
+    {
+        int s = (int)state;
+        return s >= 0 && s <= 7 && (KINEMATIC_STATE_MASK >> s & 1) == 1;
     }
 
     /// <summary>Kinematic with the collider off, or dynamic with the collider on.</summary>
@@ -248,11 +272,25 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         }
     }
 
-    protected override void FixedUpdate() => ClampFallingSpeed();
+    protected override void FixedUpdate()
+    {
+        ClampFallingSpeed();
+        if (landing) TryLand();
+    }
 
     // The physics step runs after FixedUpdate and adds a step of gravity, so the limit is
     // applied once more when the step is done.
-    protected override void OnEnable() => StartCoroutine(ClampAfterPhysicsSteps());
+    protected override void OnEnable()
+    {
+        if (!liveBalls.Contains(this)) liveBalls.Add(this);
+        StartCoroutine(ClampAfterPhysicsSteps());
+    }
+
+    protected override void OnDisable()
+    {
+        liveBalls.Remove(this);
+        CancelLanding();
+    }
 
     IEnumerator ClampAfterPhysicsSteps()
     {
@@ -305,6 +343,8 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     void KillTweens()
     {
+        handOverStamp++;
+        CancelLanding();
         parentBackCall.Abort();
         Tweens.Kill(transform);
         Tweens.Kill(this);
@@ -313,22 +353,105 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     void ParentBack() => transform.SetParent(defaultParent, true);
 
-    // A tube, conveyor or wheel ride holds the body still, with its collider off, until it
-    // ends: a riding ball passes through the balls on the tracks instead of striking them.
+    // A ride (tube, conveyor, wheel, hop, the move to a release point) holds the body still,
+    // with its collider off, until it ends: a riding ball passes through the balls on the
+    // tracks instead of striking them.
     bool transportRunning;
 
-    /// <summary>
-    /// Stops whatever moves the ball before another piece takes it over, so two movements never
-    /// drive it at once. A ride cut short gives the body back to physics, as its end would.
-    /// </summary>
+    /// <summary>Stops whatever moves the ball before another piece takes it over, so two movements never drive it at once.</summary>
     void InterruptMovement()
     {
-        if (transportRunning)
-        {
-            transportRunning = false;
-            SetKinematic(false);
-        }
+        transportRunning = false;
         KillTweens();
+    }
+
+    /// <summary>A ride takes the ball: the paddle that carried it lets go first, so it never moves a ball it no longer holds.</summary>
+    void TakeOver()
+    {
+        InterruptMovement();
+        isGathered = false;
+        var paddle = CurrentPaddle;
+        if (paddle == null) return;
+        CurrentPaddle = null;
+        paddle.OnRelease();
+    }
+
+    // ---- Landing ----
+    // A ride ends by landing the ball: its physics comes back only where no other ball lies,
+    // so that no ride ever puts a ball into another (which the solver would throw off the
+    // track). A ball that finds its spot taken waits there, still and without a collider,
+    // and lands on the first physics step the spot is clear; waiting balls land first come,
+    // first served.
+
+    const float LANDING_CLEARANCE = 0.02f;
+    // How far below the spot a ball still counts as in the way of the landed ball's drop.
+    const float LANDING_FALL_REACH = 0.5f;
+    static readonly List<BallController> liveBalls = new(64);
+    static readonly List<BallController> landingBalls = new(8);
+    bool landing;
+    Action afterLanding;
+
+    public bool IsLanding => landing;
+
+    float Radius => ballCollider != null ? ballCollider.radius * MathF.Abs(transform.lossyScale.X) : 0.275f;
+
+    void Land(Action then)
+    {
+        landing = true;
+        afterLanding = then;
+        if (!landingBalls.Contains(this)) landingBalls.Add(this);
+        TryLand();
+    }
+
+    void TryLand()
+    {
+        if (!SpotIsClear()) return;
+        landing = false;
+        landingBalls.Remove(this);
+        SetKinematic(false);
+        var then = afterLanding;
+        afterLanding = null;
+        then?.Invoke();
+    }
+
+    void CancelLanding()
+    {
+        if (!landing) return;
+        landing = false;
+        afterLanding = null;
+        landingBalls.Remove(this);
+    }
+
+    /// <summary>No ball with its collider on, and no ball that waits to land before this one, is within reach.</summary>
+    bool SpotIsClear()
+    {
+        var p = transform.position;
+        float radius = Radius;
+        for (int i = 0; i < liveBalls.Count; i++)
+        {
+            var other = liveBalls[i];
+            if (other == this || other.ballCollider == null || !other.ballCollider.enabled) continue;
+            if (Blocks(other, p, radius)) return false;
+        }
+        for (int i = 0; i < landingBalls.Count; i++)
+        {
+            var other = landingBalls[i];
+            if (other == this) break;
+            if (Blocks(other, p, radius)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The other ball is in the way: touching the landing spot, or lying below it where the
+    /// landed ball would drop onto it and be thrown sideways.
+    /// </summary>
+    static bool Blocks(BallController other, Vector3 p, float radius)
+    {
+        float reach = radius + other.Radius + LANDING_CLEARANCE;
+        var d = other.transform.position - p;
+        if (d.X * d.X + d.Z * d.Z >= reach * reach) return false;
+        return d.Y < reach && d.Y > -(reach + LANDING_FALL_REACH);
     }
 
     public void StartMovement()
@@ -342,7 +465,10 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
 
     public void MoveLocal(Transform parent, Vector3 localPosition, float duration, Ease ease, Action callback, Action onKill)
     {
-        InterruptMovement();
+        TakeOver();
+        // The hop holds the body still; at its end the ball lands if its state rolls it.
+        SetKinematic(true);
+        transportRunning = true;
         transform.SetParent(parent, true);
         moveLocalCallback = callback;
         moveLocalOnKill = onKill;
@@ -355,7 +481,10 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     void OnMoveLocalComplete()
     {
         moveLocalCompleted = true;
+        transportRunning = false;
         ParentBack();
+        // Whoever is called back may take the ball on at once (a spring fires it up its tube).
+        if (!IsKinematicState(currentState)) Land(null);
         var cb = moveLocalCallback;
         moveLocalCallback = null;
         cb?.Invoke();
@@ -375,25 +504,39 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
         if (isGathered && !isTransfer) return;
         InterruptMovement();
         ToggleRigidbodyMovement(false);
+        if (ballCollider != null) ballCollider.enabled = true;
         isGathered = true;
         transform.SetParent(parent, true);
         transform.LocalMoveTo(ballPos, PADDLE_SETTLE_DURATION).SetEase(Ease.InOutQuad).SetRecyclable();
         callback?.Invoke();
     }
 
+    /// <summary>The paddle lets go: the ball lands where the trigger put it, the paddle is free at once.</summary>
     public void OnRelease(Action callback)
     {
+        handOverStamp++;
         ParentBack();
         CurrentPaddle = null;
         isGathered = false;
-        ToggleRigidbodyMovement(true);
+        transportRunning = false;
+        Land(null);
         callback?.Invoke();
+    }
+
+    /// <summary>The move of a paddle's ball to a release point is a ride: nothing on the way is struck.</summary>
+    public Tween MoveToReleasePoint(Vector3 releasePoint, float duration, Action callback)
+    {
+        // The settling into the paddle's seat must not go on pulling the ball back.
+        KillTweens();
+        SetKinematic(true);
+        transportRunning = true;
+        return transform.MoveTo(releasePoint, duration).SetRecyclable().OnComplete(callback);
     }
 
     Vector3 wheelReach;
     public void StartWhellTweenMovement(Vector3 startPosition, Vector3 reachPosition, float duration, Transform parent)
     {
-        KillTweens();
+        TakeOver();
         SetKinematic(true);
         transform.SetParent(parent, true);
         transform.localPosition = startPosition;
@@ -411,14 +554,14 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     void OnWheelEnd()
     {
         transportRunning = false;
-        SetKinematic(false);
         ParentBack();
+        Land(null);
     }
 
     public void StartConveyorTweenMovement(Transform startPoint, Transform reachPoint, Transform endPoint,
         float firstMovementDuration, float secondMovementDuration, Transform parent)
     {
-        KillTweens();
+        TakeOver();
         SetKinematic(true);
         transform.SetParent(parent, true);
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
@@ -437,20 +580,15 @@ public class BallController : Component, IPooledObject, IForceable, IValuable
     void OnTransportEnd()
     {
         transportRunning = false;
-        SetKinematic(false);
-        parentBackCall = DelayedCall.Run(PARENT_BACK_DELAY, onParentBack, owner: this);
+        Land(onLanded);
     }
+
+    void OnLanded() => parentBackCall = DelayedCall.Run(PARENT_BACK_DELAY, onParentBack, owner: this);
 
     public void StartPointToPointMove(List<Transform> tubePoints, Transform parent, PointToPointMoverSO data)
     {
-        KillTweens();
+        TakeOver();
         SetKinematic(true);
-        if (CurrentPaddle != null)
-        {
-            CurrentPaddle.OnRelease();
-            CurrentPaddle = null;
-            isGathered = false;
-        }
         transform.SetParent(parent, true);
         var seq = Tweens.Sequence().SetTarget(this).SetRecyclable();
         if (tubePoints != null && tubePoints.Count > 0)

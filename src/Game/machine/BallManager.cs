@@ -18,6 +18,8 @@ public class BallManager : Component
     public Transform ballSpawnPoint;
     /// <summary>A merged ball inflates and flies to the line, or joins it at once.</summary>
     public bool isMergeAfterFlyActive = true;
+    /// <summary>Sparks thrown where a merged ball appears (optional).</summary>
+    public BurstParticles mergeBurst;
 
     public int ballCountLimit = 5;
     public readonly List<BallController> ballsInHierarchy = new();
@@ -223,6 +225,11 @@ public class BallManager : Component
 
     void OnMergeSpinCompleted(GameObject holderObject, int nextIndex)
     {
+        if (mergeBurst != null)
+        {
+            mergeBurst.transform.position = holderObject.transform.position;
+            mergeBurst.Emit(40);
+        }
         SpawnNewLevelBall(nextIndex, holderObject.transform.position, ballSpawnPoint, false);
         if (ActionManager.ReturnItemToPool != null) ActionManager.ReturnItemToPool(holderObject, PoolType.MergeHolder);
         if (ActionManager.UpdateUpgradeButtons != null) ActionManager.UpdateUpgradeButtons();

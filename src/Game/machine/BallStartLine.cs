@@ -15,6 +15,8 @@ public class BallStartLine : Component
     public float fallAmount = 0.6f;
 
     public readonly List<BallController> linedBalls = new();
+    // Each lined ball's hand-over stamp when it joined: a ball taken away since is never released.
+    readonly List<int> linedStamps = new();
 
     bool isRoutineStarted, isGameStarted, isPlatformMoving;
     // The release routine waits through the scheduler: restarting it for every ball that
@@ -63,7 +65,15 @@ public class BallStartLine : Component
     public void OnBallInStartLine(BallController ball)
     {
         if (ball == null) return;
+        // A ball that joins again (restored or caught while still lined) keeps one place, the new one.
+        int index = linedBalls.IndexOf(ball);
+        if (index >= 0)
+        {
+            linedBalls.RemoveAt(index);
+            linedStamps.RemoveAt(index);
+        }
         linedBalls.Add(ball);
+        linedStamps.Add(ball.HandOverStamp);
         RaiseCountChanged();
         // One place above its own: it drops into place when the stack settles.
         ball.transform.position = GetAvailableBallStackPosition;
@@ -72,7 +82,10 @@ public class BallStartLine : Component
 
     public void OnMergedAtStartLine(BallController ball)
     {
-        if (!linedBalls.Remove(ball)) return;
+        int index = linedBalls.IndexOf(ball);
+        if (index < 0) return;
+        linedBalls.RemoveAt(index);
+        linedStamps.RemoveAt(index);
         RaiseCountChanged();
         OrginezeBalls();
     }
@@ -95,6 +108,7 @@ public class BallStartLine : Component
     /// <summary>One pass of the release routine: settle, send the bottom ball, wait startBallDuration of game time.</summary>
     void ReleaseStep()
     {
+        DropBallsNoLongerLined();
         if (linedBalls.Count == 0 || isPlatformMoving)
         {
             isRoutineStarted = false;
@@ -114,10 +128,26 @@ public class BallStartLine : Component
             linedBalls[i].transform.MoveYTo(baseHeight + fallAmount * i, startBallDuration).SetRecyclable();
     }
 
+    /// <summary>Balls that something else has taken since they joined leave the line without being released.</summary>
+    void DropBallsNoLongerLined()
+    {
+        bool changed = false;
+        for (int i = linedBalls.Count - 1; i >= 0; i--)
+        {
+            var ball = linedBalls[i];
+            if (ball != null && ball.isActiveAndEnabled && linedStamps[i] == ball.HandOverStamp) continue;
+            linedBalls.RemoveAt(i);
+            linedStamps.RemoveAt(i);
+            changed = true;
+        }
+        if (changed) RaiseCountChanged();
+    }
+
     void StartLinedBallSlide()
     {
         var ball = linedBalls[0];
         linedBalls.RemoveAt(0);
+        linedStamps.RemoveAt(0);
         RaiseCountChanged();
         ball.StartMovement();
     }

@@ -18,6 +18,9 @@ public class FloorController : Component, IBallInteract
     public int pointCount;
     public int tourCount = 1;
     public readonly List<BallController> ballControllerList = new();
+    // Each waiting ball's hand-over stamp when it was queued: a ball taken away meanwhile (a
+    // merge), even one back from the pool and waiting again, is never released twice.
+    readonly List<int> queuedStamps = new();
     /// <summary>The pending next release step; a scheduled call, so a burst of balls allocates nothing.</summary>
     public DelayedCallHandle tubeRoutine;
     bool releasing;
@@ -39,8 +42,9 @@ public class FloorController : Component, IBallInteract
     public void OnBallInteract(BallController ball)
     {
         if (ball == null || !ball.IsBallRiseable()) return;
-        ballControllerList.Add(ball);
         ball.SetBallState(BallState.WaitingRise);
+        ballControllerList.Add(ball);
+        queuedStamps.Add(ball.HandOverStamp);
         if (!releasing)
         {
             releasing = true;
@@ -49,7 +53,15 @@ public class FloorController : Component, IBallInteract
     }
 
     /// <summary>A ball that reached the start line some other way is no longer waiting here.</summary>
-    void OnBallInStartLine(BallController ball) => ballControllerList.Remove(ball);
+    void OnBallInStartLine(BallController ball)
+    {
+        for (int i = ballControllerList.Count - 1; i >= 0; i--)
+        {
+            if (ballControllerList[i] != ball) continue;
+            ballControllerList.RemoveAt(i);
+            queuedStamps.RemoveAt(i);
+        }
+    }
 
     /// <summary>Releases the first waiting ball and comes back after a second of game time, until none waits.</summary>
     void ReleaseStep()
@@ -96,8 +108,10 @@ public class FloorController : Component, IBallInteract
         while (ballControllerList.Count > 0)
         {
             var ball = ballControllerList[0];
+            int stamp = queuedStamps[0];
             ballControllerList.RemoveAt(0);
-            if (ball != null && ball.CurrentState == BallState.WaitingRise) return ball;
+            queuedStamps.RemoveAt(0);
+            if (ball != null && ball.isActiveAndEnabled && ball.CurrentState == BallState.WaitingRise && ball.HandOverStamp == stamp) return ball;
         }
         return null;
     }

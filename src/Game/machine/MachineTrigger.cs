@@ -11,7 +11,7 @@ public abstract class MachineTrigger : Component, IMachineTrigger
     public virtual void Triggered(BallController ballController, Vector3 releasePoint, Action callback)
     {
         if (ballController == null) return;
-        ballController.transform.MoveTo(releasePoint, moveDuration).SetRecyclable().OnComplete(callback);
+        ballController.MoveToReleasePoint(releasePoint, moveDuration, callback);
     }
 
     protected override void OnTriggerEnter(Collider other)

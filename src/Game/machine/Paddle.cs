@@ -39,6 +39,12 @@ public abstract class Paddle : Component, IBallInteract
     public virtual void OnMachineTriggered(MachineTrigger machineTrigger)
     {
         if (IsPaddleEmpty || machineTrigger == null) return;
+        // A ball that something else has taken since (a ride, a merge) is not ours to release.
+        if (BallController == null || BallController.CurrentPaddle != this)
+        {
+            OnRelease();
+            return;
+        }
         CacheCallbacks();
         releasingBall = BallController;
         machineTrigger.Triggered(BallController, machineTrigger.MachinePosition, onReleasePointReached);

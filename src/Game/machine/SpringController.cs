@@ -18,6 +18,9 @@ public class SpringController : Component, IBallInteract
     public float springInDuration = 0.5f;
     public bool isMovementReady = true;
     public readonly List<BallController> ballList = new();
+    // The hand-over stamp each ball had when it arrived; a changed stamp means that something
+    // else (a merge, the catch-all) has taken the ball since, and it no longer waits here.
+    readonly List<int> arrivalStamps = new();
     public BallController selectedBall;
 
     Action onFire, onResetLine, onCoilUpdate;
@@ -34,15 +37,26 @@ public class SpringController : Component, IBallInteract
 
     public void OnBallInteract(BallController ball)
     {
-        if (ball == null || ballList.Contains(ball)) return;
+        if (ball == null) return;
+        int index = ballList.IndexOf(ball);
+        if (index >= 0)
+        {
+            if (arrivalStamps[index] == ball.HandOverStamp || ball == selectedBall) return;
+            // Taken away and back again: it queues anew, behind the others.
+            ballList.RemoveAt(index);
+            arrivalStamps.RemoveAt(index);
+        }
         ballList.Add(ball);
+        arrivalStamps.Add(ball.HandOverStamp);
         StartMovement();
     }
 
-    /// <summary>Slides the first waiting ball onto the head at the game speed, unless busy.</summary>
+    /// <summary>Slides the first ball that still waits onto the head at the game speed, unless busy.</summary>
     public void StartMovement()
     {
-        if (!isMovementReady || ballList.Count == 0) return;
+        if (!isMovementReady) return;
+        DropBallsNoLongerWaiting();
+        if (ballList.Count == 0) return;
         CacheCallbacks();
         isMovementReady = false;
         selectedBall = ballList[0];
@@ -69,11 +83,27 @@ public class SpringController : Component, IBallInteract
         if (headTransform != null && topPointTransform != null) headTransform.position = topPointTransform.position;
     }
 
+    void DropBallsNoLongerWaiting()
+    {
+        for (int i = ballList.Count - 1; i >= 0; i--)
+        {
+            var ball = ballList[i];
+            if (ball != null && ball.isActiveAndEnabled && arrivalStamps[i] == ball.HandOverStamp) continue;
+            ballList.RemoveAt(i);
+            arrivalStamps.RemoveAt(i);
+        }
+    }
+
     /// <summary>Free again: the handled ball leaves the queue and the next one starts.</summary>
     public void ResetLine()
     {
         isMovementReady = true;
-        ballList.Remove(selectedBall);
+        int index = ballList.IndexOf(selectedBall);
+        if (index >= 0)
+        {
+            ballList.RemoveAt(index);
+            arrivalStamps.RemoveAt(index);
+        }
         selectedBall = null;
         if (ballList.Count > 0) StartMovement();
     }

@@ -32,7 +32,8 @@ public static class KesEnum
         foreach (string piece in key.Split(','))
         {
             string[] parts = piece.Split('_');
-            if (parts.Length < 3)
+            // Exactly three parts: a fourth one is as malformed as a missing one.
+            if (parts.Length != 3)
             {
                 Log.WarningMessage($"Offer data piece \"{piece}\" is not name_seconds_flag; skipped");
                 continue;

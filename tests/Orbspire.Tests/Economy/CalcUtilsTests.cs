@@ -46,6 +46,17 @@ public class CalcUtilsTests
         Assert.Equal(expected, CalcUtils.FormatNumber(value));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void Endless_and_undefined_floats_take_the_two_decimal_fallback(float value)
+    {
+        string text = CalcUtils.FormatNumber(value);
+        Assert.Equal(value.ToString("0.00", CultureInfo.InvariantCulture), text);
+        Assert.True(text.Length <= 9, text);
+    }
+
     [Fact]
     public void The_decimal_separator_is_a_point_whatever_the_culture()
     {

@@ -217,6 +217,41 @@ public class GameSpeedManagerTests : TestWorld
     }
 
     [Fact]
+    public void The_development_key_switched_off_leaves_the_auto_tap_offer_s_pin_alone()
+    {
+        ActionManager.OnOfferActivated(OfferType.AutoTapOffer);
+        PressKey(Key.C);
+        PressKey(Key.C);
+        StepSeconds(3f);
+        Assert.Equal(2f, Speed);
+        Assert.False(Falling);
+
+        ActionManager.OnOfferCompleted(OfferType.AutoTapOffer);
+        Assert.True(Falling);
+    }
+
+    [Fact]
+    public void The_auto_tap_offer_ending_leaves_the_development_key_s_pin_alone()
+    {
+        PressKey(Key.C);
+        ActionManager.OnOfferActivated(OfferType.AutoTapOffer);
+        ActionManager.OnOfferCompleted(OfferType.AutoTapOffer);
+        StepSeconds(3f);
+        Assert.Equal(2f, Speed);
+        Assert.False(Falling);
+    }
+
+    [Fact]
+    public void The_fall_dies_with_its_manager()
+    {
+        Tap();
+        SecondsUntil(() => Falling);
+        EngineObject.Destroy(manager.gameObject);
+        Step(2);
+        Assert.False(Falling);
+    }
+
+    [Fact]
     public void Stopped_game_time_holds_the_quiet_second_and_the_fall()
     {
         Tap();

@@ -21,6 +21,8 @@ public class KesEnumTests
     [InlineData("autotap_45,speed,incomeboost_20_true", "IncomeBoostOffer:20:True")]
     [InlineData("autotap_45_true,,incomeboost_45_true", "AutoTapOffer:45:True IncomeBoostOffer:45:True")]
     [InlineData("autotap_45_true,autotap_10_false", "AutoTapOffer:45:True AutoTapOffer:10:False")]
+    [InlineData("autotap_45_true_extra,incomeboost_20_true", "IncomeBoostOffer:20:True")]
+    [InlineData("speed_30_true_", "")]
     [InlineData("", "")]
     [InlineData(null, "")]
     public void The_offer_data_funnel_keeps_well_formed_pieces_in_order(string text, string expected)

@@ -1,0 +1,57 @@
+namespace Orbspire.Game;
+
+/// <summary>
+/// Scrolls the texture of its renderer along V, one full repeat per scrollDuration, for ever:
+/// conveyor belts and arrows. From the end of the first repeat it follows the game speed.
+/// </summary>
+public class MaterialMover : Component
+{
+    public float scrollDuration = 2.12f;
+    public ShapeRenderer conveyorRenderer;
+    public Tween conveyorTween;
+
+    bool started, followsSpeed;
+    Action onFirstCycleEnd;
+    Action<float, Vector2> onSpeedChanged;
+
+    public bool FollowsGameSpeed => followsSpeed;
+
+    protected override void Awake()
+    {
+        conveyorRenderer ??= GetComponent<ShapeRenderer>();
+        onFirstCycleEnd = OnFirstCycleEnd;
+        onSpeedChanged = OnSpeedChanged;
+    }
+
+    protected override void OnEnable()
+    {
+        if (started || conveyorRenderer == null) return;
+        started = true;
+        var renderer = conveyorRenderer;
+        float y0 = renderer.textureOffset.Y;
+        float duration = float.IsFinite(scrollDuration) && scrollDuration > 0f ? scrollDuration : 2.12f;
+        conveyorTween = Tweens.To(() => renderer.textureOffset, v => renderer.textureOffset = v, new Vector2(0f, y0 + 1f), duration)
+            .SetTarget(this).SetId(this).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental)
+            .OnStepComplete(onFirstCycleEnd);
+    }
+
+    void OnFirstCycleEnd()
+    {
+        if (followsSpeed || conveyorTween == null) return;
+        conveyorTween.onStepComplete -= onFirstCycleEnd;
+        followsSpeed = true;
+        conveyorTween.timeScale = ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f;
+        ActionManager.OnSpeedChanged += onSpeedChanged;
+    }
+
+    void OnSpeedChanged(float clickPower, Vector2 speedBorder)
+    {
+        if (conveyorTween != null && conveyorTween.IsActive()) conveyorTween.timeScale = clickPower;
+    }
+
+    protected override void OnDestroy()
+    {
+        ActionManager.OnSpeedChanged -= onSpeedChanged;
+        Tweens.Kill(this);
+    }
+}
