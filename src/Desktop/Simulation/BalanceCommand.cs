@@ -20,6 +20,11 @@ public static class BalanceCommand
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == Worker) return RunWorker(args);
+        if (Array.Exists(args, ArgReader.IsHelp))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         double minutes = 30;
         string outDir = "balance-report";
         int jobs = Math.Max(1, Environment.ProcessorCount);
