@@ -47,6 +47,8 @@ public static class MachineBench
         {
             int level = LevelCatalog.Count;
             PrefManager.SetLevel(level);
+            PrefManager.TutorialCompleted();
+            QuietRewards.Apply();
             GameApp.Boot();
             float dt = HeadlessHost.FrameSeconds;
             StartAndFill(dt, ballCount);
@@ -54,14 +56,16 @@ public static class MachineBench
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
             double until = Time.timeAsDouble + warmupSeconds;
-            while (Time.timeAsDouble < until && !StopSignal.Asked) HeadlessHost.StepFrame(dt);
+            for (int f = 0; Time.timeAsDouble < until && !StopSignal.Asked && f < warmupSeconds * 120.0; f++) HeadlessHost.StepFrame(dt);
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);
             var wall = Stopwatch.StartNew();
             double start = Time.timeAsDouble;
             int measured = 0;
-            while (Time.timeAsDouble < start + measureSeconds && !StopSignal.Asked) { HeadlessHost.StepFrame(dt); measured++; }
+            // Bounded in frames too: should anything stop game time, the bench still ends.
+            int maxFrames = (int)(measureSeconds * 60.0 * 2.0);
+            while (Time.timeAsDouble < start + measureSeconds && !StopSignal.Asked && measured < maxFrames) { HeadlessHost.StepFrame(dt); measured++; }
             measured = Math.Max(1, measured);
             double elapsed = wall.Elapsed.TotalSeconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;

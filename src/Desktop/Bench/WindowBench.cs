@@ -67,6 +67,7 @@ public sealed class WindowBench : WindowScenario
         PrefManager.SetLevel(level);
         // The steady game, not the first start: no tutorial over the screen.
         PrefManager.TutorialCompleted();
+        QuietRewards.Apply();
     }
 
     public override void AfterBoot()
@@ -75,7 +76,7 @@ public sealed class WindowBench : WindowScenario
         MachineBench.StartAndFill(dt);
         // Let the machine settle into its circuit before anything is drawn.
         double until = Time.timeAsDouble + 30.0;
-        while (Time.timeAsDouble < until) HeadlessHost.StepFrame(dt);
+        for (int f = 0; Time.timeAsDouble < until && f < 30 * 120; f++) HeadlessHost.StepFrame(dt);
         Screen.targetFrameRate = 0;
     }
 
