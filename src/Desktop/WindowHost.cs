@@ -19,9 +19,8 @@ public static class WindowHost
         if (noWindow == null)
         {
             Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            // No multisampling: the interface draws its own soft edges, the scene is smoothed by
-            // the renderer's filter pass, and on a software renderer it would double the cost of
-            // every frame.
+            // No multisampling: the interface draws its own soft edges, the scene reads well
+            // without, and on a software renderer it would double the cost of every frame.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Orbspire");
             if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";

@@ -13,8 +13,7 @@ public static class BenchCommand
     const string Usage =
         "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]\n" +
         "  tweens      200 routines and 1000 tweens: 20000 frames measured after 1200 warm-up (and at least 1 s)\n" +
-        "  machine     the largest level, full tower and ball limit: 60 game seconds measured after 60\n" +
-        "              [--balls N] raises the ball limit to N for the bench\n" +
+        "  machine     the largest level, full tower and ball limit: 60 game seconds measured after 60 (see orbspire bench machine --help)\n" +
         "  window      the same machine in a real window (see orbspire bench window --help)\n" +
         "              (tweens and machine by default; the options go to the tweens bench)\n" +
         "  --frames N  frames to measure, 1 to 10000000\n" +
@@ -71,6 +70,7 @@ public static class BenchCommand
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "machine" && args.Length > 1) return MachineBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "window")
         {
             if (Array.Exists(args, ArgReader.IsHelp))
@@ -79,11 +79,6 @@ public static class BenchCommand
                 return 0;
             }
             return WindowBench.Run(args[1..]);
-        }
-        if (args.Length > 1 && args[0] == "machine" && args[1] == "--balls")
-        {
-            using var machineStop = StopSignal.Install();
-            return MachineBench.Run(args[1..]);
         }
         if (!TryParse(args, out var o, out string error))
         {

@@ -19,6 +19,11 @@ public static class MachineBench
         int balls = 0;
         for (int i = 0; i < args.Length; i += 2)
         {
+            if (ArgReader.IsHelp(args[i]))
+            {
+                Console.WriteLine(Usage);
+                return 0;
+            }
             if (args[i] != "--balls" || i + 1 >= args.Length
                 || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out balls)
                 || balls < 1 || balls > 2000)
@@ -28,6 +33,7 @@ public static class MachineBench
                 return 2;
             }
         }
+        using var stop = StopSignal.Install();
         return Run(60, 60, balls);
     }
 
@@ -41,27 +47,25 @@ public static class MachineBench
         {
             int level = LevelCatalog.Count;
             PrefManager.SetLevel(level);
-            // The steady game, not the first start: the tutorial would hold game time.
             PrefManager.TutorialCompleted();
+            QuietRewards.Apply();
             GameApp.Boot();
             float dt = HeadlessHost.FrameSeconds;
-            // The bench measures the machine: no offer panel or coffee break may stop game time
-            // with nobody there to close it.
-            ActionManager.ActivateOfferPanel = null;
-            ActionManager.OnInterstitialCoffeeBreakRequested = null;
             StartAndFill(dt, ballCount);
 
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
             double until = Time.timeAsDouble + warmupSeconds;
-            while (Time.timeAsDouble < until && !StopSignal.Asked) HeadlessHost.StepFrame(dt);
+            for (int f = 0; Time.timeAsDouble < until && !StopSignal.Asked && f < warmupSeconds * 120.0; f++) HeadlessHost.StepFrame(dt);
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);
             var wall = Stopwatch.StartNew();
             double start = Time.timeAsDouble;
             int measured = 0;
-            while (Time.timeAsDouble < start + measureSeconds && !StopSignal.Asked) { HeadlessHost.StepFrame(dt); measured++; }
+            // Bounded in frames too: should anything stop game time, the bench still ends.
+            int maxFrames = (int)(measureSeconds * 60.0 * 2.0);
+            while (Time.timeAsDouble < start + measureSeconds && !StopSignal.Asked && measured < maxFrames) { HeadlessHost.StepFrame(dt); measured++; }
             measured = Math.Max(1, measured);
             double elapsed = wall.Elapsed.TotalSeconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
@@ -87,7 +91,7 @@ public static class MachineBench
         Fill(dt, ballCount);
     }
 
-    internal static void Press()
+    static void Press()
     {
         Input.BeginFrame();
         Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
@@ -97,7 +101,7 @@ public static class MachineBench
     }
 
     /// <summary>Buys every extension, then balls up to the limit, letting the machine run between buys.</summary>
-    internal static void Fill(float dt, int ballCount = 0)
+    static void Fill(float dt, int ballCount)
     {
         PrefManager.SetMoney(int.MaxValue / 2);
         int guard = 0;

@@ -67,17 +67,16 @@ public sealed class WindowBench : WindowScenario
         PrefManager.SetLevel(level);
         // The steady game, not the first start: no tutorial over the screen.
         PrefManager.TutorialCompleted();
+        QuietRewards.Apply();
     }
 
     public override void AfterBoot()
     {
         float dt = HeadlessHost.FrameSeconds;
-        MachineBench.Press();
-        HeadlessHost.StepFrame(dt);
-        MachineBench.Fill(dt);
+        MachineBench.StartAndFill(dt);
         // Let the machine settle into its circuit before anything is drawn.
         double until = Time.timeAsDouble + 30.0;
-        while (Time.timeAsDouble < until) HeadlessHost.StepFrame(dt);
+        for (int f = 0; Time.timeAsDouble < until && f < 30 * 120; f++) HeadlessHost.StepFrame(dt);
         Screen.targetFrameRate = 0;
     }
 

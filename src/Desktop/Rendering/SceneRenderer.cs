@@ -364,8 +364,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < batches.Length; i++) batches[i].Dispose();
         labels.Unload();
+        for (int i = 0; i < batches.Length; i++) batches[i].Dispose();
         meshes.Dispose();
         shadowMap?.Dispose();
         post.Dispose();

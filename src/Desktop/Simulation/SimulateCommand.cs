@@ -9,20 +9,20 @@ namespace Orbspire.Desktop.Simulation;
 /// `orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--data-dir DIR]`: plays a
 /// level headless with a bot and prints one row per game minute. Without --data-dir it plays
 /// a fresh game in a temporary folder, so the player's own save is never touched.
-/// Exits 1 when any ball got stuck, ran on outside the ball manager, was rescued (unless
-/// --allow-rescues) or progress could not be saved; SIGINT or SIGTERM ends the play after the
-/// current frame, with everything saved. The same seed plays the same game.
+/// Exits 1 when a ball got stuck, ran on outside the ball manager or was rescued (unless
+/// --allow-rescues), or progress could not be saved; SIGINT or SIGTERM ends
+/// the play after the current frame, with everything saved.
 /// </summary>
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR]\n" +
+        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR] [--seed S] [--allow-rescues]\n" +
         "  --level N            the level to play, 1 to the number of levels (default 1)\n" +
         "  --minutes M          game minutes to play, above 0, at most 10000 (default 20)\n" +
         "  --taps-per-second T  the bot's taps, 0 to 30 (default 2)\n" +
         "  --ads POLICY         never, always or smart (default): when the bot watches advertisements\n" +
         "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)\n" +
-        "  --seed S             seed of the game's random source, a whole number (default 20240917)\n" +
+        "  --seed S             seed of the game's random source, a whole number (the same seed plays the same game)\n" +
         "  --allow-rescues      balls rescued by the catch-all are reported but do not fail the run";
 
     public const double MaxMinutes = 10000;
@@ -81,12 +81,12 @@ public static class SimulateCommand
                     if (ok && !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out options.seed))
                     {
                         ok = false;
-                        error = $"--seed needs a whole number of 0 or more, not '{seed}'";
+                        error = $"--seed needs a whole number, not '{seed}'";
                     }
                     break;
                 case "--allow-rescues":
-                    ok = true;
                     options.allowRescues = true;
+                    ok = true;
                     break;
                 default:
                     ok = false;
@@ -204,8 +204,8 @@ public static class SimulateCommand
             output.WriteLine(text.ToString());
         }
         var (fewest, without) = watcher.CircuitSpread();
-        double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
         foreach (var line in watcher.OutsideReports) output.WriteLine("outside the manager: " + line);
+        double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
         output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}; failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}");
         // Wall-clock speed differs from run to run, so it stays out of the table.
         Console.Error.WriteLine($"simulate: {speed:0}x real time");

@@ -13,14 +13,14 @@ public static class TraceCommand
     public static double TraceStep = 0.25;
 
     public const string Usage =
-        "usage: orbspire trace [--level N] [--parts P] [--seconds S] [--balls B] [--step D] [--taps-per-second T]\n" +
+        "usage: orbspire trace [--level N] [--parts P] [--seconds S] [--balls B] [--step D] [--taps-per-second T] [--seed S]\n" +
         "  --level N            the level, 1 to the number of levels (default 1)\n" +
         "  --parts P            road parts to build, 1 to 100 (default all)\n" +
         "  --seconds S          game seconds to trace, above 0, at most 86400 (default 20)\n" +
         "  --balls B            balls to buy, 0 to 1000 (default 1)\n" +
         "  --step D             seconds between two reports, above 0, at most 3600 (default 0.25)\n" +
         "  --taps-per-second T  taps, 0 to 30 (default 0)\n" +
-        "  --seed S             seed of the game's random source (default 20240917)";
+        "  --seed S             seed of the game's random source, a whole number";
 
     public sealed class Options
     {
@@ -58,7 +58,7 @@ public static class TraceCommand
                     if (ok && !ulong.TryParse(seed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.seed))
                     {
                         ok = false;
-                        error = $"--seed needs a whole number of 0 or more, not '{seed}'";
+                        error = $"--seed needs a whole number, not '{seed}'";
                     }
                     break;
                 default:
@@ -87,6 +87,7 @@ public static class TraceCommand
         int level = o.level, count = o.balls, parts = o.parts;
         float taps = o.taps;
         double seconds = o.seconds;
+        ulong seed = o.seed;
         TraceStep = o.step;
         using var stop = StopSignal.Install();
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-trace-" + Guid.NewGuid().ToString("N"));
@@ -94,7 +95,7 @@ public static class TraceCommand
         if (DataFolder.Check("orbspire trace") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
         PrefManager.SetLevel(level);
-        GameRandom.Seed(o.seed);
+        GameRandom.Seed(seed);
         GameApp.Boot();
         float dt = HeadlessHost.FrameSeconds;
         Input.BeginFrame();

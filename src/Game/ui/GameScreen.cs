@@ -25,6 +25,7 @@ public static class GameScreen
     public const string NextLevelButton = "NextLevelButton";
     public const string BannerArea = "BannerArea";
     public const string FovSlot = "FovSlot";
+    public const string SpeedGaugeSlot = "SpeedGaugeSlot";
     public const string ToastSlot = "ToastSlot";
     public const string TutorialSlot = "TutorialSlot";
     public const string Confetti = "Confetti";
@@ -48,6 +49,10 @@ public static class GameScreen
 
         layout.fovSlot = UiTheme.Rect(FovSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(FovButton.Size, FovButton.Size));
         FovButton.Build(layout.fovSlot);
+
+        // The speed gauge fills as the player taps.
+        layout.speedGaugeSlot = UiTheme.Rect(SpeedGaugeSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(FireRateBar.Width, FireRateBar.Height));
+        FireRateBar.Build(layout.speedGaugeSlot);
 
         var row = UI.CreateRect(UpgradeButtons, t);
         var container = row.gameObject.AddComponent<UpgradeButtonContainer>();

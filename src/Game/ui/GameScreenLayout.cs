@@ -27,7 +27,7 @@ public sealed class GameScreenLayout : Component
     public const float LandscapeStatusScale = 1.3f, LandscapeButtonScale = 1.35f;
 
     public Canvas canvas;
-    public RectTransform statusBar, statusContent, fovSlot, buttonRow, bannerArea, toastSlot, playPrompt;
+    public RectTransform statusBar, statusContent, fovSlot, speedGaugeSlot, buttonRow, bannerArea, toastSlot, playPrompt;
     public RectTransform ballButton, mergeButton, extendButton, nextLevelButton;
 
     int widthSeen = -1, heightSeen = -1;
@@ -46,7 +46,7 @@ public sealed class GameScreenLayout : Component
             || (bannerArea != null && bannerArea.sizeDelta.Y != bannerSeen)) Apply();
     }
 
-    float bannerSeen;
+    float bannerSeen, gaugeTop;
 
     public void Apply()
     {
@@ -92,6 +92,7 @@ public sealed class GameScreenLayout : Component
             var corner = new Vector2(left ? 0f : 1f, 1f);
             fovSlot.Place(corner, corner, new Vector2(left ? Margin : -Margin, -statusHeight - 24f), new Vector2(FovButton.Size, FovButton.Size));
         }
+        gaugeTop = statusHeight + 24f + FovButton.Size + 36f;
 
         float floor = bottom + banner + BannerGap;
         if (Kind == GameScreenLayoutKind.Landscape) PlaceColumn(size, statusHeight, floor);
@@ -109,6 +110,15 @@ public sealed class GameScreenLayout : Component
         float scale = MathF.Min(1.2f, (size.X - 2f * Margin) / rowWidth);
         buttonRow.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, floor), new Vector2(rowWidth, h));
         buttonRow.transform.localScale = new Vector3(scale, scale, 1f);
+        // Upright: under the field-of-view button at the right edge, as tall as the room above the buttons allows.
+        if (speedGaugeSlot != null)
+        {
+            float room = size.Y - gaugeTop - (floor + h * scale) - 2f * Gap;
+            var corner = new Vector2(1f, 1f);
+            float inset = Margin + (FovButton.Size - FireRateBar.Width) * 0.5f;
+            speedGaugeSlot.gameObject.SetActive(room >= FireRateBar.Width * 2f);
+            speedGaugeSlot.Place(corner, corner, new Vector2(-inset, -gaugeTop), new Vector2(FireRateBar.Width, MathF.Max(0f, MathF.Min(FireRateBar.Height, room))));
+        }
         PlaceButton(ballButton, -(w + Gap), 0f);
         PlaceButton(mergeButton, 0f, 0f);
         PlaceButton(extendButton, w + Gap, 0f);
@@ -125,6 +135,12 @@ public sealed class GameScreenLayout : Component
         // Standing on the banner strip, near the thumb, with room above for the tutorial's hints.
         buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin - 12f, floor), new Vector2(w, columnHeight));
         buttonRow.transform.localScale = new Vector3(scale, scale, 1f);
+        // Wider than tall: beside the column of buttons, standing on the banner strip.
+        if (speedGaugeSlot != null)
+        {
+            float height = MathF.Min(FireRateBar.Height, columnHeight * scale);
+            speedGaugeSlot.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin - 12f - w * scale - 40f, floor), new Vector2(FireRateBar.Width, height));
+        }
         PlaceButton(ballButton, 0f, h + Gap);
         PlaceButton(mergeButton, 0f, 0f);
         PlaceButton(extendButton, 0f, -(h + Gap));

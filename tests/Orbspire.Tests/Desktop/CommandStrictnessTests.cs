@@ -56,7 +56,7 @@ public class CommandStrictnessTests : TestWorld
     [InlineData("bench --frames 0", "--frames needs a whole number")]
     [InlineData("bench --frames many", "not 'many'")]
     [InlineData("bench --warmup", "--warmup needs a value")]
-    [InlineData("bench machine --frames 5", "the machine bench takes no options")]
+    [InlineData("bench machine --frames 5", "--balls takes 1 to 2000")]
     [InlineData("bench tweens machine", "the bench's name comes first")]
     [InlineData("bench nosuch", "unknown bench 'nosuch'")]
     [InlineData("save-state --bogus", "unknown argument '--bogus'")]

@@ -171,7 +171,7 @@ public class GameScreenTests : TestWorld
 
         var screen = new Rect(0f, 0f, width, height);
         var parts = new List<(string name, Rect rect)>();
-        foreach (var name in new[] { GameScreen.BallButton, GameScreen.MergeButton, GameScreen.ExtendButton, GameScreen.FovSlot, GameScreen.BannerArea })
+        foreach (var name in new[] { GameScreen.BallButton, GameScreen.MergeButton, GameScreen.ExtendButton, GameScreen.FovSlot, GameScreen.SpeedGaugeSlot, GameScreen.BannerArea })
             parts.Add((name, Named(name).ScreenRect));
         parts.Add(("status bar", Named(GameScreen.StatusBar).ScreenRect));
         foreach (var (name, rect) in parts)
