@@ -52,6 +52,8 @@ public static class Program
         using var stop = StopSignal.Install();
         if (options.DataDir != null) DataPaths.Override(options.DataDir);
         CommandLine.ApplyAdvertisementOptions(options);
+        // Nobody sits at a headless run to see a browser open.
+        Orbspire.Game.LinkOpener.Enabled = !options.Headless;
         if (DataFolder.Check() != 0) return 1;
         int exit = options.Headless ? HeadlessHost.Run(options, stop) : WindowHost.Run(options, stop);
         return Math.Max(exit, DataFolder.ReportUnsaved());

@@ -52,6 +52,9 @@ public static class WindowHost
             // Frames are paced by the pump, which polls the events between them; Raylib must not wait.
             Raylib.SetTargetFPS(0);
             pump.Start();
+            // A virtual display without a window manager never gives the focus; such a
+            // window counts as focused until it has had the focus once.
+            bool hadFocus = false;
             while (!Raylib.WindowShouldClose() && !stop.Requested && (limit == null || frames < limit)
                    && (scenario == null || scenario.BeforeFrame(frames)))
             {
@@ -61,6 +64,9 @@ public static class WindowHost
                 if (bot != null) { bot.FeedInput(Time.timeAsDouble); bot.Think(Time.timeAsDouble); }
                 Screen.width = Raylib.GetScreenWidth();
                 Screen.height = Raylib.GetScreenHeight();
+                bool focused = Raylib.IsWindowFocused();
+                hadFocus |= focused;
+                if (hadFocus) Application.SetFocus(focused);
                 World.Step(dt);
 
                 Raylib.BeginDrawing();

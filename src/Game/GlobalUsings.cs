@@ -5,3 +5,4 @@ global using Orbspire.Engine.Routines;
 global using Orbspire.Engine.Scheduling;
 global using Orbspire.Engine.Storage;
 global using Orbspire.Engine.Tweening;
+global using Orbspire.Engine.Net;

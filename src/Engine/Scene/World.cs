@@ -40,6 +40,7 @@ public static class World
     {
         Time.frameCount++;
         Time.BeginFrame(unscaledDeltaTime);
+        Application.RunMainThreadWork();
         float fdt = Time.fixedDeltaTime;
         int guard = 0;
         while (Time.fixedAccumulator >= fdt - 1e-7 && guard++ < 64)
@@ -282,6 +283,7 @@ public static class World
         Input.Reset();
         SceneManager.Reset();
         Time.Reset();
+        Application.Reset();
         Camera.ResetAll();
         Errors.Clear();
         ErrorCount = 0;
