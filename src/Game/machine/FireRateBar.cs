@@ -43,6 +43,14 @@ public class FireRateBar : Component
         Fill = Math.Clamp(fill, 0f, 1f);
         if (fillImage != null) fillImage.fillAmount = Fill;
         for (int i = 0; i < fireRateParticleData.Count; i++) fireRateParticleData[i].SetMultiplier(Fill);
+        // The sparks fly from the flame's tip, so they stay near the gauge instead of
+        // spraying over whatever stands above it.
+        for (int i = 0; i < fireRateParticles.Count; i++)
+        {
+            var p = fireRateParticles[i];
+            float tip = MathF.Min(Fill, 0.92f);
+            if (p != null) p.rectTransform.SetAnchors(new Vector2(0f, tip), new Vector2(1f, tip));
+        }
     }
 
     protected override void OnDestroy() => ActionManager.OnSpeedChanged -= onSpeedChanged;
@@ -52,7 +60,7 @@ public class FireRateBar : Component
     /// <summary>
     /// A vertical gauge filling the parent (the slot the screen placed for it), or standing alone
     /// at its design size: a dark frame, a flame-coloured fill from the bottom and two spark sprays
-    /// at its top.
+    /// at the fill's top.
     /// </summary>
     public static FireRateBar Build(RectTransform parent)
     {
@@ -100,8 +108,8 @@ public class FireRateBar : Component
         fx.emissionRate = rate;
         fx.colors = colors;
         fx.startSize = size;
-        fx.startSpeed = new Vector2(250f, 520f);
-        fx.gravity = 900f;
+        fx.startSpeed = new Vector2(120f, 260f);
+        fx.gravity = 1200f;
         fx.lifetime = 0.7f;
         fx.spread = 50f;
         fx.shape = UIParticleShape.Circle;
