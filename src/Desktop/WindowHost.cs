@@ -60,6 +60,7 @@ public static class WindowHost
             {
                 meter.BeforeFrame(frames);
                 float dt = pump.BeginFrame();
+                renderer.quality.BeginWork();
                 InputFeeder.Feed(pump.Gathered);
                 if (bot != null) { bot.FeedInput(Time.timeAsDouble); bot.Think(Time.timeAsDouble); }
                 Screen.width = Raylib.GetScreenWidth();
@@ -72,6 +73,7 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 Raylib.EndDrawing();
+                renderer.quality.EndWork();
                 pump.AfterPresent(Screen.targetFrameRate);
                 frames++;
             }

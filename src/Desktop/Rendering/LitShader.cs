@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Our own lit shader: one directional light with a shadow map (3x3 filtered), a soft
+/// Our own lit shader: one directional light with a shadow map (2x2 filtered), a soft
 /// hemisphere ambient from the sky and the ground, a gloss-controlled highlight and rim, glints
 /// for golden surfaces, patterns painted over object space (belts, arrows, tiles) that a
 /// texture offset scrolls, the renderer's emission, and a light distance fog.
@@ -76,14 +76,17 @@ public sealed class LitShader : IDisposable
             float bias = max(0.004 * (1.0 - dot(n, toLight)), 0.0015);
             // See-through surfaces (glass) take one look: they hardly show their shadows.
             if (fragColor.a < 0.99) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
-                }
-            return lit / 9.0;
+            // Four looks weighted by where the point falls between texels: as soft as a
+            // 3x3 box at the map's resolution for less than half the lookups.
+            vec2 texelPos = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(texelPos);
+            vec2 corner = (floor(texelPos) + 0.5) * shadowTexel;
+            float z = p.z - bias;
+            float s00 = z > texture(shadowMap, corner).r ? 0.0 : 1.0;
+            float s10 = z > texture(shadowMap, corner + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float s01 = z > texture(shadowMap, corner + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float s11 = z > texture(shadowMap, corner + vec2(shadowTexel)).r ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
         float Pattern(int pattern)
@@ -109,8 +112,9 @@ public sealed class LitShader : IDisposable
             vec3 base = fragColor.rgb;
             if (pattern > 0) base = mix(base, base * 0.55 + vec3(0.04), Pattern(pattern));
 
-            float shadow = Shadow(n, toLight);
-            float diffuse = max(dot(n, toLight), 0.0) * shadow;
+            // Faces turned from the light are dark anyway: no shadow lookups for them.
+            float facing = max(dot(n, toLight), 0.0);
+            float diffuse = facing > 0.0 ? facing * Shadow(n, toLight) : 0.0;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 halfway = normalize(toLight + toView);
             float shininess = mix(12.0, 110.0, gloss);

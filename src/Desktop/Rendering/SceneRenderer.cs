@@ -22,6 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly ShadowMap shadowMap;
     readonly PostProcess post = new();
+    public readonly QualityGovernor quality;
     readonly LabelDrawer labels;
     readonly List<ShapeRenderer> shapes = new(1024);
     readonly List<TrailRenderer> trails = new(64);
@@ -38,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(bool debugOverlay)
     {
         labels = new LabelDrawer(debugOverlay);
+        quality = new QualityGovernor(debugOverlay);
         material = Raylib.LoadMaterialDefault();
         boxes = new InstancedBatch(meshes.Box);
         spheres = new InstancedBatch(meshes.Sphere);
@@ -65,7 +67,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool shadows = shadowMap != null && shadowMap.IsReady && light != null;
         if (shadows) DrawShadowMap(camera);
 
-        if (post.IsReady) post.Begin();
+        bool filter = post.IsReady && quality.FilterEnabled;
+        if (filter) post.Begin();
         Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
         if (backdrop != null)
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(backdrop.skyTop), ToRaylib(backdrop.skyBottom));
@@ -88,7 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        if (post.IsReady) post.End();
+        if (filter) post.End();
 
         labels.DrawLabels(camera);
         labels.DrawScreenTexts();
