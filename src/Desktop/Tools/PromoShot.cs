@@ -1,0 +1,88 @@
+using Orbspire.Engine.Storage;
+using Orbspire.Game;
+
+namespace Orbspire.Desktop.Tools;
+
+/// <summary>
+/// `orbspire promo-kit shot --data-dir DIR --screenshot FILE.png`: a window run on the data
+/// folder DIR whose cached remote values (REMOTE_CONFIG_DATA) are loaded before the game
+/// boots, played until the cross-promotion card is in and its video has run a moment.
+/// </summary>
+public sealed class PromoShot : WindowScenario
+{
+    public const string CacheFile = "REMOTE_CONFIG_DATA";
+    const double TimeLimit = 90.0;
+
+    readonly string dataDir;
+    int holdFrames = -1;
+    bool pressed, reached;
+
+    PromoShot(string dataDir) => this.dataDir = dataDir;
+
+    public static int Run(string[] args)
+    {
+        var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
+        string dir = null;
+        for (int i = 0; i < args.Length; i += 2)
+        {
+            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
+            bool ok = v != null && a switch
+            {
+                "--data-dir" => (dir = v) != null,
+                "--size" => CommandLine.TryParseSize(v, out int w, out int h) && (options.Width = w) > 0 && (options.Height = h) > 0,
+                "--screenshot" => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (options.Screenshot = v) != null,
+                _ => false,
+            };
+            if (!ok)
+            {
+                Console.Error.WriteLine($"orbspire promo-kit shot: cannot use '{a}{(v != null ? " " + v : "")}'");
+                Console.Error.WriteLine(PromoKit.Usage);
+                return 2;
+            }
+        }
+        if (dir == null || options.Screenshot == null)
+        {
+            Console.Error.WriteLine(PromoKit.Usage);
+            return 2;
+        }
+        using var stop = StopSignal.Install();
+        LinkOpener.Enabled = false;
+        return WindowHost.Run(options, stop, new PromoShot(dir));
+    }
+
+    public override void BeforeBoot()
+    {
+        DataPaths.Override(dataDir);
+        string cache = Path.Combine(dataDir, CacheFile);
+        if (File.Exists(cache)) KesRemoteConfig.Instance.Initialize(File.ReadAllText(cache));
+        else Console.Error.WriteLine($"orbspire promo-kit shot: no {CacheFile} in '{dataDir}'; the default remote values apply");
+    }
+
+    public override bool BeforeFrame(int frames)
+    {
+        if (Time.unscaledTimeAsDouble > TimeLimit) return false;
+        if (holdFrames >= 0) return holdFrames-- > 0;
+        if (frames < 20) return true;
+        if (!pressed)
+        {
+            var play = EngineObject.FindObjectOfType<PlayButton>(true);
+            if (play != null && play.IsWaiting) play.Press();
+            pressed = true;
+        }
+        var promo = CrossPromoController.instance;
+        if (promo != null && promo.IsCardShown && promo.cardGO.anchoredPosition.X >= CrossPromoController.CARD_SHOWN_X - 0.01f
+            && promo.videoPlayer != null && !promo.videoPlayer.IsLoading && promo.videoPlayer.FrameCount > 0)
+        {
+            reached = true;
+            holdFrames = 25;
+        }
+        return true;
+    }
+
+    public override int Finish(int frames)
+    {
+        if (reached) return 0;
+        Console.Error.WriteLine("orbspire promo-kit shot: the card did not come in time");
+        return 1;
+    }
+}
