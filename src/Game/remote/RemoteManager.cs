@@ -89,7 +89,7 @@ public class RemoteManager : Component
         offerActivationCooldown = config.GetInt("offer_activation_cooldown", 60);
         rateUsLink = config.Get("rate_us_link_drd", "test");
         crossPromoIsActive = config.GetBool("cross_promo_is_active", true);
-        crossPromoJsonURL = config.Get("cross_promo_json_url", "https://orbspire.example/CrossPromo/CrossPromos.json");
+        crossPromoJsonURL = config.Get("cross_promo_json_url", CrossPromoServer.DefaultListUrl());
         crossPromoGameFunnel = RemoteManagerStaticMethods.ConvertCPFunnel(config.Get("cross_promo_game_funnel", "0,1"));
         crossPromoActivationLevel = config.GetInt("cross_promo_activation_level", 30);
         crossPromoDisplayTime = config.GetInt("cross_promo_display_time", 10);

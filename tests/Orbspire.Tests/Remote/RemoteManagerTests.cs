@@ -44,7 +44,8 @@ public class RemoteManagerTests : TestWorld
         { "offer_activation_cooldown", "OfferActivationCooldown", 60, "20", 20 },
         { "rate_us_link_drd", "RateUsLink", "test", "market://x", "market://x" },
         { "cross_promo_is_active", "CrossPromoIsActive", true, "false", false },
-        { "cross_promo_json_url", "CrossPromoJsonURL", "https://orbspire.example/CrossPromo/CrossPromos.json", "https://a.b/c.json", "https://a.b/c.json" },
+        // No promotion server is configured in the tests: no default list.
+        { "cross_promo_json_url", "CrossPromoJsonURL", "", "https://a.b/c.json", "https://a.b/c.json" },
         { "cross_promo_activation_level", "CrossPromoActivationLevel", 30, "5", 5 },
         { "cross_promo_display_time", "CrossPromoDisplayTime", 10, "7", 7 },
         { "cross_promo_cooldown", "CrossPromoCooldown", 50, "40", 40 },
@@ -175,5 +176,15 @@ public class RemoteManagerTests : TestWorld
         manager.offerDataRemoteFunnel = null;
         Assert.Null(manager.GetOfferRemoteData(OfferType.AutoTapOffer));
         Assert.Contains(Logs, l => l.type == LogType.Error);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8766", "http://127.0.0.1:8766/CrossPromo/CrossPromos.json")]
+    [InlineData("https://promo.test/ ", "https://promo.test/CrossPromo/CrossPromos.json")]
+    [InlineData("  ", "")]
+    public void The_default_list_lies_below_the_configured_promotion_server(string server, string expected)
+    {
+        SettingsStore.SetString(CrossPromoServer.SettingsKey, server);
+        Assert.Equal(expected, CrossPromoServer.DefaultListUrl());
     }
 }
