@@ -34,12 +34,15 @@ public sealed class KestruneSettingsPanel : Component, IEscapeClosable
 
     public void ActivatePanel(bool active)
     {
+        bool wasOpen = IsOpen;
         // One stop while open, however often it is asked to show or hide.
         if (active != holdsTimeStop)
         {
             holdsTimeStop = active;
             ActionManager.ChangeTimeScaleStatus?.Invoke(active);
         }
+        // Already up: no second pop from nothing.
+        if (active && wasOpen) return;
         if (closeButtonPanel != null) closeButtonPanel.SetActive(active);
         if (panelTR != null) panelTR.gameObject.SetActive(active);
         scaleTween.Kill();
@@ -50,6 +53,8 @@ public sealed class KestruneSettingsPanel : Component, IEscapeClosable
             return;
         }
         PanelStack.Opened(this);
+        // The haptics switch follows the stored vibration whenever the panel comes up.
+        Haptics.SetHapticsActive(PrefManager.GetVibration != 0);
         panelTR.localScale = Vector3.Zero;
         scaleTween = panelTR.ScaleTo(innerPanelScale, SHOW_DURATION).SetEase(Ease.OutBack).SetUpdate(true).Handle;
     }

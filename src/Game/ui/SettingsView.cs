@@ -15,6 +15,7 @@ public static class SettingsView
     public const string GearButton = "SettingsButton";
     public const string Body = "SettingsPanel";
     public const string Dim = "SettingsDim";
+    public const string Header = "Header";
     public const string CloseButton = "SettingsCloseButton";
     public const string RestartButton = "RestartButton";
     public const string RateButton = "RateButton";
@@ -89,7 +90,7 @@ public static class SettingsView
 
     static void BuildHeader(RectTransform body, KestruneSettingsPanel panel)
     {
-        var header = UI.CreateRect("Header", body.transform);
+        var header = UI.CreateRect(Header, body.transform);
         header.anchorMin = new Vector2(0f, 1f);
         header.anchorMax = new Vector2(1f, 1f);
         header.pivot = new Vector2(0.5f, 1f);
