@@ -12,8 +12,8 @@ namespace Orbspire.Desktop.Simulation;
 /// </summary>
 public sealed class RewardShot : WindowScenario
 {
-    public const string Usage = "usage: orbspire reward-shot offer-panel|offer-countdown|coffee-break|coffee-tutorial|coffee-gift|shop-team|shop-ticket|shop-money [--size WxH] [--screenshot FILE.png]";
-    static readonly string[] Scenes = { "offer-panel", "offer-countdown", "coffee-break", "coffee-tutorial", "coffee-gift", "shop-team", "shop-ticket", "shop-money" };
+    public const string Usage = "usage: orbspire reward-shot offer-panel|offer-countdown|coffee-break|coffee-tutorial|coffee-gift|shop-team|shop-ticket|shop-money|settings|rate-us [--size WxH] [--screenshot FILE.png]";
+    static readonly string[] Scenes = { "offer-panel", "offer-countdown", "coffee-break", "coffee-tutorial", "coffee-gift", "shop-team", "shop-ticket", "shop-money", "settings", "rate-us" };
     const double TimeLimit = 60.0;
 
     readonly string scene;
@@ -81,6 +81,7 @@ public sealed class RewardShot : WindowScenario
         Set("interstitial_time", coffee ? "3" : "100000");
         Set("coffee_break_rw_button_status", scene == "coffee-break" || scene == "coffee-tutorial" ? "true" : "false");
         if (scene == "coffee-break") PrefManager.IsCoffeeBreakPanelTutoPlayed = true;
+        Set("rate_us_request_delay", scene == "rate-us" ? "1" : "100000");
         KesRemoteConfig.Instance.Initialize(remote);
     }
 
@@ -131,6 +132,16 @@ public sealed class RewardShot : WindowScenario
                 return coffee.tutorial.Step == 1 && Hold(30);
             case "coffee-gift":
                 return coffee != null && coffee.IsRunning && coffee.moneyIconGO != null && coffee.moneyIconGO.activeInHierarchy && Hold(48);
+            case "settings":
+                if (step == 1 && frames > 60)
+                {
+                    EngineObject.FindObjectOfType<SettingsButton>()?.OnSettingsButtonClicked();
+                    step = 2;
+                    return false;
+                }
+                return step == 2 && Hold(40);
+            case "rate-us":
+                return EngineObject.FindObjectOfType<RatingPrompt>() is { IsOpen: true } && Hold(40);
             default:
                 if (shop == null || frames < 60) return false;
                 if (step == 1)

@@ -22,6 +22,7 @@ public static class MainSceneBuilder
         new GameObject("GameSpeedManager").AddComponent<GameSpeedManager>();
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
+        new GameObject(nameof(RateUsRequest)).AddComponent<RateUsRequest>();
 
         var data = new GameObject("GameDataController");
         data.SetActive(false);

@@ -103,6 +103,7 @@ public static class GameScreen
         OfferViews.Build(root.GetComponent<RectTransform>());
         ShopView.Build(root.GetComponent<RectTransform>());
         CoffeeBreakView.Build(root.GetComponent<RectTransform>());
+        SettingsView.Build(root.GetComponent<RectTransform>());
         prompt.transform.SetAsLastSibling();
 
         layout.Apply();

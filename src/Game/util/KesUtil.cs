@@ -2,7 +2,8 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Currency operations by <see cref="CurrencyType"/>: Gold is the money, Diamond the
-/// diamonds; the other types hold nothing and change nothing.
+/// diamonds; the other types hold nothing and change nothing. Also reads whether the
+/// setting behind a settings row is on.
 /// </summary>
 public static class KesUtil
 {
@@ -47,6 +48,16 @@ public static class KesUtil
             case CurrencyType.Diamond: ActionManager.OnDiamondChanged -= listener; break;
         }
     }
+
+    /// <summary>Whether the stored setting behind a settings row is on; unknown types read off.</summary>
+    public static bool IsActive(SettingButtonType buttonType) => buttonType switch
+    {
+        SettingButtonType.PushNotification => PrefManager.IsPushNotificationActive,
+        SettingButtonType.SoundFX => PrefManager.IsSoundFXActive,
+        SettingButtonType.Music => PrefManager.IsMusicActive,
+        SettingButtonType.Vibration => PrefManager.GetVibration == 1,
+        _ => false,
+    };
 
     public static CurrencyType GetCurrencyType(CurrencyGiftType giftType) => giftType switch
     {
