@@ -33,6 +33,7 @@ public static class MainSceneBuilder
         BuildPools();
 
         GameScreen.Build();
+        ConnectivityBuilder.Build();
     }
 
     static void BuildPools()
