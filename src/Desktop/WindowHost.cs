@@ -15,6 +15,8 @@ public static class WindowHost
     /// <summary>The window loop; a scenario (the window bench) may prepare the game and end the run.</summary>
     public static int Run(RunOptions options, StopSignal stop, WindowScenario scenario)
     {
+        // The compiler works on the first frame's code while the window system opens the window.
+        if (scenario == null) JitWarmup.Start();
         string noWindow = DisplayProbe.WhyNoWindow();
         if (noWindow == null)
         {

@@ -15,22 +15,30 @@ public static class GameApp
     /// <summary>Straight into the main scene (tests, tools and benches).</summary>
     public static void Boot()
     {
-        Register();
+        ContentCatalog.RegisterAll();
+        RegisterScenes();
         SceneManager.LoadSceneNow(MainScene);
     }
 
     /// <summary>As a player starts the game: the logo, the connection and the remote configuration, then the main scene.</summary>
     public static void BootWithStartup()
     {
-        Register();
+        // The levels and the other content are made while the logo plays, when the main
+        // scene first loads, so the logo's first frame comes sooner.
+        RegisterScenes();
         SceneManager.LoadSceneNow(StartupScene);
     }
 
-    static void Register()
+    static void RegisterScenes()
     {
-        ContentCatalog.RegisterAll();
         SceneManager.Register(StartupScene, StartupSceneBuilder.Build);
-        SceneManager.Register(MainScene, MainSceneBuilder.Build);
+        SceneManager.Register(MainScene, BuildMainScene);
+    }
+
+    static void BuildMainScene()
+    {
+        if (!Resources.Exists(KestruneManagers.MANAGERS_FOLDER + "/DataManager")) ContentCatalog.RegisterAll();
+        MainSceneBuilder.Build();
     }
 
     /// <summary>Loads the scene of that build index at the end of the frame.</summary>
