@@ -8,7 +8,7 @@ namespace Orbspire.Game;
 /// a retry that reaches the network closes it, gives the game back its time scale and
 /// restarts listening.
 /// </summary>
-public sealed class NetworkErrorPanel : Component
+public sealed class NetworkErrorPanel : Component, IEscapeClosable
 {
     public const string FAILED_TOAST = "Internet connection failed!";
     public const float SHOW_DURATION = 0.4f;
@@ -24,7 +24,10 @@ public sealed class NetworkErrorPanel : Component
     Action<bool> onRetryAnswer;
     bool isOpen;
 
-    public bool IsOpen => isOpen;
+    public bool IsOpen => isOpen && !IsDestroyed;
+
+    // Modal: Escape must not close what waits behind it, and only a retry closes it.
+    public void CloseFromEscape() { }
 
     protected override void Awake()
     {
@@ -47,6 +50,7 @@ public sealed class NetworkErrorPanel : Component
             Time.timeScale = 0f;
         }
         isOpen = true;
+        PanelStack.Opened(this);
         if (panelGO == null) return;
         var body = panelGO.transform;
         body.localScale = Vector3.Zero;
@@ -60,6 +64,7 @@ public sealed class NetworkErrorPanel : Component
         scaleTween.Kill();
         if (isOpen) Time.timeScale = currentTimeScale;
         isOpen = false;
+        PanelStack.Closed(this);
     }
 
     public void RetryConnection()
@@ -87,6 +92,7 @@ public sealed class NetworkErrorPanel : Component
     protected override void OnDestroy()
     {
         scaleTween.Kill();
+        PanelStack.Closed(this);
         ActionManager.OnInternetConnectionFailed -= open;
     }
 }

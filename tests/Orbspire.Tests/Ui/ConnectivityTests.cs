@@ -152,6 +152,8 @@ public class ConnectivityTests : StartupFixture
         Assert.True(panel.IsOpen);
         Assert.Equal(0f, Time.timeScale);
         Assert.False(listener.IsProbing || listener.IsResting);
+        Assert.True(PanelStack.CloseTop()); // Escape goes to the panel, which stays
+        Assert.True(panel.IsOpen);
         StepSeconds(3 * ConnectivitySettings.ListeningWaitTime);
         Assert.Equal(0, RequestPoller.PendingCount); // nothing probes while the panel waits
 
