@@ -21,6 +21,10 @@ public sealed class RunOptions
     public string AdsConfig;
     /// <summary>House advertisement settings given as KEY=VALUE, applied after the file.</summary>
     public readonly List<string> AdSettings = new();
+    /// <summary>Where the remote configuration is fetched from; null leaves it to the environment and the settings.</summary>
+    public string RemoteConfigUrl;
+    /// <summary>The connectivity probe's address; null leaves it to the environment and the settings.</summary>
+    public string ProbeUrl;
 
     public int? FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : null);
 }
@@ -38,6 +42,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--autoplay] [--ads-config FILE] [--ad KEY=VALUE]\n" +
+        "                [--remote-config URL] [--probe-url URL]\n" +
         "       orbspire COMMAND [ARGS]\n" +
         "\n" +
         "  --headless         run the game loop without a window (fixed 1/60 s frames, 600 unless --frames)\n" +
@@ -48,7 +53,12 @@ public static class CommandLine
         "  --autoplay         a bot taps and buys upgrades (the simulate command's player)\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --ads-config FILE  house advertisement settings from FILE instead of DATA_DIR/ads.json\n" +
-        "  --ad KEY=VALUE     one house advertisement setting, e.g. --ad fillRate=0.5 --ad outcome=skipped";
+        "  --ad KEY=VALUE     one house advertisement setting, e.g. --ad fillRate=0.5 --ad outcome=skipped\n" +
+        "  --remote-config URL\n" +
+        "                     fetch the remote configuration (one JSON object) from an http, https or file\n" +
+        "                     address (default: $ORBSPIRE_REMOTE_CONFIG_URL, else the setting remote_config_url)\n" +
+        "  --probe-url URL    check the connection by fetching URL (default: $ORBSPIRE_PROBE_URL, else the\n" +
+        "                     setting probe_url; with none the game plays without the network)";
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -98,6 +108,18 @@ public static class CommandLine
                     if (!Orbspire.Game.HouseAdSettings.IsValidPair(pair, out string adError)) return Fail(result, $"--ad: {adError}");
                     o.AdSettings.Add(pair);
                     break;
+                case "--remote-config":
+                    if (!TryValue(args, ref i, a, result, out var remote)) return result;
+                    if (!Orbspire.Game.NetworkAddress.IsValid(remote))
+                        return Fail(result, $"--remote-config needs an absolute http, https or file address, not '{remote}'");
+                    o.RemoteConfigUrl = remote;
+                    break;
+                case "--probe-url":
+                    if (!TryValue(args, ref i, a, result, out var probe)) return result;
+                    if (!Orbspire.Game.NetworkAddress.IsValid(probe))
+                        return Fail(result, $"--probe-url needs an absolute http, https or file address, not '{probe}'");
+                    o.ProbeUrl = probe;
+                    break;
                 default:
                     return Fail(result, $"unknown argument '{a}'");
             }
@@ -115,6 +137,13 @@ public static class CommandLine
         Orbspire.Game.HouseAdSettings.CommandLineOverrides.AddRange(o.AdSettings);
         // Someone at the window closes advertisements; headless or with the bot they end by themselves.
         Orbspire.Game.HouseAdNetwork.PlayerPresent = !o.Headless && !o.Autoplay;
+    }
+
+    /// <summary>Hands the network addresses to the game before it boots.</summary>
+    public static void ApplyNetworkOptions(RunOptions o)
+    {
+        Orbspire.Game.RemoteConfigSettings.CommandLineUrl = o.RemoteConfigUrl;
+        Orbspire.Game.ConnectivitySettings.CommandLineUrl = o.ProbeUrl;
     }
 
     /// <summary>"540x960" into its two numbers; both within what a window can be.</summary>

@@ -53,6 +53,7 @@ public static class Program
         using var stop = StopSignal.Install();
         if (options.DataDir != null) DataPaths.Override(options.DataDir);
         CommandLine.ApplyAdvertisementOptions(options);
+        CommandLine.ApplyNetworkOptions(options);
         // Nobody sits at a headless run to see a browser open.
         Orbspire.Game.LinkOpener.Enabled = !options.Headless;
         if (DataFolder.Check() != 0) return 1;

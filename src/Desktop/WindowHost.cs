@@ -15,6 +15,8 @@ public static class WindowHost
     /// <summary>The window loop; a scenario (the window bench) may prepare the game and end the run.</summary>
     public static int Run(RunOptions options, StopSignal stop, WindowScenario scenario)
     {
+        // The compiler works on the first frame's code while the window system opens the window.
+        if (scenario == null) JitWarmup.Start();
         string noWindow = DisplayProbe.WhyNoWindow();
         if (noWindow == null)
         {
@@ -43,7 +45,9 @@ public static class WindowHost
         try
         {
             scenario?.BeforeBoot();
-            GameApp.Boot();
+            // A scenario prepares the main scene itself; a player's run starts with the logo.
+            if (scenario != null) GameApp.Boot();
+            else GameApp.BootWithStartup();
             scenario?.AfterBoot();
             var bot = options.Autoplay ? new Simulation.SimulationBot(2f) : null;
             int? limit = options.FrameLimit;
@@ -75,13 +79,15 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 renderer.quality.EndWork();
                 pump.AfterPresent(Screen.targetFrameRate);
+                if (frames == 0 && options.Debug) Console.WriteLine($"window: first frame after {SinceProcessStart():0} ms");
                 frames++;
             }
             if (options.Debug)
             {
                 Console.WriteLine($"window: {frames} frames; {meter.Report()}");
                 Console.WriteLine($"window: {pump.Report(frames)}");
-                Console.WriteLine($"window: the game {(GameManager.Instance.IsGameStarted ? "started" : "did not start")}");
+                Console.WriteLine($"window: {GameApp.Describe()}");
+                if (SceneManager.ActiveSceneName == GameApp.MainScene) Console.WriteLine($"window: the game {(GameManager.Instance.IsGameStarted ? "started" : "did not start")}");
             }
             if (scenario != null) exit = scenario.Finish(frames);
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
@@ -96,6 +102,13 @@ public static class WindowHost
         }
         int errors = GameErrors.Report();
         return exit != 0 ? exit : errors;
+    }
+
+    /// <summary>Milliseconds since the process was started, as the system counts them.</summary>
+    static double SinceProcessStart()
+    {
+        try { return (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return double.NaN; }
     }
 
     /// <summary>

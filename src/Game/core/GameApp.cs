@@ -2,17 +2,62 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Entry point the host calls: registers the authored content and the scenes, then loads
-/// the main scene. The host steps World and draws; the game never talks to the window.
+/// the first one. The host steps World and draws; the game never talks to the window.
 /// </summary>
 public static class GameApp
 {
+    public const string StartupScene = "Startup";
     public const string MainScene = GameManager.MainSceneName;
 
+    /// <summary>The scenes by build index: the start-up scene first, the main scene second.</summary>
+    public static readonly string[] Scenes = { StartupScene, MainScene };
+
+    /// <summary>Straight into the main scene (tests, tools and benches).</summary>
     public static void Boot()
     {
         ContentCatalog.RegisterAll();
-        SceneManager.Register(MainScene, MainSceneBuilder.Build);
+        RegisterScenes();
         SceneManager.LoadSceneNow(MainScene);
+    }
+
+    /// <summary>As a player starts the game: the logo, the connection and the remote configuration, then the main scene.</summary>
+    public static void BootWithStartup()
+    {
+        // The levels and the other content are made while the logo plays, when the main
+        // scene first loads, so the logo's first frame comes sooner.
+        RegisterScenes();
+        SceneManager.LoadSceneNow(StartupScene);
+    }
+
+    static void RegisterScenes()
+    {
+        SceneManager.Register(StartupScene, StartupSceneBuilder.Build);
+        SceneManager.Register(MainScene, BuildMainScene);
+    }
+
+    static void BuildMainScene()
+    {
+        if (!Resources.Exists(KestruneManagers.MANAGERS_FOLDER + "/DataManager")) ContentCatalog.RegisterAll();
+        MainSceneBuilder.Build();
+    }
+
+    /// <summary>Loads the scene of that build index at the end of the frame.</summary>
+    public static void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Length)
+        {
+            Log.ErrorMessage($"No scene with build index {buildIndex}");
+            return;
+        }
+        SceneManager.LoadScene(Scenes[buildIndex]);
+    }
+
+    /// <summary>Where the run is, in one line: the scene and, in the main scene, the remote values it took.</summary>
+    public static string Describe()
+    {
+        if (SceneManager.ActiveSceneName != MainScene) return $"scene {SceneManager.ActiveSceneName}";
+        var remote = RemoteManager.Instance;
+        return $"scene {MainScene}; interstitial every {remote.InterstitialTime} s, first offer after {remote.OfferFirstActivationCooldown} s";
     }
 
     /// <summary>Writes what is pending before the process ends.</summary>

@@ -35,6 +35,7 @@ public static class MainSceneBuilder
 
         GameScreen.Build();
         CrossPromoView.Build();
+        ConnectivityBuilder.Build();
     }
 
     static void BuildPools()

@@ -39,11 +39,28 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "needs a window")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--remote-config", "--remote-config needs a value")]
+    [InlineData("--remote-config config.json", "absolute http, https or file address")]
+    [InlineData("--remote-config ftp://example.org/c.json", "absolute http, https or file address")]
+    [InlineData("--probe-url example.org", "absolute http, https or file address")]
+    [InlineData("--probe-url javascript:alert(1)", "absolute http, https or file address")]
     public void Refuses_arguments_it_cannot_use(string args, string fragment)
     {
         var r = Parse(args);
         Assert.NotNull(r.Error);
         Assert.Contains(fragment, r.Error);
+    }
+
+    [Theory]
+    [InlineData("--remote-config http://127.0.0.1:8765/config.json", "http://127.0.0.1:8765/config.json", null)]
+    [InlineData("--probe-url https://example.org/ --remote-config file:///tmp/rc/config.json", "file:///tmp/rc/config.json", "https://example.org/")]
+    public void Reads_the_network_addresses(string args, string remote, string probe)
+    {
+        var parsed = CommandLine.Parse(args.Split(' '));
+
+        Assert.Null(parsed.Error);
+        Assert.Equal(remote, parsed.Options.RemoteConfigUrl);
+        Assert.Equal(probe, parsed.Options.ProbeUrl);
     }
 
     [Theory]

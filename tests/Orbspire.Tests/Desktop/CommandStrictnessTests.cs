@@ -166,8 +166,10 @@ public class CommandStrictnessTests : TestWorld
     }
 
     [Fact]
-    public void A_stop_asked_during_start_up_ends_the_run_once_it_has_loaded_with_everything_saved()
+    public void A_stop_asked_during_start_up_ends_the_run_in_the_start_up_scene_with_nothing_half_written()
     {
+        // The player's run begins with the start-up scene; the main scene (and its first save)
+        // comes only after it, so a stop before the first frame ends there.
         string dir = Path.Combine(DataDir, "stopped");
         DataPaths.Override(dir);
         using var stop = StopSignal.Install();
@@ -177,6 +179,22 @@ public class CommandStrictnessTests : TestWorld
 
         Assert.Equal(0, code);
         Assert.Equal(0, Time.frameCount);
+        Assert.Equal(Orbspire.Game.GameApp.StartupScene, SceneManager.ActiveSceneName);
+        Assert.Empty(Directory.GetFiles(dir, "*" + SaveJournal.TempSuffix));
+    }
+
+    [Fact]
+    public void A_stop_asked_once_the_main_scene_has_loaded_ends_the_run_with_everything_saved()
+    {
+        string dir = Path.Combine(DataDir, "stopped-later");
+        DataPaths.Override(dir);
+        using var stop = StopSignal.Install();
+        Orbspire.Game.GameApp.Boot();
+        stop.Request();
+
+        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 }, stop);
+
+        Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(dir, "GameData.json")));
         Assert.Contains("\"Money\": 1000", File.ReadAllText(Path.Combine(dir, "settings.json")));
     }

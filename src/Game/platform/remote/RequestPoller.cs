@@ -1,0 +1,51 @@
+using Orbspire.Engine.Net;
+
+namespace Orbspire.Game;
+
+/// <summary>
+/// Watches web requests once a frame and hands each finished one to its callback on the main
+/// thread. One engine system for every platform layer that talks to the network.
+/// </summary>
+public sealed class RequestPoller : IEngineSystem
+{
+    static RequestPoller instance;
+
+    readonly List<(WebRequest request, Action<WebRequest> done)> pending = new();
+    readonly List<(WebRequest request, Action<WebRequest> done)> finished = new();
+
+    public static int PendingCount => instance?.pending.Count ?? 0;
+
+    /// <summary>Starts the request and calls back on the main thread once it has ended.</summary>
+    public static void Send(WebRequest request, Action<WebRequest> done)
+    {
+        if (instance == null) World.AddSystem(instance = new RequestPoller());
+        request.SendWebRequest();
+        instance.pending.Add((request, done));
+    }
+
+    public void OnUpdate()
+    {
+        if (pending.Count == 0) return;
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            if (!pending[i].request.isDone) continue;
+            finished.Add(pending[i]);
+            pending.RemoveAt(i);
+        }
+        // Oldest first, and after the list is settled, so a callback may send a new request.
+        for (int i = finished.Count - 1; i >= 0; i--)
+        {
+            var (request, done) = finished[i];
+            try { done?.Invoke(request); }
+            catch (Exception e) { Log.ErrorMessage($"Web request callback for {request.url} failed: {e.Message}"); }
+        }
+        finished.Clear();
+    }
+
+    public void OnReset()
+    {
+        foreach (var (request, _) in pending) request.Abort();
+        pending.Clear();
+        finished.Clear();
+    }
+}
