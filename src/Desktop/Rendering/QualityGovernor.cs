@@ -5,21 +5,26 @@ namespace Orbspire.Desktop.Rendering;
 /// <summary>
 /// Keeps the window at its frame rate on slow graphics (a software renderer): after a
 /// warm-up it watches how long each frame's work takes, without the wait for the next
-/// frame, and turns the edge filter off for good when frames on average do not fit the
-/// budget. Fast machines never notice it; a slow one loses slightly softer edges.
+/// frame, and when frames on average do not fit the budget it steps down for good: first
+/// the edge filter goes, then the shadow map is drawn every second frame. Fast machines
+/// never notice it; a slow one loses slightly softer edges and shadows a frame late.
 /// </summary>
 public sealed class QualityGovernor
 {
     public const int WarmupFrames = 120, WatchedFrames = 120;
-    /// <summary>Work per frame above which the filter goes (a 60 Hz frame leaves room for pacing).</summary>
+    /// <summary>Work per frame above which a step is taken (a 60 Hz frame leaves room for pacing).</summary>
     public const double BudgetSeconds = 0.0155;
+    public const int LowestLevel = 2;
 
     readonly bool debug;
     int frames;
     double watched;
     long workStart;
 
-    public bool FilterEnabled { get; private set; } = true;
+    /// <summary>0 everything; 1 no edge filter; 2 also shadows drawn every second frame.</summary>
+    public int Level { get; private set; }
+    public bool FilterEnabled => Level < 1;
+    public bool ShadowsEveryFrame => Level < 2;
 
     public QualityGovernor(bool debug) { this.debug = debug; }
 
@@ -32,7 +37,7 @@ public sealed class QualityGovernor
     /// <summary>One frame's work in seconds.</summary>
     public void Note(double seconds)
     {
-        if (!FilterEnabled) return;
+        if (Level >= LowestLevel) return;
         frames++;
         if (frames <= WarmupFrames) return;
         watched += seconds;
@@ -40,14 +45,14 @@ public sealed class QualityGovernor
         double average = watched / WatchedFrames;
         if (average > BudgetSeconds)
         {
-            FilterEnabled = false;
-            if (debug) Console.WriteLine($"window: frames took {average * 1000:0.0} ms of work on average; the edge filter is off to keep the frame rate");
+            Level++;
+            if (debug)
+                Console.WriteLine($"window: frames took {average * 1000:0.0} ms of work on average; " +
+                    (Level == 1 ? "the edge filter is off" : "shadows are drawn every second frame") + " to keep the frame rate");
+            // The next step is judged on frames drawn without this one.
+            frames = 0;
         }
-        else
-        {
-            // Watch again: a fuller machine later may need the room.
-            frames = WarmupFrames;
-            watched = 0;
-        }
+        else frames = WarmupFrames; // watch again: a fuller machine later may need the room
+        watched = 0;
     }
 }

@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly ShadowMap shadowMap;
     readonly PostProcess post = new();
     public readonly QualityGovernor quality;
+    bool shadowFrame, shadowDrawn;
     readonly LabelDrawer labels;
     readonly List<ShapeRenderer> shapes = new(1024);
     readonly List<TrailRenderer> trails = new(64);
@@ -65,7 +66,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var position = t.position;
         if (shader.IsLit) Gather(position);
         bool shadows = shadowMap != null && shadowMap.IsReady && light != null;
-        if (shadows) DrawShadowMap(camera);
+        // On slow graphics the map is kept for a second frame; it holds its own light view, so
+        // what it shows stays where it was, a frame late.
+        shadowFrame = !shadowFrame;
+        if (shadows && (quality.ShadowsEveryFrame || shadowFrame || !shadowDrawn)) { DrawShadowMap(camera); shadowDrawn = true; }
 
         bool filter = post.IsReady && quality.FilterEnabled;
         if (filter) post.Begin();

@@ -30,11 +30,16 @@ public class QualityGovernorTests
     }
 
     [Fact]
-    public void OnceOffTheFilterStaysOff()
+    public void StepsDownOneStepAtATimeAndNeverBackUp()
     {
         var g = Run(_ => 0.03, Decided);
-        Assert.False(g.FilterEnabled);
+        Assert.Equal((1, false, true), (g.Level, g.FilterEnabled, g.ShadowsEveryFrame));
+        // Fast enough without the filter: the shadows stay.
         for (int i = 0; i < 5 * Decided; i++) g.Note(0.001);
-        Assert.False(g.FilterEnabled);
+        Assert.Equal(1, g.Level);
+        for (int i = 0; i < Decided; i++) g.Note(0.03);
+        Assert.Equal((2, false), (g.Level, g.ShadowsEveryFrame));
+        for (int i = 0; i < 5 * Decided; i++) g.Note(0.5);
+        Assert.Equal(QualityGovernor.LowestLevel, g.Level);
     }
 }
