@@ -136,6 +136,11 @@ public sealed class CrossPromoController : Component
 
     public IEnumerator InitializeCrossPromo()
     {
+        if (string.IsNullOrWhiteSpace(jsonURL))
+        {
+            Log.WarningMessage("Connection error: no cross-promotion list address is configured (cross_promo_json_url, $ORBSPIRE_PROMO_SERVER); no card this run");
+            yield break;
+        }
         var request = WebRequest.Get(jsonURL);
         request.timeoutSeconds = requestTimeoutSeconds;
         request.maxBytes = LIST_MAX_BYTES;
