@@ -5,7 +5,7 @@ namespace Orbspire.Game;
 /// <summary>
 /// Builds the cross-promotion card on its own canvas, which lives across scene loads with its
 /// controller: above the game screen, below the house advertisements. The card sits at the
-/// left middle of the screen, clear of the status bar and the upgrade buttons; at anchored x 0
+/// left of the screen, clear of the status bar, the boost and the upgrade buttons; at anchored x 0
 /// it is on screen, at -400 it is hidden past the left edge. Each main scene also gets the
 /// small counter of activation steps.
 /// </summary>
@@ -18,7 +18,6 @@ public static class CrossPromoView
     public static readonly Vector2 FrameSize = new(360f, 260f);
     /// <summary>The frame's gap to the screen's left edge when the card is in.</summary>
     public const float EDGE_GAP = 18f;
-    public const float CARD_ANCHOR_Y = 0.55f;
 
     const string CloseGlyph = "\uF156";   // close
     const string PlayGlyph = "\uF40A";    // play
@@ -39,9 +38,10 @@ public static class CrossPromoView
         root.SetActive(false);
         var group = root.AddComponent<CanvasGroup>();
 
-        var card = ViewKit.Rect(CARD_NAME, root.transform, new Vector2(0f, CARD_ANCHOR_Y), new Vector2(CrossPromoController.CARD_HIDDEN_X, 0f),
+        var card = ViewKit.Rect(CARD_NAME, root.transform, new Vector2(0f, CrossPromoCardPlacement.DefaultAnchorY), new Vector2(CrossPromoController.CARD_HIDDEN_X, 0f),
             new Vector2(FrameSize.X + EDGE_GAP, FrameSize.Y), new Vector2(0f, 0.5f));
         var frame = ViewKit.Rect("Frame", card.transform, new Vector2(0f, 0.5f), new Vector2(EDGE_GAP, 0f), FrameSize, new Vector2(0f, 0.5f));
+        card.gameObject.AddComponent<CrossPromoCardPlacement>();
         var body = ViewKit.Gradient(ViewKit.Image(frame, UiTheme.Rgb(0x34, 0x46, 0xB0), ImageShape.RoundedRectangle, 30f, raycastTarget: true), UiTheme.Rgb(0x1B, 0x22, 0x5A));
         body.outlineColor = UiTheme.Gold;
         body.outlineWidth = 5f;
