@@ -20,7 +20,7 @@ public static class Input
     static readonly int[] downCount = new int[Buttons], upCount = new int[Buttons];
     static readonly bool[] keysHeld = new bool[KeyCodes];
     static readonly int[] keyDownCount = new int[KeyCodes], keyUpCount = new int[KeyCodes];
-    static int keysDownThisFrame;
+    static int keysDownThisFrame, keysUpThisFrame;
     static readonly PointerTransition[] transitions = new PointerTransition[MaxTransitionsPerFrame];
     static int transitionCount;
 
@@ -67,9 +67,14 @@ public static class Input
         FrameId++;
         Array.Clear(downCount);
         Array.Clear(upCount);
-        Array.Clear(keyDownCount);
-        Array.Clear(keyUpCount);
+        // Most frames see no key at all: the key tables are cleared only after one that did.
+        if (keysDownThisFrame > 0 || keysUpThisFrame > 0)
+        {
+            Array.Clear(keyDownCount);
+            Array.Clear(keyUpCount);
+        }
         keysDownThisFrame = 0;
+        keysUpThisFrame = 0;
         transitionCount = 0;
         mouseScrollDelta = Vector2.Zero;
     }
@@ -112,7 +117,11 @@ public static class Input
             // A press already reported through AddKeyPress this frame is the same press.
             if (keyDownCount[k] == 0) CountKeyDown(k);
         }
-        else keyUpCount[k]++;
+        else
+        {
+            keyUpCount[k]++;
+            keysUpThisFrame++;
+        }
     }
 
     /// <summary>
