@@ -36,6 +36,11 @@ public static class Input
     /// <summary>True while and after a press that began over the interface, until the next press.</summary>
     public static bool PressBeganOverUI => PressBeganOverUIHook?.Invoke() ?? false;
 
+    /// <summary>Answered by the interface layer: how many of this frame's primary presses began where no widget lies.</summary>
+    public static Func<int> PressesOutsideUIHook;
+    /// <summary>This frame's primary presses that began off the interface (all of them without one).</summary>
+    public static int PressesOutsideUI => PressesOutsideUIHook?.Invoke() ?? downCount[0];
+
     public static bool GetMouseButtonDown(int button) => Valid(button) && downCount[button] > 0;
     public static bool GetMouseButton(int button) => Valid(button) && held[button];
     public static bool GetMouseButtonUp(int button) => Valid(button) && upCount[button] > 0;
@@ -153,5 +158,6 @@ public static class Input
         mousePosition = Vector2.Zero;
         IsPointerOverUI = () => false;
         PressBeganOverUIHook = () => false;
+        PressesOutsideUIHook = null;
     }
 }

@@ -32,6 +32,7 @@ public sealed class EventSystem : IEngineSystem
 
     readonly PointerEventData data = new();
     readonly Func<bool> overUiHook, pressBeganHook;
+    readonly Func<int> pressesOutsideHook;
     List<GameObject> hoverChain = new(), nextChain = new();
 
     int processedFrame = -1;
@@ -43,6 +44,8 @@ public sealed class EventSystem : IEngineSystem
     bool hasLastPosition;
 
     bool pressBeganOverUI;
+    /// <summary>This input frame's primary presses that began where no widget lies.</summary>
+    int pressesOutsideUI;
     int pressEvaluatedInputFrame = -1;
     int hoverFrame = -1;
     Vector2 hoverPosition;
@@ -52,6 +55,7 @@ public sealed class EventSystem : IEngineSystem
     {
         overUiHook = IsPointerOverUI;
         pressBeganHook = PressBeganOverUI;
+        pressesOutsideHook = PressesOutsideUI;
     }
 
     /// <summary>Registers the system and answers the Input hooks (again after a reset).</summary>
@@ -61,6 +65,7 @@ public sealed class EventSystem : IEngineSystem
         World.AddSystem(es);
         Input.IsPointerOverUI = es.overUiHook;
         Input.PressBeganOverUIHook = es.pressBeganHook;
+        Input.PressesOutsideUIHook = es.pressesOutsideHook;
     }
 
     /// <summary>The object the pointer is over, or null.</summary>
@@ -84,17 +89,29 @@ public sealed class EventSystem : IEngineSystem
 
     bool PressBeganOverUI()
     {
-        // Asked before this frame's routing ran: look at this frame's presses now.
-        if (pressEvaluatedInputFrame != Input.FrameId)
-        {
-            pressEvaluatedInputFrame = Input.FrameId;
-            for (int i = 0; i < Input.TransitionCount; i++)
-            {
-                var t = Input.GetTransition(i);
-                if (t.button == 0 && t.pressed) pressBeganOverUI = RaycastTop(t.position) != null;
-            }
-        }
+        EvaluatePresses();
         return pressBeganOverUI;
+    }
+
+    int PressesOutsideUI()
+    {
+        EvaluatePresses();
+        return pressesOutsideUI;
+    }
+
+    void EvaluatePresses()
+    {
+        // Asked before this frame's routing ran: look at this frame's presses now.
+        if (pressEvaluatedInputFrame == Input.FrameId) return;
+        pressEvaluatedInputFrame = Input.FrameId;
+        pressesOutsideUI = 0;
+        for (int i = 0; i < Input.TransitionCount; i++)
+        {
+            var t = Input.GetTransition(i);
+            if (t.button != 0 || !t.pressed) continue;
+            pressBeganOverUI = RaycastTop(t.position) != null;
+            if (!pressBeganOverUI) pressesOutsideUI++;
+        }
     }
 
     /// <summary>The topmost raycast-target graphic's object at a screen point, or null.</summary>
@@ -136,6 +153,7 @@ public sealed class EventSystem : IEngineSystem
             // From here on each press sets the flag as it is routed; a handler asking must not
             // have it worked out again after an element hid itself.
             pressEvaluatedInputFrame = Input.FrameId;
+            pressesOutsideUI = 0;
             for (int i = 0; i < Input.TransitionCount; i++)
             {
                 var t = Input.GetTransition(i);
@@ -205,6 +223,7 @@ public sealed class EventSystem : IEngineSystem
     {
         var hit = RaycastTop(position);
         pressBeganOverUI = hit != null;
+        if (hit == null) pressesOutsideUI++;
         pressing = true;
         eligibleForClick = true;
         Prepare(position);

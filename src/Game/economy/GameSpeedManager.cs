@@ -59,9 +59,9 @@ public class GameSpeedManager : Component
         if (Input.GetKeyDown(Key.C)) ToggleDebugClick();
 
         if (!Input.GetMouseButtonDown(0)) return;
-        // Presses that began on the interface (buttons, panels, the play prompt) are not taps.
-        if (Input.PointerOverUI || Input.PressBeganOverUI) return;
-        int presses = Math.Max(1, Input.GetMouseButtonDownCount(0));
+        // Presses that began on the interface (buttons, panels, the play prompt) are not taps,
+        // each judged where it began: a button and the machine pressed in one frame is one tap.
+        int presses = Input.PressesOutsideUI;
         for (int i = 0; i < presses; i++) Tap();
     }
 

@@ -22,10 +22,13 @@ public class GameSpeedManagerTests : TestWorld
     }
 
     /// <summary>One press (its own frame) and its release (the next frame).</summary>
+    static readonly Func<int> noPressOutside = () => 0;
+
     static void Tap(bool onInterface = false)
     {
         Input.BeginFrame();
         Input.IsPointerOverUI = onInterface ? overInterface : overMachine;
+        Input.PressesOutsideUIHook = onInterface ? noPressOutside : null;
         Input.PressPointer(new Vector2(200, 300));
         World.Step(Frame);
         Input.BeginFrame();

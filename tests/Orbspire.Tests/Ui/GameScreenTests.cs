@@ -129,6 +129,32 @@ public class GameScreenTests : TestWorld
         Assert.Empty(speeds);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_and_the_machine_pressed_in_one_frame_are_one_purchase_and_one_tap(bool buttonFirst)
+    {
+        Boot();
+        Play();
+        var ball = GameScreen.FindButton(UpgradeType.Ball);
+        var machine = new Vector2(270f, 400f);
+        Assert.Null(EventSystem.RaycastTop(machine));
+
+        // Quick clicks: both presses and releases reach the game in the same frame.
+        Input.BeginFrame();
+        foreach (var at in buttonFirst ? new[] { ball.ScreenCenter, machine } : new[] { machine, ball.ScreenCenter })
+        {
+            Input.PressPointer(at);
+            Input.ReleasePointer();
+        }
+        World.Step(Frame);
+        Input.BeginFrame();
+        World.Step(Frame);
+
+        Assert.Single(speeds);
+        Assert.Equal(1, ball.Level);
+    }
+
     [Fact]
     public void Keys_press_the_buttons_and_tap_the_machine()
     {
