@@ -4,29 +4,9 @@ using Orbspire.Game;
 namespace Orbspire.Tests.Shop;
 
 /// <summary>The card on the real game screen, brought in, at the window shapes players use.</summary>
-public class CrossPromoPlacementTests : TestWorld
+public class CrossPromoPlacementTests : Orbspire.Tests.Offers.GameSceneFixture
 {
-    readonly int savedWidth = Screen.width, savedHeight = Screen.height;
-
-    public CrossPromoPlacementTests()
-    {
-        ActionManager.ResetToInitialState();
-        KesRemoteConfig.ResetForTests();
-        PrefManager.TutorialCompleted();
-    }
-
-    public override void Dispose()
-    {
-        Screen.width = savedWidth;
-        Screen.height = savedHeight;
-        Screen.ResetDpi();
-        KesRemoteConfig.ResetForTests();
-        base.Dispose();
-    }
-
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
-
-    static Rect ScreenRectOf(string name) => GameObject.Find(name).GetComponent<RectTransform>().ScreenRect;
 
     [Theory]
     [InlineData(540, 960)]   // a phone upright
