@@ -57,7 +57,7 @@ public static class HeadlessHost
     /// </summary>
     static void PaceWhileStartupWaits(ref long last)
     {
-        if (RequestPoller.PendingCount == 0 || SceneManager.ActiveSceneName != GameApp.StartupScene)
+        if (Orbspire.Engine.Net.RequestPoller.PendingCount == 0 || SceneManager.ActiveSceneName != GameApp.StartupScene)
         {
             last = 0;
             return;

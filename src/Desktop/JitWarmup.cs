@@ -20,7 +20,7 @@ public static class JitWarmup
         try
         {
             foreach (var type in engine.GetTypes())
-                if (type.Namespace is "Orbspire.Engine.UI" or "Orbspire.Engine" or "Orbspire.Engine.Tweening") Prepare(type);
+                if (type.Namespace is "Orbspire.Engine.UI" or "Orbspire.Engine" or "Orbspire.Engine.Tweening" or "Orbspire.Engine.Net") Prepare(type);
             foreach (var type in game.GetTypes())
                 if (StartupTypes.Contains(type.Name)) Prepare(type);
             foreach (var type in desktop.GetTypes())
@@ -34,7 +34,7 @@ public static class JitWarmup
         "GameApp", "StartupSceneBuilder", "LogoView", "LogoAnimator", "SDKLogoAnimationEventHandler", "KestruneCore",
         "KestruneSDKUtils", "UiTheme", "ViewKit", "NetworkPanelView", "SDKNetworkFailedPanel", "ToastView", "SDKToastMessage",
         "KesRemoteConfig", "RemoteServicesInitializer", "HttpRemoteConfigCloud", "HttpRemoteConfig", "KestruneNetworkConnection",
-        "RequestPoller", "NetworkAddress", "RemoteConfigSettings", "ConnectivitySettings", "CloudTaskExtensions",
+        "NetworkAddress", "RemoteConfigSettings", "ConnectivitySettings", "CloudTaskExtensions",
     };
 
     static void Prepare(Type type)

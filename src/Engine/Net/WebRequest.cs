@@ -90,6 +90,9 @@ public sealed class WebRequest
         try { cancel?.Cancel(); } catch (ObjectDisposedException) { }
     }
 
+    /// <summary>Whether the address can be fetched at all: absolute http, https or file.</summary>
+    public static bool CanFetch(string url, out string why) => TryParse(url, out _, out why);
+
     static bool TryParse(string url, out Uri uri, out string why)
     {
         why = null;

@@ -14,9 +14,7 @@ public static class CrossPromoServer
 
     public static string DefaultListUrl()
     {
-        string server = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (string.IsNullOrWhiteSpace(server)) server = SettingsStore.GetString(SettingsKey, "");
-        if (string.IsNullOrWhiteSpace(server)) return "";
-        return server.Trim().TrimEnd('/') + ListPath;
+        string server = NetworkAddress.Resolve(null, EnvironmentVariable, SettingsKey, out _);
+        return server == null ? "" : server.TrimEnd('/') + ListPath;
     }
 }

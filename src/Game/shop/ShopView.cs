@@ -67,24 +67,8 @@ public static class ShopView
 
     static void BuildShopButton(RectTransform canvasRoot)
     {
-        var slot = PanelViews.Find(canvasRoot, GameScreen.ShopSlot);
-        if (slot == null) return;
-        var placeholder = slot.transform.Find("Placeholder");
-        if (placeholder != null) EngineObject.Destroy(placeholder.gameObject);
-        var rect = UiTheme.Stretched(ShopButtonName, slot.transform);
-        var back = UiTheme.Gradient(UiTheme.AddImage(rect, UiTheme.NextLevelColors.top, ImageShape.Circle, 0f, true), UiTheme.NextLevelColors.top, UiTheme.NextLevelColors.bottom);
-        back.outlineColor = Color.White;
-        back.outlineWidth = 4f;
-        back.shadowOffset = new Vector2(0f, -5f);
-        back.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        var icon = UiTheme.Stretched("Icon", rect.transform);
-        UiTheme.Inset(icon, 8f, 8f, 8f, 8f);
-        UiTheme.Outlined(UiTheme.AddText(icon, IconGlyphs.Shop, 58f, FontFace.Icons), UiTheme.NextLevelColors.lip, 4f);
-        var button = rect.gameObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        button.pressedScale = 0.9f;
-        SoundFeedback.AddTo(rect.gameObject);
-        rect.gameObject.AddComponent<ShopButton>();
+        var rect = PanelViews.StatusBarButton(canvasRoot, GameScreen.ShopSlot, ShopButtonName, UiTheme.NextLevelColors, IconGlyphs.Shop, 58f);
+        if (rect != null) rect.gameObject.AddComponent<ShopButton>();
     }
 
     static GameObject BuildPanel(RectTransform layer, ShopDataManager data, PhonePanelType type)

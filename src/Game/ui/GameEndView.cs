@@ -16,8 +16,6 @@ public static class GameEndView
     const string NextGlyph = "\uF4AD";
     const string ReplayGlyph = "\uF459";
 
-    static readonly Color CardTop = new(1f, 1f, 1f);
-    static readonly Color CardBottom = new(0.88f, 0.92f, 1f);
 
     struct Look
     {
@@ -74,11 +72,7 @@ public static class GameEndView
         ViewKit.Image(dim, ViewKit.Dim, raycastTarget: true);
 
         var card = ViewKit.Rect("Card", panelRoot.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(860f, 900f));
-        var cardImage = ViewKit.Gradient(ViewKit.Image(card, CardTop, ImageShape.RoundedRectangle, 64f, raycastTarget: true), CardBottom);
-        cardImage.shadowOffset = new Vector2(0f, -16f);
-        cardImage.shadowColor = new Color(0f, 0f, 0.1f, 0.35f);
-        cardImage.outlineColor = new Color(1f, 1f, 1f, 0.9f);
-        cardImage.outlineWidth = 6f;
+        ViewKit.PanelCard(card);
 
         var ribbon = ViewKit.Rect("Ribbon", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(740f, 150f));
         var ribbonImage = ViewKit.Gradient(ViewKit.Image(ribbon, look.ribbonTop, ImageShape.RoundedRectangle, 75f), look.ribbonBottom);

@@ -14,8 +14,6 @@ public static class NetworkPanelView
     const string WifiOffGlyph = "\uF5AA";
     const string RefreshGlyph = "\uF450";
 
-    static readonly Color CardTop = Color.White;
-    static readonly Color CardBottom = new(0.88f, 0.92f, 1f);
     static readonly Color RibbonTop = UiTheme.Rgb(0x5C, 0xC8, 0xFF);
     static readonly Color RibbonBottom = UiTheme.Rgb(0x23, 0x8C, 0xF0);
     static readonly Color BadgeTop = UiTheme.Rgb(0xFF, 0x8A, 0x7E);
@@ -36,11 +34,7 @@ public static class NetworkPanelView
         ViewKit.Image(dim, ViewKit.Dim, raycastTarget: true);
 
         var card = ViewKit.Rect("Card", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 860f));
-        var cardImage = ViewKit.Gradient(ViewKit.Image(card, CardTop, ImageShape.RoundedRectangle, 64f, raycastTarget: true), CardBottom);
-        cardImage.shadowOffset = new Vector2(0f, -16f);
-        cardImage.shadowColor = new Color(0f, 0f, 0.1f, 0.35f);
-        cardImage.outlineColor = new Color(1f, 1f, 1f, 0.9f);
-        cardImage.outlineWidth = 6f;
+        ViewKit.PanelCard(card);
 
         var ribbon = ViewKit.Rect("Ribbon", card.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(700f, 150f));
         var ribbonImage = ViewKit.Gradient(ViewKit.Image(ribbon, RibbonTop, ImageShape.RoundedRectangle, 75f), RibbonBottom);

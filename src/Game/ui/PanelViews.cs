@@ -31,6 +31,33 @@ public static class PanelViews
         return found;
     }
 
+    /// <summary>
+    /// A round icon button in a slot of the status bar (the shop's cart, the settings gear),
+    /// in place of the slot's placeholder; null when the screen has no such slot.
+    /// </summary>
+    public static RectTransform StatusBarButton(RectTransform canvasRoot, string slotName, string name,
+        UiTheme.ButtonColors colors, string glyph, float glyphSize)
+    {
+        var slot = Find(canvasRoot, slotName);
+        if (slot == null) return null;
+        var placeholder = slot.transform.Find("Placeholder");
+        if (placeholder != null) EngineObject.Destroy(placeholder.gameObject);
+        var rect = UiTheme.Stretched(name, slot.transform);
+        var back = UiTheme.Gradient(UiTheme.AddImage(rect, colors.top, ImageShape.Circle, 0f, true), colors.top, colors.bottom);
+        back.outlineColor = Color.White;
+        back.outlineWidth = 4f;
+        back.shadowOffset = new Vector2(0f, -5f);
+        back.shadowColor = new Color(0f, 0f, 0f, 0.25f);
+        var icon = UiTheme.Stretched("Icon", rect.transform);
+        UiTheme.Inset(icon, 8f, 8f, 8f, 8f);
+        UiTheme.Outlined(UiTheme.AddText(icon, glyph, glyphSize, FontFace.Icons), colors.lip, 4f);
+        var button = rect.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.pressedScale = 0.9f;
+        SoundFeedback.AddTo(rect.gameObject);
+        return rect;
+    }
+
     static RectTransform FindIn(Transform t, string name)
     {
         for (int i = 0; i < t.childCount; i++)

@@ -251,23 +251,7 @@ public static class SettingsView
 
     static void BuildGear(RectTransform canvasRoot, KestruneSettingsPanel panel)
     {
-        var slot = PanelViews.Find(canvasRoot, GameScreen.SettingsSlot);
-        if (slot == null) return;
-        var placeholder = slot.transform.Find("Placeholder");
-        if (placeholder != null) EngineObject.Destroy(placeholder.gameObject);
-        var rect = UiTheme.Stretched(GearButton, slot.transform);
-        var back = UiTheme.Gradient(UiTheme.AddImage(rect, UiTheme.BallColors.top, ImageShape.Circle, 0f, true), UiTheme.BallColors.top, UiTheme.BallColors.bottom);
-        back.outlineColor = Color.White;
-        back.outlineWidth = 4f;
-        back.shadowOffset = new Vector2(0f, -5f);
-        back.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        var icon = UiTheme.Stretched("Icon", rect.transform);
-        UiTheme.Inset(icon, 8f, 8f, 8f, 8f);
-        UiTheme.Outlined(UiTheme.AddText(icon, IconGlyphs.Settings, 62f, FontFace.Icons), UiTheme.BallColors.lip, 4f);
-        var button = rect.gameObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        button.pressedScale = 0.9f;
-        SoundFeedback.AddTo(rect.gameObject);
-        rect.gameObject.AddComponent<SettingsButton>().panel = panel;
+        var rect = PanelViews.StatusBarButton(canvasRoot, GameScreen.SettingsSlot, GearButton, UiTheme.BallColors, IconGlyphs.Settings, 62f);
+        if (rect != null) rect.gameObject.AddComponent<SettingsButton>().panel = panel;
     }
 }

@@ -43,6 +43,17 @@ public static class ViewKit
         return image;
     }
 
+    /// <summary>A modal panel's card: white fading to a pale blue, rounded, outlined and shadowed; takes the pointer.</summary>
+    public static Image PanelCard(RectTransform rect)
+    {
+        var card = Gradient(Image(rect, Color.White, ImageShape.RoundedRectangle, 64f, raycastTarget: true), new Color(0.88f, 0.92f, 1f));
+        card.shadowOffset = new Vector2(0f, -16f);
+        card.shadowColor = new Color(0f, 0f, 0.1f, 0.35f);
+        card.outlineColor = new Color(1f, 1f, 1f, 0.9f);
+        card.outlineWidth = 6f;
+        return card;
+    }
+
     public static Text Text(RectTransform rect, string value, float size, Color color, FontFace font = FontFace.Bold, TextAlign alignment = TextAlign.MiddleCenter)
     {
         var text = rect.gameObject.AddComponent<Text>();

@@ -1,3 +1,4 @@
+using Orbspire.Engine.Net;
 using Orbspire.Game;
 using Orbspire.Tests.Net;
 

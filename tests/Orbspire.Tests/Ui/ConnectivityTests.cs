@@ -1,3 +1,4 @@
+using Orbspire.Engine.Net;
 using Orbspire.Engine.UI;
 using Orbspire.Game;
 using Orbspire.Tests.Core;

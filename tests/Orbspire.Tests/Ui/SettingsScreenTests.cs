@@ -4,36 +4,12 @@ using Orbspire.Game;
 namespace Orbspire.Tests.Ui;
 
 /// <summary>The settings on the real game screen, pressed by position as a player does.</summary>
-public class SettingsScreenTests : TestWorld
+public class SettingsScreenTests : Orbspire.Tests.Offers.GameSceneFixture
 {
-    readonly int savedWidth = Screen.width, savedHeight = Screen.height;
-
-    public SettingsScreenTests()
-    {
-        ActionManager.ResetToInitialState();
-        Screen.width = 540;
-        Screen.height = 960;
-        Screen.ResetDpi();
-        PrefManager.TutorialCompleted();
-    }
-
     public override void Dispose()
     {
-        Screen.width = savedWidth;
-        Screen.height = savedHeight;
-        Screen.ResetDpi();
         Time.timeScale = 1f;
         base.Dispose();
-    }
-
-    static void Click(Vector2 at)
-    {
-        Input.BeginFrame();
-        Input.PressPointer(at);
-        World.Step(Frame);
-        Input.BeginFrame();
-        Input.ReleasePointer();
-        World.Step(Frame);
     }
 
     [Theory]

@@ -6,10 +6,7 @@ namespace Orbspire.Game;
 /// </summary>
 public static class NetworkAddress
 {
-    public static bool IsValid(string url)
-        => !string.IsNullOrWhiteSpace(url)
-           && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
-           && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeFile);
+    public static bool IsValid(string url) => WebRequest.CanFetch(url, out _);
 
     /// <summary>The first address that is set, trimmed, or null when none is; says where it came from.</summary>
     public static string Resolve(string commandLine, string environmentVariable, string settingsKey, out string source)

@@ -1,10 +1,8 @@
-using Orbspire.Engine.Net;
-
-namespace Orbspire.Game;
+namespace Orbspire.Engine.Net;
 
 /// <summary>
 /// Watches web requests once a frame and hands each finished one to its callback on the main
-/// thread. One engine system for every platform layer that talks to the network.
+/// thread. One engine system for every part of the game that talks to the network.
 /// </summary>
 public sealed class RequestPoller : IEngineSystem
 {
