@@ -1,6 +1,6 @@
 using Orbspire.Engine.UI;
 
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Localization;
 
 /// <summary>
 /// Writes a named text into the interface texts it holds (or, when it holds none, into

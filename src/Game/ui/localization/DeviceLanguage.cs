@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Localization;
 
 /// <summary>
 /// The device's language, read from the user interface culture of the process (on Linux

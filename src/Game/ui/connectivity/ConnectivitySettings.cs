@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Connectivity;
 
 /// <summary>
 /// The connectivity probe's address and timing. With no address the game does not need the

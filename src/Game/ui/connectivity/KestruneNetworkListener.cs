@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Connectivity;
 
 /// <summary>
 /// Probes the connection while the game runs: one probe, then a rest of

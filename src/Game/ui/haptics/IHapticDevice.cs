@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Haptics;
 
 /// <summary>What makes a haptic preset felt (or seen); set by the host on <see cref="Haptics.Device"/>.</summary>
 public interface IHapticDevice

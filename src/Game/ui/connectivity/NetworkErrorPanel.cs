@@ -1,6 +1,6 @@
 using Orbspire.Engine.UI;
 
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Connectivity;
 
 /// <summary>
 /// The game scene's lost-connection panel. It opens when the listener reports a failed probe

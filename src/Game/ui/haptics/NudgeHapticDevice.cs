@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Haptics;
 
 /// <summary>
 /// Haptics for a screen without a motor: an impact preset gives the element that caused

@@ -1,6 +1,6 @@
 using Orbspire.Engine.UI;
 
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Connectivity;
 
 /// <summary>
 /// Puts the connectivity watch into the main scene: the listener, and the lost-connection

@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Audio;
 
 /// <summary>One entry of the sound table: the clip of a sound type and how it is played.</summary>
 [Serializable]

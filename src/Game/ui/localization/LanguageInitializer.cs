@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Localization;
 
 /// <summary>
 /// Holds the language records and picks the active one: the device's language, else

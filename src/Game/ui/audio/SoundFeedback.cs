@@ -1,6 +1,6 @@
 using Orbspire.Engine.UI;
 
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Audio;
 
 /// <summary>
 /// Put it on a button's object and the button clicks: a pointer click on the element plays

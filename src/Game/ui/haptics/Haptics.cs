@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Haptics;
 
 /// <summary>The haptic patterns of the haptics layer; the game plays SoftImpact.</summary>
 public enum HapticPreset { Selection = 0, Success = 1, Warning = 2, Failure = 3, LightImpact = 4, MediumImpact = 5, HeavyImpact = 6, RigidImpact = 7, SoftImpact = 8 }

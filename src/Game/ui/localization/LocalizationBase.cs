@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Localization;
 
 /// <summary>
 /// One language record: the language it is for and one text per interface text. A text

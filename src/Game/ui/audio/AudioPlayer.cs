@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Audio;
 
 /// <summary>
 /// Makes a sound when its object is shown. A player that keeps its source

@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Localization;
 
 /// <summary>The languages a device can be set to, as far as the game tells them apart.</summary>
 public enum SystemLanguage

@@ -1,6 +1,6 @@
 using Orbspire.Engine.UI;
 
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Connectivity;
 
 /// <summary>
 /// The start-up scene's lost-connection panel: shown when the first probe fails; its retry

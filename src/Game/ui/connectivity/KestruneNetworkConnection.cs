@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Connectivity;
 
 /// <summary>
 /// Whether the game can reach the network, and the server's date as a trusted clock. A probe

@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Haptics;
 
 /// <summary>
 /// A very short wobble about the object's Z axis, the screen's stand-in for a soft tap of

@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Audio;
 
 /// <summary>A pooled audio source and the sound type it was made for.</summary>
 public class AudioPool

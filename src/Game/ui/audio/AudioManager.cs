@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Audio;
 
 /// <summary>
 /// Manager asset of the sound effects. Sounds are named by <see cref="AudioType"/>; each

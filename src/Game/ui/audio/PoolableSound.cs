@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Audio;
 
 /// <summary>
 /// Sits on every pooled audio source: follows the sound-effects volume setting and
