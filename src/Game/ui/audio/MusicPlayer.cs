@@ -1,4 +1,4 @@
-namespace Orbspire.Game;
+namespace Orbspire.Game.Ui.Audio;
 
 /// <summary>
 /// Plays the music loop under the game. It follows the settings' music switch and slider,
