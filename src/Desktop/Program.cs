@@ -56,6 +56,7 @@ public static class Program
         if (options.DataDir != null) DataPaths.Override(options.DataDir);
         CommandLine.ApplyAdvertisementOptions(options);
         CommandLine.ApplyNetworkOptions(options);
+        Orbspire.Game.Ui.Localization.InterfaceLanguage.CommandLineCode = options.Language;
         // Nobody sits at a headless run to see a browser open.
         Orbspire.Game.LinkOpener.Enabled = !options.Headless;
         if (DataFolder.Check() != 0) return 1;
