@@ -34,6 +34,10 @@ public sealed class WindowFrames : IFrameSource
         float dt = pump.BeginFrame();
         renderer.quality.BeginWork();
         InputFeeder.Feed(pump.Gathered);
+        // The window's own keys: F11 or Alt+Enter fills the screen and back.
+        if (Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && AltHeld()))
+            WindowPlacement.ToggleFullscreen();
+        WindowPlacement.Remember();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         bool focused = Raylib.IsWindowFocused();
@@ -41,6 +45,9 @@ public sealed class WindowFrames : IFrameSource
         if (hadFocus) Application.SetFocus(focused);
         return dt;
     }
+
+    // A quick Alt+Enter may press and release Alt within one frame.
+    static bool AltHeld() => Input.GetKey(Key.LeftAlt) || Input.GetKeyDown(Key.LeftAlt) || Input.GetKey(Key.RightAlt) || Input.GetKeyDown(Key.RightAlt);
 
     public void Present()
     {
