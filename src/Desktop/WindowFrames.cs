@@ -46,8 +46,9 @@ public sealed class WindowFrames : IFrameSource
         return dt;
     }
 
-    // A quick Alt+Enter may press and release Alt within one frame.
-    static bool AltHeld() => Input.GetKey(Key.LeftAlt) || Input.GetKeyDown(Key.LeftAlt) || Input.GetKey(Key.RightAlt) || Input.GetKeyDown(Key.RightAlt);
+    // Held at some moment of this frame: a quick Alt+Enter may press or release Alt within it.
+    static bool AltHeld() => Touched(Key.LeftAlt) || Touched(Key.RightAlt);
+    static bool Touched(Key key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     public void Present()
     {

@@ -83,8 +83,12 @@ public static class WindowHost
             // No multisampling: the interface draws its own soft edges, the scene reads well
             // without, and on a software renderer it would double the cost of every frame.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(width, height, title);
-            if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
+            noWindow = GlfwStart.TryInit();
+            if (noWindow == null)
+            {
+                Raylib.InitWindow(width, height, title);
+                if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
+            }
         }
         if (noWindow != null)
         {

@@ -24,12 +24,12 @@ start() {
   ./orbspire --data-dir "$data" >"$data/game.log" 2>&1 &
   pid=$!
   win=""
-  for _ in $(seq 1 100); do
+  for _ in $(seq 1 300); do
     win="$(xdotool search --name '^Orbspire$' 2>/dev/null | head -1 || true)"
     [[ -n "$win" ]] && break
     sleep 0.1
   done
-  [[ -n "$win" ]] || fail "no window appeared"
+  [[ -n "$win" ]] || { cat "$data/game.log" >&2; wait "$pid" 2>/dev/null; echo "exit $?" >&2; fail "no window appeared"; }
   sleep 1.5
 }
 stop() {
