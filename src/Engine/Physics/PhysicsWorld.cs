@@ -59,6 +59,7 @@ public sealed class PhysicsWorld : IEngineSystem
     PhysicsWorld()
     {
         skipSweeping = NotSweeping;
+        treeFilter = KeepTreePair;
         Configure();
     }
 
@@ -91,8 +92,13 @@ public sealed class PhysicsWorld : IEngineSystem
 
     void Configure()
     {
-        // Balls must keep rolling however slowly they go, so nothing falls asleep.
-        jitter.AllowDeactivation = false;
+        // Static bodies sleep, so the step skips them; the bodies of Rigidbodies never do
+        // (balls must keep rolling however slowly they go), see NeverSleeps.
+        jitter.AllowDeactivation = true;
+        // Extra contact points between flat faces only steady resting boxes; balls touch at one point.
+        jitter.EnableAuxiliaryContactPoints = false;
+        // Two static bodies never collide: the tree keeps no pair of them at all.
+        jitter.DynamicTree.Filter = treeFilter;
         // Contacts are solved in the order they were made, not in an order that depends on
         // where the solver's memory lies: the same game then plays the same in every process.
         jitter.SolveMode = Jitter2.SolveMode.Deterministic;
@@ -197,6 +203,18 @@ public sealed class PhysicsWorld : IEngineSystem
 
     RigidBody sweeping;
     readonly DynamicTree.SweepCastFilterPre skipSweeping;
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
+
+    /// <summary>Jitter2's own rule (never two shapes of one body), and never two static bodies: static bodies never change their motion type.</summary>
+    static bool KeepTreePair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!JWorld.DefaultDynamicTreeFilter(a, b)) return false;
+        return !(a is RigidBodyShape sa && b is RigidBodyShape sb
+            && sa.RigidBody?.MotionType == MotionType.Static && sb.RigidBody?.MotionType == MotionType.Static);
+    }
+
+    /// <summary>A body moved by the game is never put to sleep: a ball at rest must roll on when pushed, a paddle move when it turns.</summary>
+    static void NeverSleeps(RigidBody jb) => jb.DeactivationTime = TimeSpan.MaxValue;
 
     bool NotSweeping(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape s || s.RigidBody != sweeping;
 
@@ -220,7 +238,9 @@ public sealed class PhysicsWorld : IEngineSystem
     internal void Register(Rigidbody rb)
     {
         if (rb.world == this) return;
-        var pb = new PhysicsBody(jitter.CreateRigidBody(), rb);
+        var jb = jitter.CreateRigidBody();
+        NeverSleeps(jb);
+        var pb = new PhysicsBody(jb, rb);
         rb.Attach(this, pb);
         bodies.Add(rb);
     }
