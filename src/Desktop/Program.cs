@@ -30,6 +30,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Commits are written off the frame's thread and paced on the wall clock for every command.
+        SaveWriter.Start();
+        try { return Run(args); }
+        finally { SaveWriter.Stop(); }
+    }
+
+    static int Run(string[] args)
+    {
         if (args.Length > 0 && FindCommand(args[0]) is { } command)
             return command.Run(args[1..]);
 
