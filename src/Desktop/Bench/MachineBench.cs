@@ -14,10 +14,11 @@ namespace Orbspire.Desktop.Bench;
 public static class MachineBench
 {
     public const string Usage =
-        "usage: orbspire bench machine [--balls N] [--circulate] [--seconds S]\n" +
+        "usage: orbspire bench machine [--balls N] [--circulate] [--seconds S] [--split]\n" +
         "  --balls N     the ball limit for the bench, 1 to 2000 (the level's own by default)\n" +
         "  --circulate   the start line releases balls as fast as the machine takes them, so they circulate\n" +
-        "  --seconds S   game seconds measured after the warm-up, 10 to 36000 (300 by default)";
+        "  --seconds S   game seconds measured after the warm-up, 10 to 36000 (300 by default)\n" +
+        "  --split       also where the frame's time goes, part by part (timing each part costs a little)";
 
     /// <summary>Frames per warm-up block; the cost of a block is compared with the blocks before it.</summary>
     const int BlockFrames = 600;
@@ -34,6 +35,7 @@ public static class MachineBench
         public int balls;
         public bool circulate;
         public double seconds = 300;
+        public bool split;
     }
 
     /// <summary>`bench machine [options]`.</summary>
@@ -53,6 +55,7 @@ public static class MachineBench
                 case "--balls": ok = ArgReader.Int(args, ref i, 1, 2000, out o.balls, out error); break;
                 case "--seconds": ok = ArgReader.Number(args, ref i, 10, true, 36000, out o.seconds, out error); break;
                 case "--circulate": o.circulate = true; break;
+                case "--split": o.split = true; break;
                 default:
                     ok = false;
                     error = $"unknown argument '{args[i]}'";
@@ -90,6 +93,8 @@ public static class MachineBench
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
             var warm = WarmUp(dt);
 
+            FrameSplit.Clear();
+            FrameSplit.Enabled = o.split;
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);
             var census = new Census();
@@ -110,6 +115,7 @@ public static class MachineBench
             }
             measured = Math.Max(1, measured);
             double elapsed = wall.Elapsed.TotalSeconds;
+            FrameSplit.Enabled = false;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             int collections = GC.CollectionCount(0) - gc0;
 
@@ -118,6 +124,7 @@ public static class MachineBench
             Console.WriteLine($"machine balls: {census.Physics:0.0} in physics, {census.Riding:0.0} riding or held (kinematic), {census.Waiting:0.0} waiting in a queue (means over the measurement)");
             Console.WriteLine($"machine speed: {(Time.timeAsDouble - start) / elapsed:0.0} game seconds per wall second ({elapsed * 1e6 / measured:0.0} µs per frame, {o.seconds:0} game seconds measured in {measured} frames)");
             Console.WriteLine($"machine allocated: {(double)allocated / measured:0.##} bytes per frame ({allocated} bytes in all, {collections} gen-0 collections)");
+            if (o.split) PrintSplit(elapsed, measured);
             GameApp.Shutdown();
             return Math.Max(GameErrors.Report(), DataFolder.ReportUnsaved("orbspire bench"));
         }
@@ -125,6 +132,21 @@ public static class MachineBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    static void PrintSplit(double elapsed, int frames)
+    {
+        double us(FrameSplit.Part p) => FrameSplit.Seconds(p) * 1e6 / frames;
+        double total = elapsed * 1e6 / frames, counted = 0;
+        for (int i = 0; i < (int)FrameSplit.Part.Count; i++) counted += us((FrameSplit.Part)i);
+        double physics = us(FrameSplit.Part.PhysicsSync) + us(FrameSplit.Part.PhysicsPreStep) + us(FrameSplit.Part.PhysicsJitter)
+            + us(FrameSplit.Part.PhysicsPostStep) + us(FrameSplit.Part.PhysicsTriggers);
+        Console.WriteLine($"machine split (µs per frame of {total:0.0}): physics {physics:0.0} (Jitter2's step {us(FrameSplit.Part.PhysicsJitter):0.0}, "
+            + $"collider sync {us(FrameSplit.Part.PhysicsSync):0.0}, pre-step {us(FrameSplit.Part.PhysicsPreStep):0.0}, post-step {us(FrameSplit.Part.PhysicsPostStep):0.0}, "
+            + $"triggers {us(FrameSplit.Part.PhysicsTriggers):0.0}); components {us(FrameSplit.Part.FixedUpdate) + us(FrameSplit.Part.Update) + us(FrameSplit.Part.LateUpdate):0.0} "
+            + $"(fixed {us(FrameSplit.Part.FixedUpdate):0.0}, update {us(FrameSplit.Part.Update):0.0}, late {us(FrameSplit.Part.LateUpdate):0.0}); tweens {us(FrameSplit.Part.Tweens):0.0}; "
+            + $"routines and delayed calls {us(FrameSplit.Part.RoutinesAndCalls):0.0}; pointer routing {us(FrameSplit.Part.PointerRouting):0.0}; other systems {us(FrameSplit.Part.OtherSystems):0.0}; "
+            + $"saving {us(FrameSplit.Part.Saving):0.0}; the rest {total - counted:0.0}");
     }
 
     /// <summary>

@@ -133,20 +133,30 @@ public sealed class PhysicsWorld : IEngineSystem
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        long t = FrameSplit.Stamp();
         SyncColliders();
+        FrameSplit.Add(FrameSplit.Part.PhysicsSync, t);
+        t = FrameSplit.Stamp();
         int steps = StepsFor(dt);
         LastEngineSteps = steps;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, steps);
+        FrameSplit.Add(FrameSplit.Part.PhysicsPreStep, t);
         // Short engine steps already split the work; longer ones get two solver sub-steps.
         jitter.SubstepCount = steps == 1 ? DefaultSubsteps : 1;
         float part = dt / steps;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        t = FrameSplit.Stamp();
         // Single-threaded: worker threads would make the order of contacts a race.
         for (int i = 0; i < steps; i++) jitter.Step(part, false);
+        FrameSplit.Add(FrameSplit.Part.PhysicsJitter, t);
         JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        t = FrameSplit.Stamp();
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
+        FrameSplit.Add(FrameSplit.Part.PhysicsPostStep, t);
         stepCount++;
+        t = FrameSplit.Stamp();
         triggers.Run(colliders);
+        FrameSplit.Add(FrameSplit.Part.PhysicsTriggers, t);
     }
 
     /// <summary>
