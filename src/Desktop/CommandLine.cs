@@ -143,7 +143,7 @@ public static class CommandLine
     public static void ApplyNetworkOptions(RunOptions o)
     {
         Orbspire.Game.RemoteConfigSettings.CommandLineUrl = o.RemoteConfigUrl;
-        Orbspire.Game.ConnectivitySettings.CommandLineUrl = o.ProbeUrl;
+        Orbspire.Game.Ui.Connectivity.ConnectivitySettings.CommandLineUrl = o.ProbeUrl;
     }
 
     /// <summary>"540x960" into its two numbers; both within what a window can be.</summary>

@@ -17,6 +17,7 @@ public static class Program
         new("ui-locate", Tools.UiLocateCommand.Usage["usage: orbspire ".Length..], "prints the window pixel at the centre of a named interface object (for scripted clicks)", Tools.UiLocateCommand.Run),
         new("ui-demo", Rendering.UiDemoCommand.Synopsis, "a window with every interface widget, for checking the renderer", Rendering.UiDemoCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),
+        new("icon-kit", IconKit.Usage["usage: orbspire ".Length..], "writes the game's icon: PNGs for every desktop size and a Windows .ico", IconKit.Run),
         new("promo-kit", "promo-kit DIR [--base URL] | promo-kit shot ...", "writes a cross-promotion list with two animated GIFs to serve locally; `shot` photographs the card", PromoKit.Run),
         new("reward-shot", Simulation.RewardShot.Usage["usage: orbspire ".Length..], "a window played up to one moment of a reward path (offer panel, countdown, coffee break, shop tabs) or to the settings panel or the rating prompt, for screenshots", Simulation.RewardShot.Run),
         new("save-state", "save-state [--data-dir DIR] [--read-only]", "prints the saved progress and whether money, upgrades and balls agree", SaveState.Run),

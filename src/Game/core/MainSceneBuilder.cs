@@ -23,6 +23,7 @@ public static class MainSceneBuilder
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
         new GameObject(nameof(RateUsRequest)).AddComponent<RateUsRequest>();
+        new GameObject(nameof(MusicPlayer)).AddComponent<MusicPlayer>();
 
         var data = new GameObject("GameDataController");
         data.SetActive(false);
