@@ -158,6 +158,7 @@ public class CommandStrictnessTests : TestWorld
     {
         string dir = Path.Combine(DataDir, "play");
         Directory.CreateDirectory(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
 
         var (code, _, stderr) = Main("--headless", "--autoplay", "--frames", "1200", "--data-dir", dir);
 
