@@ -37,6 +37,8 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly List<Rigidbody> bodies = new();
     Vector3 gravityValue = DefaultGravity;
     int nextColliderId = 1;
+    /// <summary>Bumped whenever a Rigidbody joins or leaves: the owners colliders found may have changed.</summary>
+    int rigidbodyVersion;
 
     /// <summary>The running physics system, created and added to the world on first use.</summary>
     public static PhysicsWorld Instance
@@ -155,7 +157,7 @@ public sealed class PhysicsWorld : IEngineSystem
         FrameSplit.Add(FrameSplit.Part.PhysicsPostStep, t);
         stepCount++;
         t = FrameSplit.Stamp();
-        triggers.Run(colliders);
+        triggers.Run();
         FrameSplit.Add(FrameSplit.Part.PhysicsTriggers, t);
     }
 
@@ -253,6 +255,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var pb = new PhysicsBody(jb, rb);
         rb.Attach(this, pb);
         bodies.Add(rb);
+        rigidbodyVersion++;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -263,6 +266,7 @@ public sealed class PhysicsWorld : IEngineSystem
         jitter.Remove(pb.jitter);
         bodies.Remove(rb);
         rb.Detach();
+        rigidbodyVersion++;
     }
 
     /// <summary>Takes a collider out of the simulation; its trigger pairs end at the next step.</summary>
@@ -275,6 +279,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         c.world = null;
         c.owner = null;
+        c.ownerRigidbodies = c.ownerHierarchy = -1;
         c.attachedBody = null;
         c.staticBody = null;
         c.sensor = c.candidate = false;
@@ -294,18 +299,30 @@ public sealed class PhysicsWorld : IEngineSystem
         return null;
     }
 
+    /// <summary>The collider's owner, looked up again only when a Rigidbody came or went or something was reparented.</summary>
+    Rigidbody OwnerOf(Collider c)
+    {
+        if (c.ownerRigidbodies == rigidbodyVersion && c.ownerHierarchy == Transform.hierarchyVersion
+            && (c.owner is null || !c.owner.destroyed))
+            return c.owner;
+        c.ownerRigidbodies = rigidbodyVersion;
+        c.ownerHierarchy = Transform.hierarchyVersion;
+        return FindOwner(c);
+    }
+
     void SyncColliders()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.CheckSettings();
-            var owner = FindOwner(c);
+            var owner = OwnerOf(c);
             c.owner = owner;
             // A collider under a switched-off Rigidbody is out of play until it comes back.
             bool inert = owner != null && owner.body == null;
             c.sensor = c.isTrigger && !inert;
             c.candidate = owner != null && !inert;
+            if (c.sensor || c.candidate) triggers.Join(c);
 
             if (c.isTrigger || inert || owner != null)
             {
@@ -315,6 +332,10 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             else
             {
+                // A static collider that neither moved nor changed has nothing to do: by far the most.
+                if (c.staticBody != null && c.attachedBody == c.staticBody && c.shapesVersion == c.settingsVersion
+                    && c.shapes.Count > 0 && c.transform.localToWorldMatrix == c.staticPose)
+                    continue;
                 if (c.staticBody == null) CreateStatic(c);
                 SyncShapes(c, c.staticBody);
                 FollowTransform(c);
