@@ -147,6 +147,11 @@ public static class MachineBench
             + $"(fixed {us(FrameSplit.Part.FixedUpdate):0.0}, update {us(FrameSplit.Part.Update):0.0}, late {us(FrameSplit.Part.LateUpdate):0.0}); tweens {us(FrameSplit.Part.Tweens):0.0}; "
             + $"routines and delayed calls {us(FrameSplit.Part.RoutinesAndCalls):0.0}; pointer routing {us(FrameSplit.Part.PointerRouting):0.0}; other systems {us(FrameSplit.Part.OtherSystems):0.0}; "
             + $"saving {us(FrameSplit.Part.Saving):0.0}; the rest {total - counted:0.0}");
+        var stages = new System.Text.StringBuilder("machine Jitter2 stages (µs per frame):");
+        for (int i = 0; i < FrameSplit.JitterStages.Length; i++)
+            if (FrameSplit.JitterStages[i] * 1e3 / frames >= 0.05)
+                stages.Append($" {(Jitter2.World.Timings)i} {FrameSplit.JitterStages[i] * 1e3 / frames:0.0}");
+        Console.WriteLine(stages.ToString());
     }
 
     /// <summary>

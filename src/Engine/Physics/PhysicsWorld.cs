@@ -149,7 +149,11 @@ public sealed class PhysicsWorld : IEngineSystem
         long before = GC.GetAllocatedBytesForCurrentThread();
         t = FrameSplit.Stamp();
         // Single-threaded: worker threads would make the order of contacts a race.
-        for (int i = 0; i < steps; i++) jitter.Step(part, false);
+        for (int i = 0; i < steps; i++)
+        {
+            jitter.Step(part, false);
+            if (FrameSplit.Enabled) AddJitterStages();
+        }
         FrameSplit.Add(FrameSplit.Part.PhysicsJitter, t);
         JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         t = FrameSplit.Stamp();
@@ -159,6 +163,12 @@ public sealed class PhysicsWorld : IEngineSystem
         t = FrameSplit.Stamp();
         triggers.Run();
         FrameSplit.Add(FrameSplit.Part.PhysicsTriggers, t);
+    }
+
+    void AddJitterStages()
+    {
+        var times = jitter.DebugTimings;
+        for (int i = 0; i < FrameSplit.JitterStages.Length && i < times.Length; i++) FrameSplit.JitterStages[i] += times[i];
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public static class FrameSplit
 
     public static bool Enabled;
     static readonly long[] ticks = new long[(int)Part.Count];
+    /// <summary>Jitter2's own stages (its World.Timings), milliseconds summed over every step.</summary>
+    public static readonly double[] JitterStages = new double[(int)Jitter2.World.Timings.Last];
 
     /// <summary>A start stamp for <see cref="Add"/>; 0 when off.</summary>
     public static long Stamp() => Enabled ? Stopwatch.GetTimestamp() : 0;
@@ -35,5 +37,9 @@ public static class FrameSplit
     /// <summary>Seconds spent in the part since the last <see cref="Clear"/>.</summary>
     public static double Seconds(Part part) => ticks[(int)part] / (double)Stopwatch.Frequency;
 
-    public static void Clear() => Array.Clear(ticks);
+    public static void Clear()
+    {
+        Array.Clear(ticks);
+        Array.Clear(JitterStages);
+    }
 }
