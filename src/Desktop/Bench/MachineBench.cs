@@ -48,10 +48,6 @@ public static class MachineBench
             bool ok = true;
             switch (args[i])
             {
-                case "--help":
-                case "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
                 case "--balls": ok = ArgReader.Int(args, ref i, 1, 2000, out o.balls, out error); break;
                 case "--seconds": ok = ArgReader.Number(args, ref i, 10, true, 36000, out o.seconds, out error); break;
                 case "--circulate": o.circulate = true; break;
@@ -61,14 +57,8 @@ public static class MachineBench
                     error = $"unknown argument '{args[i]}'";
                     break;
             }
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire bench machine: {error}");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+            if (!ok) throw new UsageError(error);
         }
-        using var stop = StopSignal.Install();
         return Run(o);
     }
 
@@ -86,12 +76,12 @@ public static class MachineBench
             PrefManager.TutorialCompleted();
             QuietRewards.Apply();
             GameApp.Boot();
-            float dt = HeadlessHost.FrameSeconds;
-            StartAndFill(dt, o.balls, o.circulate);
+            var loop = HostLoop.Headless();
+            StartAndFill(loop, o.balls, o.circulate);
 
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
-            var warm = WarmUp(dt);
+            var warm = WarmUp(loop);
 
             FrameSplit.Clear();
             FrameSplit.Enabled = o.split;
@@ -103,9 +93,9 @@ public static class MachineBench
             int measured = 0;
             // Bounded in frames too: should anything stop game time, the bench still ends.
             int maxFrames = (int)(o.seconds * 60.0 * 2.0);
-            while (Time.timeAsDouble < start + o.seconds && !StopSignal.Asked && measured < maxFrames)
+            while (Time.timeAsDouble < start + o.seconds && !HostLoop.StopAsked && measured < maxFrames)
             {
-                HeadlessHost.StepFrame(dt);
+                loop.Frame();
                 measured++;
                 if (measured % 60 != 0) continue;
                 // The census once a game second, off the clock.
@@ -113,9 +103,15 @@ public static class MachineBench
                 census.Take(balls);
                 wall.Start();
             }
-            measured = Math.Max(1, measured);
             double elapsed = wall.Elapsed.TotalSeconds;
             FrameSplit.Enabled = false;
+            if (measured == 0)
+            {
+                Console.WriteLine("machine bench: stopped by a signal before any frame was measured");
+                GameApp.Shutdown();
+                return Math.Max(GameErrors.Report(), DataFolder.ReportUnsaved("orbspire bench"));
+            }
+            if (HostLoop.StopAsked) Console.WriteLine($"machine bench: stopped by a signal after {Time.timeAsDouble - start:0.0} of {o.seconds:0} game seconds measured");
             long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             int collections = GC.CollectionCount(0) - gc0;
 
@@ -158,16 +154,16 @@ public static class MachineBench
     /// Steps blocks of frames until the last few cost the same within a few percent: the hot
     /// code is then fully compiled and the machine in its steady state.
     /// </summary>
-    static (double wall, double game, bool settled) WarmUp(float dt)
+    static (double wall, double game, bool settled) WarmUp(HostLoop loop)
     {
         var recent = new double[SettledBlocks];
         int blocks = 0;
         double game0 = Time.timeAsDouble;
         long start = Stopwatch.GetTimestamp();
-        while (!StopSignal.Asked)
+        while (!HostLoop.StopAsked)
         {
             long t0 = Stopwatch.GetTimestamp();
-            for (int f = 0; f < BlockFrames; f++) HeadlessHost.StepFrame(dt);
+            if (!loop.RunFrames(BlockFrames)) break;
             recent[blocks++ % SettledBlocks] = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (wall >= MaxWarmupWall) return (wall, Time.timeAsDouble - game0, false);
@@ -204,44 +200,34 @@ public static class MachineBench
     }
 
     /// <summary>Starts the game with a press, then builds the whole tower and buys balls up to the limit.</summary>
-    internal static void StartAndFill(float dt, int ballCount = 0, bool circulate = false)
+    internal static void StartAndFill(HostLoop loop, int ballCount = 0, bool circulate = false)
     {
-        Press();
-        HeadlessHost.StepFrame(dt);
+        if (!loop.PressToStart()) return;
         if (circulate)
         {
             var line = EngineObject.FindObjectOfType<BallStartLine>();
             if (line) line.startBallDuration = CirculatingRelease;
         }
-        Fill(dt, ballCount);
-    }
-
-    static void Press()
-    {
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-        World.Step(HeadlessHost.FrameSeconds);
-        Input.BeginFrame();
-        Input.ReleasePointer();
+        Fill(loop, ballCount);
     }
 
     /// <summary>Buys every extension, then balls up to the limit, letting the machine run between buys.</summary>
-    static void Fill(float dt, int ballCount)
+    static void Fill(HostLoop loop, int ballCount)
     {
         PrefManager.SetMoney(int.MaxValue / 2);
         int guard = 0;
-        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Extend) && guard++ < 100)
-            for (int i = 0; i < 90; i++) HeadlessHost.StepFrame(dt);
+        while (!HostLoop.StopAsked && UpgradePurchase.TryBuy(UpgradeType.Extend) && guard++ < 100)
+            loop.RunFrames(90);
         if (ballCount > 0)
         {
             var manager = EngineObject.FindObjectOfType<BallManager>();
             if (manager) manager.ballCountLimit = ballCount;
         }
         guard = 0;
-        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 2500)
+        while (!HostLoop.StopAsked && UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 2500)
         {
             PrefManager.SetMoney(int.MaxValue / 2);
-            for (int i = 0; i < 20; i++) HeadlessHost.StepFrame(dt);
+            loop.RunFrames(20);
         }
     }
 }

@@ -70,9 +70,6 @@ public static class World
         ProcessDestroys();
         SceneManager.ProcessPending();
         CompactLists();
-        t = FrameSplit.Stamp();
-        Storage.SettingsStore.FlushIfDue();
-        FrameSplit.Add(FrameSplit.Part.Saving, t);
     }
 
     static void RunSystems(int phase)

@@ -165,11 +165,18 @@ public static class SaveJournal
     }
 
     /// <summary>
-    /// Called by the frame loop at the end of every frame. With the <see cref="SaveWriter"/>
-    /// running, the commit is handed to it and paced on the wall clock; while it still writes
-    /// the last one, the next waits.
+    /// Called by the host at the end of every frame, after the step: commits what is due. With
+    /// the <see cref="SaveWriter"/> running, the commit is handed to it and paced on the wall
+    /// clock; while it still writes the last one, the next waits.
     /// </summary>
-    internal static void CommitIfDue()
+    public static void CommitIfDue()
+    {
+        long t = FrameSplit.Stamp();
+        CommitIfDueNow();
+        FrameSplit.Add(FrameSplit.Part.Saving, t);
+    }
+
+    static void CommitIfDueNow()
     {
         if (SaveWriter.Busy()) return;
         if (!anyStaged && !SettingsStore.HasPendingChanges) return;

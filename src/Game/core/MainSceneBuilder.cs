@@ -10,6 +10,7 @@ public static class MainSceneBuilder
 {
     public static void Build()
     {
+        InterfaceLanguage.Apply();
         CameraRigBuilder.Build();
 
         var sun = new GameObject("Directional Light");

@@ -33,6 +33,8 @@ public sealed class AnalyticsSettings
     public int maxQueued = 2000;
     public double retryMinSeconds = 2;
     public double retryMaxSeconds = 120;
+    /// <summary>OTLP/HTTP base address (the logs go to its "v1/logs"); OTEL_EXPORTER_OTLP_ENDPOINT wins over it.</summary>
+    public string otlpEndpoint = "";
 
     /// <summary>Reads the settings of a data folder; never throws. A bad value costs that value alone.</summary>
     public static AnalyticsSettings Load(string analyticsFolder)
@@ -126,6 +128,7 @@ public sealed class AnalyticsSettings
         if (!(retryMinSeconds > 0) || retryMinSeconds > 86400) retryMinSeconds = Refuse("retryMinSeconds", retryMinSeconds, d.retryMinSeconds);
         if (!(retryMaxSeconds >= retryMinSeconds) || retryMaxSeconds > 86400) retryMaxSeconds = Refuse("retryMaxSeconds", retryMaxSeconds, Math.Max(retryMinSeconds, d.retryMaxSeconds));
         collector ??= "";
+        otlpEndpoint ??= "";
         if (collector.Length > 0 && CollectorUri == null)
         {
             Log.WarningMessage($"Analytics collector \"{collector}\" is not an http or https address; events are only written to the log");

@@ -11,6 +11,7 @@ public static class KestruneNetworkConnection
     public const string DATE_HEADER = "date";
 
     public static bool HasInternet { get; private set; }
+    static string lastError;
     /// <summary>The server date of the last probe whose date header parsed, in universal time.</summary>
     public static DateTime Today { get; private set; } = DateTime.MaxValue;
 
@@ -21,9 +22,13 @@ public static class KestruneNetworkConnection
         {
             timeoutSeconds = ConnectivitySettings.TimeoutSeconds,
             maxBytes = ConnectivitySettings.MaxBytes,
+            sameHostOnly = true,
         };
         RequestPoller.Send(request, r =>
         {
+            // Said once per kind of trouble, not at every probe.
+            if (r.error != null && r.error != lastError) Log.WarningMessage($"Connectivity probe {website}: {r.error}");
+            lastError = r.error;
             // An error status is still an answer; only no answer at all is no connection.
             bool answered = r.result != WebRequestResult.ConnectionError;
             string header = answered && !string.IsNullOrEmpty(requestedHeader) ? r.GetResponseHeader(requestedHeader) ?? "" : "";

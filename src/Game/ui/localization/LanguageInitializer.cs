@@ -43,7 +43,7 @@ public class LanguageInitializer : Component
             activeLanguage = selectedLanguage;
             return;
         }
-        activeLanguage = First(DeviceLanguage.Current) ?? First(SystemLanguage.English);
+        activeLanguage = First(InterfaceLanguage.Current) ?? First(SystemLanguage.English);
     }
 
     /// <summary>Chooses again and rewrites every active updater of the scene.</summary>

@@ -2,7 +2,8 @@ namespace Orbspire.Game.Ui.Localization;
 
 /// <summary>
 /// One language record: the language it is for and one text per interface text. A text
-/// may hold one ";" where it breaks onto a second line.
+/// may hold one ";" where it breaks onto a second line. Beside the named texts, the record
+/// holds every other text the interface shows, keyed by its English.
 /// </summary>
 public class LocalizationBase : Asset
 {
@@ -36,6 +37,9 @@ public class LocalizationBase : Asset
     public string OFF_TEXT = "";
     public string SHOWROOM_CLAIM_TEXT = "";
     public string MUSIC_TEXT = "";
+
+    /// <summary>Every other text of the interface: the English the code writes, and its text in this language.</summary>
+    public Dictionary<string, string> interfaceTexts = new(StringComparer.Ordinal);
 
     public SystemLanguage Language => language;
 }
