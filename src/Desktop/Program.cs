@@ -12,7 +12,7 @@ public static class Program
     {
         new("analytics-report", "analytics-report [--data-dir DIR] [--plot FILE.png]", "the analytics log's events counted by name and service; --plot draws them over time", AnalyticsReport.Usage, AnalyticsReport.Run),
         new("balance", "balance [--minutes M] [--out DIR] [--jobs N]", "plays every level at 0, 2 and 8 taps a second side by side; writes a Markdown report with charts", BalanceCommand.Usage, BalanceCommand.Run),
-        new("bench", "bench [tweens|machine [--balls N]|window]", "frame cost and bytes allocated per frame: busy scene, the fullest machine, the drawn window", BenchCommand.Usage, BenchCommand.Run,
+        new("bench", "bench [tweens|machine [--balls N] [--circulate] [--split]|window]", "frame cost and bytes allocated per frame: busy scene, the fullest machine, the drawn window", BenchCommand.Usage, BenchCommand.Run,
             new Dictionary<string, string> { ["machine"] = MachineBench.Usage, ["window"] = WindowBench.Usage }),
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Usage, PngCheck.Run),
         new("simulate", "simulate --level N --minutes M [--taps-per-second T] [--ads P] [--seed S]", "plays a level headless with a bot, one row per game minute; fails on a lost, stuck or rescued ball", SimulateCommand.Usage, SimulateCommand.Run),
@@ -38,6 +38,14 @@ public static class Program
     /// command and any argument (exit 0), a usage error as one line and the usage (exit 2).
     /// </summary>
     public static int Main(string[] args)
+    {
+        // Commits are written off the frame's thread and paced on the wall clock for every command.
+        SaveWriter.Start();
+        try { return Run(args); }
+        finally { SaveWriter.Stop(); }
+    }
+
+    static int Run(string[] args)
     {
         using var stop = StopSignal.Install();
         if (args.Length > 0 && FindCommand(args[0]) is { } command)

@@ -16,6 +16,11 @@ public partial class BallController
     static readonly List<BallController> landingBalls = new(8);
     bool landing;
     Action afterLanding;
+    // Waiting balls join the landing list in this order; the list keeps it.
+    static int landingCount;
+    int landingOrder;
+    // The ball that kept the spot taken at the last try: it most often still does, and is asked first.
+    BallController blocker;
 
     public bool IsLanding => landing;
 
@@ -25,7 +30,11 @@ public partial class BallController
     {
         landing = true;
         afterLanding = then;
-        if (!landingBalls.Contains(this)) landingBalls.Add(this);
+        if (!landingBalls.Contains(this))
+        {
+            landingBalls.Add(this);
+            landingOrder = ++landingCount;
+        }
         TryLand();
     }
 
@@ -53,19 +62,36 @@ public partial class BallController
     {
         var p = transform.position;
         float radius = Radius;
+        if (blocker != null && StillInTheWay(blocker, p, radius)) return false;
+        blocker = null;
         for (int i = 0; i < liveBalls.Count; i++)
         {
             var other = liveBalls[i];
             if (other == this || other.ballCollider == null || !other.ballCollider.enabled) continue;
-            if (Blocks(other, p, radius)) return false;
+            if (Blocks(other, p, radius)) return Blocked(other);
         }
         for (int i = 0; i < landingBalls.Count; i++)
         {
             var other = landingBalls[i];
             if (other == this) break;
-            if (Blocks(other, p, radius)) return false;
+            if (Blocks(other, p, radius)) return Blocked(other);
         }
         return true;
+    }
+
+    bool Blocked(BallController by)
+    {
+        blocker = by;
+        return false;
+    }
+
+    /// <summary>The last blocker counts by the same rules as the full search: a live ball with its collider on, or one that waits to land before this one.</summary>
+    bool StillInTheWay(BallController other, Vector3 p, float radius)
+    {
+        if (other == this || !other.isActiveAndEnabled) return false;
+        bool counts = (other.ballCollider != null && other.ballCollider.enabled)
+            || (other.landing && landing && other.landingOrder < landingOrder);
+        return counts && Blocks(other, p, radius);
     }
 
     /// <summary>

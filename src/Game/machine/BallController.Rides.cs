@@ -12,8 +12,12 @@ public partial class BallController
     // The parent-back call left by the last ride; a new movement cancels it.
     DelayedCallHandle parentBackCall;
 
+    /// <summary>Bumped each time the ball's tweens are killed: a shared tween moving it (the start line's settle) lets go of it then.</summary>
+    internal int TweenKills { get; private set; }
+
     void KillTweens()
     {
+        TweenKills++;
         handOverStamp++;
         CancelLanding();
         parentBackCall.Abort();
