@@ -21,10 +21,14 @@ public sealed class WindowFrames : IFrameSource
     /// <summary>Time spent making the draw calls, summed since the last reset (for the interface demo).</summary>
     public long DrawTicks;
 
-    public WindowFrames(SceneRenderer renderer, EventPump pump)
+    readonly DebugOverlay overlay;
+    float lastDt;
+
+    public WindowFrames(SceneRenderer renderer, EventPump pump, DebugOverlay overlay = null)
     {
         this.renderer = renderer;
         this.pump = pump;
+        this.overlay = overlay;
     }
 
     public bool Closed => Raylib.WindowShouldClose();
@@ -38,6 +42,8 @@ public sealed class WindowFrames : IFrameSource
         if (Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && AltHeld()))
             WindowPlacement.ToggleFullscreen();
         WindowPlacement.Remember();
+        if (overlay != null && Input.GetKeyDown(Key.F3)) overlay.Toggle();
+        lastDt = dt;
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         bool focused = Raylib.IsWindowFocused();
@@ -52,10 +58,13 @@ public sealed class WindowFrames : IFrameSource
 
     public void Present()
     {
+        overlay?.AfterStep(lastDt);
         Raylib.BeginDrawing();
         long t0 = Stopwatch.GetTimestamp();
+        overlay?.BeginDraw();
         renderer.Draw();
         DrawTicks += Stopwatch.GetTimestamp() - t0;
+        overlay?.Draw();
         Raylib.EndDrawing();
         renderer.quality.EndWork();
         pump.AfterPresent(Screen.targetFrameRate);

@@ -33,7 +33,8 @@ public static class WindowHost
             else GameApp.BootWithStartup();
             scenario?.AfterBoot();
             var meter = new MeterHook();
-            var loop = new HostLoop(new WindowFrames(renderer, pump), meter,
+            var overlay = scenario == null ? new DebugOverlay(options.Debug) : null;
+            var loop = new HostLoop(new WindowFrames(renderer, pump, overlay), meter,
                 options.Autoplay ? new BotHook(new Simulation.SimulationBot(2f)) : null, scenario);
             loop.FrameLimit = options.FrameLimit;
             // Frames are paced by the pump, which polls the events between them; Raylib must not wait.
@@ -59,7 +60,7 @@ public static class WindowHost
                 exit = scenario.Finish(frames);
                 shoot &= scenario.ShotReady;
             }
-            if (shoot && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
+            if (shoot && !SaveScreenshot(renderer, options.Screenshot, overlay)) exit = 1;
         }
         finally
         {
@@ -113,7 +114,7 @@ public static class WindowHost
     /// Draws the final state once more and reads it back before the buffers are swapped:
     /// after a swap the back buffer's contents are undefined.
     /// </summary>
-    internal static bool SaveScreenshot(SceneRenderer renderer, string path)
+    internal static bool SaveScreenshot(SceneRenderer renderer, string path, DebugOverlay overlay = null)
     {
         string full = Path.GetFullPath(path);
         try { Directory.CreateDirectory(Path.GetDirectoryName(full)); }
@@ -124,6 +125,7 @@ public static class WindowHost
         }
         Raylib.BeginDrawing();
         renderer.Draw();
+        overlay?.Draw();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);

@@ -95,7 +95,7 @@ public sealed unsafe class LabelDrawer
     /// <summary>FPS and frame count in the top-left corner, only with --debug.</summary>
     public void DrawOverlay()
     {
-        if (!overlay) return;
+        if (!overlay || DebugOverlay.Showing) return;
         var span = text.Writable(64);
         Utf8.TryWrite(span, $"FPS {Raylib.GetFPS()}  frame {Time.frameCount}", out int written);
         text.Terminate(written);
