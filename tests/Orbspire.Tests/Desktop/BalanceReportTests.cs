@@ -43,7 +43,7 @@ public class BalanceReportTests : TestWorld
     public void The_report_tables_every_game_and_charts_money_and_income_of_every_level()
     {
         var games = new List<BalanceRecord> { Game(1, 8f, 4), Game(1, 0f, 4), Game(2, 2f, 4) };
-        string report = BalanceReport.Write(DataDir, 4, games, 12);
+        string report = BalanceReport.Write(DataDir, 4, GameRandom.DefaultSeed, games, 12);
         string text = File.ReadAllText(report);
         Assert.Contains("| 1 | 0 | not full | 1234 | L1:3 L2:1 | 9 / 2 / 4 | 1 | 0 |", text);
         Assert.Contains("| 1 | 8 | minute 12.5 |", text);
