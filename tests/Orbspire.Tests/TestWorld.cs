@@ -23,13 +23,14 @@ public abstract class TestWorld : IDisposable
         SettingsStore.ResetInMemory();
     }
 
-    /// <summary>Steps whole frames of the given length.</summary>
+    /// <summary>Steps whole frames of the given length, committing what each saved as the host does.</summary>
     protected static void Step(int frames = 1, float dt = Frame)
     {
         for (int i = 0; i < frames; i++)
         {
             Input.BeginFrame();
             World.Step(dt);
+            SaveJournal.CommitIfDue();
         }
     }
 

@@ -62,11 +62,6 @@ public static class BalanceCommand
 
     public static int Run(string[] args)
     {
-        if (Array.Exists(args, ArgReader.IsHelp))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         double minutes = -1;
         string outDir = "balance-report";
         int jobs = Math.Max(1, Environment.ProcessorCount);
@@ -92,12 +87,7 @@ public static class BalanceCommand
                     break;
                 default: ok = false; error = $"unknown argument '{args[i]}'"; break;
             }
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire balance: {error}");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+            if (!ok) throw new UsageError(error);
         }
         if (minutes < 0) minutes = campaign ? 360 : 30;
 
@@ -121,6 +111,7 @@ public static class BalanceCommand
                 await gate.WaitAsync();
                 try
                 {
+                    if (HostLoop.StopAsked) return;
                     string csv = Path.Combine(full, game.Name + ".csv"), table = Path.Combine(full, game.Name + ".txt");
                     try { File.Delete(csv); } catch (IOException) { }
                     int exit = await RunChild(game, csv, table);
@@ -135,17 +126,22 @@ public static class BalanceCommand
                 finally { gate.Release(); }
             }));
         }
-        Task.WaitAll(tasks.ToArray());
+        var all = Task.WhenAll(tasks);
+        // A stop reaches the games through their input: closed, each ends after its frame and writes what it played.
+        while (!all.Wait(100))
+            if (HostLoop.StopAsked) StopChildren();
+        bool stopped = HostLoop.StopAsked;
 
         var done = new List<BalanceRecord>();
         foreach (var r in records) if (r != null) done.Add(r);
         string report = campaign
             ? BalanceReport.WriteCampaign(full, minutes, seed, done, wall.Elapsed.TotalSeconds)
             : BalanceReport.Write(full, minutes, seed, done, wall.Elapsed.TotalSeconds);
+        if (stopped) Console.WriteLine($"balance: stopped by a signal; {done.Count} of {games.Count} games in the report, those still running cut short");
         Console.WriteLine($"balance: report {report}");
         int failedCount = 0;
         for (int i = 0; i < games.Count; i++)
-            if (failures[i] != null) { failedCount++; Console.Error.WriteLine($"orbspire balance: failed: {Describe(games[i])}: {failures[i]}"); }
+            if (failures[i] != null && !(stopped && records[i] == null)) { failedCount++; Console.Error.WriteLine($"orbspire balance: failed: {Describe(games[i])}: {failures[i]}"); }
         if (failedCount > 0) Console.Error.WriteLine($"orbspire balance: {failedCount} of {games.Count} games failed");
         return failedCount > 0 ? 1 : 0;
     }
@@ -168,6 +164,7 @@ public static class BalanceCommand
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         // Run as an app host, or as the dotnet host with our assembly.
@@ -175,14 +172,30 @@ public static class BalanceCommand
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(self);
         start.ArgumentList.Add("simulate");
         foreach (var a in game.SimulateArguments(csv)) start.ArgumentList.Add(a);
+        start.ArgumentList.Add(SimulateCommand.UntilInputCloses);
         using var process = Process.Start(start);
         if (process == null) return -1;
+        lock (children) children.Add(process);
+        if (HostLoop.StopAsked) StopChildren();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
         string err = await errors;
         File.WriteAllText(table, await output);
+        lock (children) children.Remove(process);
         if (process.ExitCode != 0 && err.Length > 0) Console.Error.WriteLine(err.Trim());
         return process.ExitCode;
+    }
+
+    static readonly List<Process> children = new();
+
+    static void StopChildren()
+    {
+        lock (children)
+            foreach (var p in children)
+            {
+                try { p.StandardInput.Close(); }
+                catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException) { }
+            }
     }
 }

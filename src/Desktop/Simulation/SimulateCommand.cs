@@ -25,8 +25,10 @@ public static class SimulateCommand
         "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)\n" +
         "  --seed S             seed of the game's random source and of the bot's timing and aim, a whole number (the same seed plays the same game)\n" +
         "  --allow-rescues      balls rescued by the catch-all are reported but do not fail the run\n" +
-        "  --record FILE        also write the game's minutes, levels and failures to FILE, as balance does";
+        "  --record FILE        also write the game's minutes, levels and failures to FILE, as balance does\n" +
+        "  --until-input-closes end after the frame when standard input closes, as a signal would (how balance stops its games)";
 
+    public const string UntilInputCloses = "--until-input-closes";
     public const double MaxMinutes = 10000;
     /// <summary>The highest level a save holds; past the authored levels the level assets wrap around.</summary>
     public const int MaxLevel = int.MaxValue - 1;
@@ -48,6 +50,8 @@ public static class SimulateCommand
         public bool campaign;
         /// <summary>Where the balance report's record of this game goes, or null.</summary>
         public string record;
+        /// <summary>Ends the play after the frame when standard input closes: how balance stops its games.</summary>
+        public bool untilInputCloses;
     }
 
     public static bool TryParse(string[] args, out Options options, out string error)
@@ -92,6 +96,10 @@ public static class SimulateCommand
                         error = $"--seed needs a whole number, not '{seed}'";
                     }
                     break;
+                case UntilInputCloses:
+                    options.untilInputCloses = true;
+                    ok = true;
+                    break;
                 case "--record":
                     ok = ArgReader.Text(args, ref i, out options.record, out error);
                     break;
@@ -129,29 +137,30 @@ public static class SimulateCommand
 
     public static int Run(string[] args, TextWriter output)
     {
-        if (!TryParse(args, out var o, out var error))
-        {
-            Console.Error.WriteLine($"orbspire simulate: {error}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (o.help)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        using var stop = StopSignal.Install();
+        if (!TryParse(args, out var o, out var error)) throw new UsageError(error);
         string dir = o.dataDir ?? Path.Combine(Path.GetTempPath(), "orbspire-simulate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
         if (DataFolder.Check("orbspire simulate") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
         PrefManager.SetLevel(o.level);
+        if (o.untilInputCloses) StopWhenInputCloses();
         var result = Play(o, output);
+        GameApp.Shutdown();
         if (o.record != null) BalanceRecord.Of(o, result).Write(o.record);
-        Engine.Storage.SettingsStore.Flush();
         int unsaved = DataFolder.ReportUnsaved("orbspire simulate");
         if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
         return result.Failed(o.allowRescues) || unsaved != 0 ? 1 : 0;
+    }
+
+    static void StopWhenInputCloses()
+    {
+        var watch = new Thread(() =>
+        {
+            try { while (Console.In.ReadLine() != null) { } }
+            catch (IOException) { }
+            StopSignal.Request();
+        }) { IsBackground = true, Name = "simulate input watch" };
+        watch.Start();
     }
 
     public readonly record struct Result(int money, int stuck, int circuits, int fewestCircuits, int ballsWithoutCircuit,
@@ -179,26 +188,9 @@ public static class SimulateCommand
         var wall = Stopwatch.StartNew();
 
         output.WriteLine("minute | level | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials | offers | tickets +/- | coffee breaks | gifts");
-        double nextRow = 60.0;
-        int minute = 0;
-        int rewardedAtMinute = 0, interstitialsAtMinute = 0;
-        int offersAtMinute = 0, earnedAtMinute = 0, spentAtMinute = 0, breaksAtMinute = 0, giftsAtMinute = 0;
-        var samples = new List<MinuteSample>();
-        while (!run.Finished && run.Frame())
-        {
-            if (Time.timeAsDouble < nextRow) continue;
-            minute++;
-            nextRow += 60.0;
-            samples.Add(new MinuteSample(PrefManager.GetMoney, run.TakeIncome(), PrefManager.GetLevel));
-            output.WriteLine($"{minute,6} | {PrefManager.GetLevel,5} | {PrefManager.GetMoney,9} | {BallsByLevel(run.Balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(run.Roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
-            rewardedAtMinute = AdvertisementStats.RewardedWatched;
-            interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
-            offersAtMinute = RewardStats.OffersRun;
-            earnedAtMinute = RewardStats.TicketsEarned;
-            spentAtMinute = AdvertisementStats.TicketsUsed;
-            breaksAtMinute = RewardStats.CoffeeBreaks;
-            giftsAtMinute = RewardStats.CoffeeBreakGifts;
-        }
+        var rows = new Rows(run, output);
+        HostLoop.Headless(run, rows).Run();
+        run.NoteSignal();
         if (run.Stopped != null) output.WriteLine("stopped: " + run.Stopped);
         if (run.Interrupted != null) output.WriteLine("stopped: " + run.Interrupted);
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
@@ -225,12 +217,48 @@ public static class SimulateCommand
         Console.Error.WriteLine($"simulate: {speed:0}x real time");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(run.Balls), watcher.Rescued, watcher.OutsideManager)
         {
-            minutes = samples,
+            minutes = rows.samples,
             levels = levels,
             stopped = run.Stopped,
             interrupted = run.Interrupted,
             errors = World.ErrorCount,
         };
+    }
+
+    /// <summary>A row every game minute, and the minute's money, income and level for the record.</summary>
+    sealed class Rows : FrameHook
+    {
+        readonly SimulationRun run;
+        readonly TextWriter output;
+        public readonly List<MinuteSample> samples = new();
+        double nextRow = 60.0;
+        int minute;
+        int rewardedAtMinute, interstitialsAtMinute;
+        int offersAtMinute, earnedAtMinute, spentAtMinute, breaksAtMinute, giftsAtMinute;
+
+        public Rows(SimulationRun run, TextWriter output)
+        {
+            this.run = run;
+            this.output = output;
+        }
+
+        public override void AfterStep()
+        {
+            if (Time.timeAsDouble < nextRow) return;
+            minute++;
+            nextRow += 60.0;
+            var bot = run.Bot;
+            var watcher = run.Watcher;
+            samples.Add(new MinuteSample(PrefManager.GetMoney, run.TakeIncome(), PrefManager.GetLevel));
+            output.WriteLine($"{minute,6} | {PrefManager.GetLevel,5} | {PrefManager.GetMoney,9} | {BallsByLevel(run.Balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(run.Roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
+            rewardedAtMinute = AdvertisementStats.RewardedWatched;
+            interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
+            offersAtMinute = RewardStats.OffersRun;
+            earnedAtMinute = RewardStats.TicketsEarned;
+            spentAtMinute = AdvertisementStats.TicketsUsed;
+            breaksAtMinute = RewardStats.CoffeeBreaks;
+            giftsAtMinute = RewardStats.CoffeeBreakGifts;
+        }
     }
 
     static string Tower(RoadPartManager roads)

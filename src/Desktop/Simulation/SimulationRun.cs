@@ -4,13 +4,14 @@ using Orbspire.Game;
 namespace Orbspire.Desktop.Simulation;
 
 /// <summary>
-/// One headless game played by the bot, frame by frame: what `simulate` prints and what
-/// `balance` records are both this, so the two play the same game. Follows the scene across
+/// One headless game played by the bot, as a hook of the host loop: the bot's input before
+/// the step, its look at the screen after. What `simulate` prints and what `balance` records
+/// are both this game. Follows the scene across
 /// Next Level (finding the new ball manager and tower), notes the levels on a timeline, and
 /// stops a run that can no longer finish: game time standing still, or real time spent far
 /// beyond what the game time and the advertisements watched explain.
 /// </summary>
-public sealed class SimulationRun
+public sealed class SimulationRun : FrameHook
 {
     /// <summary>Real seconds without any game time before a run is given up.</summary>
     public const double StillSeconds = 300;
@@ -31,6 +32,7 @@ public sealed class SimulationRun
 
     readonly double end;
     double lastGameTime = -1, lastAdvanceReal;
+    int moneyBefore;
 
     public SimulationRun(SimulateCommand.Options o)
     {
@@ -43,38 +45,45 @@ public sealed class SimulationRun
         RewardStats.Reset();
     }
 
-    public bool Finished => Time.timeAsDouble >= end || Stopped != null || Interrupted != null;
     public double GameSeconds => Time.timeAsDouble;
 
-    /// <summary>Plays one frame; false (with <see cref="Stopped"/> said) when the run must end.</summary>
-    public bool Frame()
+    /// <summary>Ends the run at its length, or early (with <see cref="Stopped"/> said) when it can no longer finish.</summary>
+    public override bool BeforeFrame(int frames)
     {
-        if (Stopped != null || Interrupted != null) return false;
-        if (StopSignal.Asked)
-        {
-            Interrupted = $"asked to stop at game minute {Time.timeAsDouble / 60.0:0.0}";
-            return false;
-        }
+        if (Stopped != null) return false;
         double now = Time.timeAsDouble, real = Time.unscaledTimeAsDouble;
+        if (now >= end) return false;
         if (now > lastGameTime) { lastGameTime = now; lastAdvanceReal = real; }
         else if (real - lastAdvanceReal > StillSeconds)
             return Stop($"game time stood still for {real - lastAdvanceReal:0} s of real time at game minute {now / 60.0:0.0} (time scale {Time.timeScale.ToString(CultureInfo.InvariantCulture)}); open: {OpenPanels()}");
         double budget = RealBudget();
         if (real > budget)
             return Stop($"the real-time budget of {budget:0} s ran out at game minute {now / 60.0:0.0} ({AdvertisementStats.RewardedShown} rewarded and {AdvertisementStats.InterstitialsShown} interstitial advertisements shown); open: {OpenPanels()}");
+        return true;
+    }
 
-        Input.BeginFrame();
-        Bot.FeedInput(now);
+    public override void BeforeStep()
+    {
+        Bot.FeedInput(Time.timeAsDouble);
         // Money grows only at the earn points inside the step; purchases come after it.
-        int before = PrefManager.GetMoney;
-        World.Step(HeadlessHost.FrameSeconds);
-        income += Math.Max(0, PrefManager.GetMoney - before);
+        moneyBefore = PrefManager.GetMoney;
+    }
+
+    public override void AfterStep()
+    {
+        income += Math.Max(0, PrefManager.GetMoney - moneyBefore);
         if (!Balls) { Balls = EngineObject.FindObjectOfType<BallManager>(); Watcher.Attach(); }
         if (!Roads) Roads = EngineObject.FindObjectOfType<RoadPartManager>();
         Bot.Think(Time.timeAsDouble);
         Watcher.Observe(Balls);
         Levels.Observe(PrefManager.GetLevel, Roads && Roads.IsRoadMax(), Time.timeAsDouble);
-        return true;
+    }
+
+    /// <summary>After the loop: a stop signal that ended the run before its length is noted (not a failure of the game).</summary>
+    public void NoteSignal()
+    {
+        if (HostLoop.StopAsked && Stopped == null && Time.timeAsDouble < end)
+            Interrupted = $"asked to stop at game minute {Time.timeAsDouble / 60.0:0.0}";
     }
 
     /// <summary>The money earned since the last call.</summary>

@@ -128,8 +128,8 @@ public static class SaveJournal
         return e;
     }
 
-    /// <summary>Called by the frame loop at the end of every frame.</summary>
-    internal static void CommitIfDue()
+    /// <summary>Called by the host at the end of every frame, after the step: commits what is due.</summary>
+    public static void CommitIfDue()
     {
         if (!anyStaged && !SettingsStore.HasPendingChanges) return;
         double now = Time.unscaledTimeAsDouble;

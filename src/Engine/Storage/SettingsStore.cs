@@ -72,9 +72,6 @@ public static class SettingsStore
         dirty = true;
     }
 
-    /// <summary>Called by the frame loop at the end of every frame: commits what is due.</summary>
-    internal static void FlushIfDue() => SaveJournal.CommitIfDue();
-
     /// <summary>Writes pending changes (and every staged save) to the disk now.</summary>
     public static void Flush() => SaveJournal.Commit();
 

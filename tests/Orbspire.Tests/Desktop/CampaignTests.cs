@@ -1,3 +1,4 @@
+using Orbspire.Desktop;
 using Orbspire.Desktop.Simulation;
 using Orbspire.Game;
 using Orbspire.Tests.Offers;
@@ -46,7 +47,7 @@ public class CampaignTests : GameSceneFixture
         Step();
         // A stop request nobody releases, as a panel left open would make.
         ActionManager.ChangeTimeScaleStatus(true);
-        while (run.Frame()) { }
+        HostLoop.Headless(run).Run();
 
         Assert.Contains("game time stood still for 300 s", run.Stopped);
         Assert.Contains("1 stop requests", run.Stopped);

@@ -173,9 +173,9 @@ public class CommandStrictnessTests : TestWorld
         string dir = Path.Combine(DataDir, "stopped");
         DataPaths.Override(dir);
         using var stop = StopSignal.Install();
-        stop.Request();
+        StopSignal.Request();
 
-        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 }, stop);
+        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 });
 
         Assert.Equal(0, code);
         Assert.Equal(0, Time.frameCount);
@@ -190,9 +190,9 @@ public class CommandStrictnessTests : TestWorld
         DataPaths.Override(dir);
         using var stop = StopSignal.Install();
         Orbspire.Game.GameApp.Boot();
-        stop.Request();
+        StopSignal.Request();
 
-        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 }, stop);
+        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 });
 
         Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(dir, "GameData.json")));
