@@ -11,7 +11,8 @@ public enum AdPolicy { Never, Always, Smart }
 /// and the upgrade buttons where they are drawn, and taps the machine where nothing of the
 /// interface lies. It buys the cheapest upgrade it can afford among a ball, a merge and an
 /// extension; when it cannot afford any, its advertisement policy decides whether it
-/// presses a button that offers an advertisement (or a ticket) instead.
+/// presses a button that offers an advertisement (or a ticket) instead. On a campaign it
+/// saves for Next Level once the tower is full. Its seed varies its rhythm and aim.
 /// A press lasts one frame: pressed in one frame, released in the next.
 /// </summary>
 public sealed partial class SimulationBot
