@@ -101,8 +101,9 @@ public static partial class BalanceReport
         plot.Title("Campaign: money held (log scale); triangle: tower full, circle: Next Level");
         plot.XLabel("game minute");
         plot.YLabel("money");
-        plot.ShowLegend();
-        plot.SavePng(path, 1100, 600);
+        // Outside the plot, where it hides no line or bar.
+        plot.ShowLegend(ScottPlot.Edge.Right);
+        plot.SavePng(path, 1300, 600);
     }
 
     static double Log(long money) => Math.Log10(Math.Max(1, money));
@@ -145,10 +146,12 @@ public static partial class BalanceReport
         var ticks = new ScottPlot.TickGenerators.NumericManual();
         for (int level = 1; level <= levels; level++) ticks.AddMajor(level, level.ToString(Inv));
         plot.Axes.Bottom.TickGenerator = ticks;
+        plot.Axes.Margins(bottom: 0);
         plot.Title("Campaign: game minutes from each level's start to Next Level");
         plot.XLabel("level");
         plot.YLabel("game minutes");
-        plot.ShowLegend();
-        plot.SavePng(path, 1100, 600);
+        // Outside the plot, where it hides no line or bar.
+        plot.ShowLegend(ScottPlot.Edge.Right);
+        plot.SavePng(path, 1300, 600);
     }
 }
