@@ -54,4 +54,38 @@ public class CampaignTests : GameSceneFixture
         Assert.True(new SimulateCommand.Result { stopped = run.Stopped, errors = 0 }.Failed(true));
         Assert.Null(run.Interrupted);
     }
+
+    /// <summary>Holds game time for most of every few real minutes, letting it run a moment in between.</summary>
+    sealed class Holder : FrameHook
+    {
+        double heldSince = -1;
+
+        public override void AfterStep()
+        {
+            double real = Time.unscaledTimeAsDouble;
+            if (heldSince < 0)
+            {
+                ActionManager.ChangeTimeScaleStatus(true);
+                heldSince = real;
+            }
+            else if (real - heldSince > 200)
+            {
+                ActionManager.ChangeTimeScaleStatus(false);
+                heldSince = -1;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_run_whose_real_time_runs_far_beyond_its_game_time_and_advertisements_stops_as_a_failure()
+    {
+        var run = new SimulationRun(new SimulateCommand.Options { level = 1, minutes = 1, ads = AdPolicy.Never });
+        HostLoop.Headless(run, new Holder()).Run();
+
+        // One game minute, a quarter more, the spare 600 s and the advertisements at their length.
+        Assert.Contains("the real-time budget of", run.Stopped);
+        Assert.True(Time.unscaledTimeAsDouble > 60 * 1.25 + SimulationRun.SpareSeconds, run.Stopped);
+        Assert.True(Time.timeAsDouble < 60, run.Stopped);
+        Assert.DoesNotContain("stood still", run.Stopped);
+    }
 }
