@@ -37,7 +37,9 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
-        using var stop = StopSignal.Install();
+        // Kept to the end of the process: a signal that comes as a command ends is caught too,
+        // and the exit code stays the command's.
+        StopSignal.Install();
         if (args.Length > 0 && FindCommand(args[0]) is { } command)
         {
             string[] rest = args[1..];
