@@ -175,7 +175,7 @@ for key in "${order[@]}"; do
       if check "$key" "stopped by a signal"; then
         [[ -f "$work/$key/report/report.md" ]] || { fail "$key" "no report written"; continue; }
         # No game may be left playing on its own.
-        if pgrep -f -- "--worker .*$work/$key/" >/dev/null; then fail "$key" "a game of the balance is still running"; fi
+        if pgrep -f -- "simulate .*--record $work/$key/" >/dev/null; then fail "$key" "a game of the balance is still running"; fi
       fi ;;
     bench-*|ui-demo-*|trace-*) check "$key" "stopped by a signal" || true ;;
     reward-shot-*|promo-shot-*)

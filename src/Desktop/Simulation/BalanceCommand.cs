@@ -116,7 +116,7 @@ public static class BalanceCommand
                     try { File.Delete(csv); } catch (IOException) { }
                     int exit = await RunChild(game, csv, table);
                     var record = File.Exists(csv) ? BalanceRecord.Read(csv) : null;
-                    string failed = Judge(exit, record);
+                    string failed = Judge(exit, record, HostLoop.StopAsked);
                     failures[index] = failed;
                     records[index] = record;
                     string what = Describe(game);
@@ -141,16 +141,19 @@ public static class BalanceCommand
         Console.WriteLine($"balance: report {report}");
         int failedCount = 0;
         for (int i = 0; i < games.Count; i++)
-            if (failures[i] != null && !(stopped && records[i] == null)) { failedCount++; Console.Error.WriteLine($"orbspire balance: failed: {Describe(games[i])}: {failures[i]}"); }
+            if (failures[i] != null) { failedCount++; Console.Error.WriteLine($"orbspire balance: failed: {Describe(games[i])}: {failures[i]}"); }
         if (failedCount > 0) Console.Error.WriteLine($"orbspire balance: {failedCount} of {games.Count} games failed");
         return failedCount > 0 ? 1 : 0;
     }
 
-    /// <summary>What went wrong in a game, from its exit code and its record; null when nothing did.</summary>
-    public static string Judge(int exit, BalanceRecord record)
+    /// <summary>
+    /// What went wrong in a game, from its exit code and its record; null when nothing did.
+    /// A game cut short because the balance was stopped is no failure of the game.
+    /// </summary>
+    public static string Judge(int exit, BalanceRecord record, bool balanceStopped = false)
     {
-        if (record == null) return $"no record (exit {exit})";
-        return record.Failures() ?? (exit != 0 ? $"exit {exit}" : null);
+        if (record == null) return balanceStopped ? null : $"no record (exit {exit})";
+        return record.Failures(interruptFails: !balanceStopped) ?? (exit != 0 ? $"exit {exit}" : null);
     }
 
     static string Describe(Game g) => g.campaign

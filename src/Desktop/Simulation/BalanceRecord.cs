@@ -31,6 +31,8 @@ public sealed class BalanceRecord
     public int Rescued, Stuck, OutsideManager, Errors;
     /// <summary>Why the game ended before its length, or empty.</summary>
     public string Stopped = "";
+    /// <summary>A signal ended the game before its length: a failure only when the balance itself was not stopped.</summary>
+    public bool Interrupted;
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -40,7 +42,7 @@ public sealed class BalanceRecord
         {
             Level = o.level, Taps = o.tapsPerSecond, Ads = o.ads.ToString().ToLowerInvariant(), Campaign = o.campaign,
             FullAtMinute = r.maxedAtMinute, FinalMoney = r.money, Balls = r.balls, Bought = (int[])r.bought.Clone(),
-            Rescued = r.rescued, Stuck = r.stuck, OutsideManager = r.outsideManager, Errors = r.errors, Stopped = r.stopped ?? r.interrupted ?? "",
+            Rescued = r.rescued, Stuck = r.stuck, OutsideManager = r.outsideManager, Errors = r.errors, Stopped = r.stopped ?? "", Interrupted = r.interrupted != null,
         };
         foreach (var m in r.minutes)
         {
@@ -57,7 +59,7 @@ public sealed class BalanceRecord
     public int Reached => Stays.Count > 0 ? Stays[^1].level : Level;
 
     /// <summary>What went wrong in the game, or null when nothing did.</summary>
-    public string Failures()
+    public string Failures(bool interruptFails = true)
     {
         var text = new List<string>();
         if (Rescued > 0) text.Add($"{Rescued} rescued");
@@ -65,6 +67,7 @@ public sealed class BalanceRecord
         if (OutsideManager > 0) text.Add($"{OutsideManager} outside the manager");
         if (Errors > 0) text.Add($"{Errors} errors");
         if (Stopped.Length > 0) text.Add("stopped early: " + Stopped);
+        if (Interrupted && interruptFails) text.Add("stopped early by a signal");
         return text.Count == 0 ? null : string.Join(", ", text);
     }
 
@@ -74,7 +77,7 @@ public sealed class BalanceRecord
         text.Append("minute,level,money,income\n");
         for (int i = 0; i < Money.Count; i++) text.Append(Inv, $"{i + 1},{(i < LevelAt.Count ? LevelAt[i] : Level)},{Money[i]},{Income[i]}\n");
         foreach (var s in Stays) text.Append(Inv, $"stay,{s.level},{s.start:R},{s.full:R},{s.end:R}\n");
-        text.Append(Inv, $"summary,{Level},{Taps},{Ads},{(Campaign ? 1 : 0)},{FullAtMinute:R},{FinalMoney},{Balls},{Bought[0]},{Bought[1]},{Bought[2]},{Rescued},{Stuck},{OutsideManager},{Errors},{Stopped.Replace(',', ';').Replace('\n', ' ')}\n");
+        text.Append(Inv, $"summary,{Level},{Taps},{Ads},{(Campaign ? 1 : 0)},{FullAtMinute:R},{FinalMoney},{Balls},{Bought[0]},{Bought[1]},{Bought[2]},{Rescued},{Stuck},{OutsideManager},{Errors},{(Interrupted ? 1 : 0)},{Stopped.Replace(',', ';').Replace('\n', ' ')}\n");
         string temp = path + ".tmp";
         File.WriteAllText(temp, text.ToString());
         File.Move(temp, path, true);
@@ -99,7 +102,7 @@ public sealed class BalanceRecord
                     record.Stays.Add((int.Parse(f[1], Inv), Minute(f[2]), Minute(f[3]), Minute(f[4])));
                     continue;
                 }
-                if (f[0] == "summary" && f.Length == 16)
+                if (f[0] == "summary" && f.Length == 17)
                 {
                     record.Level = int.Parse(f[1], Inv);
                     record.Taps = float.Parse(f[2], Inv);
@@ -113,7 +116,8 @@ public sealed class BalanceRecord
                     record.Stuck = int.Parse(f[12], Inv);
                     record.OutsideManager = int.Parse(f[13], Inv);
                     record.Errors = int.Parse(f[14], Inv);
-                    record.Stopped = f[15];
+                    record.Interrupted = f[15] == "1";
+                    record.Stopped = f[16];
                     summary = true;
                     continue;
                 }

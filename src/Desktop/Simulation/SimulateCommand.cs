@@ -214,7 +214,7 @@ public static class SimulateCommand
         double speed = now / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
         output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, {played}money {PrefManager.GetMoney}, balls {BallsByLevel(run.Balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(run.Roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}; failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}, stopped early {(run.Stopped != null ? "yes" : "no")}");
         // Wall-clock speed differs from run to run, so it stays out of the table.
-        Console.Error.WriteLine($"simulate: {speed:0}x real time");
+        Console.Error.WriteLine($"simulate: {speed:0}x real time{(HostLoop.StopAsked ? $"; stopped by a signal at game minute {Time.timeAsDouble / 60.0:0.0}" : "")}");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(run.Balls), watcher.Rescued, watcher.OutsideManager)
         {
             minutes = rows.samples,

@@ -79,13 +79,14 @@ public class CampaignReportTests : TestWorld
         string path = Path.Combine(DataDir, "campaign.csv");
         var written = Campaign(2, "never", (1, 0, 10.5, 14.25), (2, 14.25, -1, -1));
         written.Errors = 2;
+        written.Interrupted = true;
         written.Stopped = "game time stood still for 300 s, open: shop";
         written.Write(path);
         var read = BalanceRecord.Read(path);
         Assert.Equal(written.Stays, read.Stays);
         Assert.Equal(written.LevelAt, read.LevelAt);
         Assert.Equal(("never", true, 2, 2), (read.Ads, read.Campaign, read.Errors, read.Reached));
-        Assert.Equal("2 errors, stopped early: game time stood still for 300 s; open: shop", read.Failures());
+        Assert.Equal("2 errors, stopped early: game time stood still for 300 s; open: shop, stopped early by a signal", read.Failures());
     }
 
     [Fact]
@@ -114,13 +115,18 @@ public class CampaignReportTests : TestWorld
     }
 
     [Theory]
-    [InlineData(0, true, 0, null)]
-    [InlineData(1, true, 3, "3 stuck")]
-    [InlineData(1, true, 0, "exit 1")]
-    [InlineData(134, false, 0, "no record (exit 134)")]
-    public void A_balance_game_fails_with_what_went_wrong(int exit, bool hasRecord, int stuck, string expected)
+    [InlineData(0, true, 0, false, false, null)]
+    [InlineData(1, true, 3, false, false, "3 stuck")]
+    [InlineData(1, true, 0, false, false, "exit 1")]
+    [InlineData(134, false, 0, false, false, "no record (exit 134)")]
+    [InlineData(0, true, 0, true, false, "stopped early by a signal")]
+    // The balance itself was stopped: the games it cut short did not fail.
+    [InlineData(0, true, 0, true, true, null)]
+    [InlineData(0, false, 0, false, true, null)]
+    [InlineData(0, true, 2, true, true, "2 stuck")]
+    public void A_balance_game_fails_with_what_went_wrong(int exit, bool hasRecord, int stuck, bool interrupted, bool balanceStopped, string expected)
     {
-        var record = hasRecord ? new BalanceRecord { Stuck = stuck } : null;
-        Assert.Equal(expected, BalanceCommand.Judge(exit, record));
+        var record = hasRecord ? new BalanceRecord { Stuck = stuck, Interrupted = interrupted } : null;
+        Assert.Equal(expected, BalanceCommand.Judge(exit, record, balanceStopped));
     }
 }
