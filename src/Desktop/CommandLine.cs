@@ -68,15 +68,18 @@ public static class CommandLine
     {
         var result = new ParsedCommandLine();
         var o = result.Options;
+        // Help anywhere wins, even where a value was due.
+        foreach (var a in args)
+            if (ArgReader.IsHelp(a))
+            {
+                result.ShowHelp = true;
+                return result;
+            }
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
             switch (a)
             {
-                case "-h":
-                case "--help":
-                    result.ShowHelp = true;
-                    return result;
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -7,9 +7,12 @@ namespace Orbspire.Desktop;
 public sealed record HostCommand(string Name, string Synopsis, string Summary, string Usage, Func<string[], int> Run,
     IReadOnlyDictionary<string, string> SubUsages = null)
 {
-    /// <summary>The usage that fits these arguments: a subcommand's when the first one names it.</summary>
+    /// <summary>The usage that fits these arguments: a subcommand's when the first one besides help names it.</summary>
     public string UsageFor(string[] args)
-        => args.Length > 0 && SubUsages != null && SubUsages.TryGetValue(args[0], out var usage) ? usage : Usage;
+    {
+        var first = Array.Find(args, a => !ArgReader.IsHelp(a));
+        return first != null && SubUsages != null && SubUsages.TryGetValue(first, out var usage) ? usage : Usage;
+    }
 }
 
 /// <summary>

@@ -20,7 +20,7 @@ public static class TraceCommand
         "  --balls B            balls to buy, 0 to 1000 (default 1)\n" +
         "  --step D             seconds between two reports, above 0, at most 3600 (default 0.25)\n" +
         "  --taps-per-second T  taps, 0 to 30 (default 0)\n" +
-        "  --seed S             seed of the game's random source, a whole number";
+        "  --seed S             seed of the game's random source and of the taps' timing and aim, a whole number";
 
     public sealed class Options
     {
@@ -86,7 +86,7 @@ public static class TraceCommand
         GameApp.Boot();
         var setup = HostLoop.Headless();
         if (setup.PressToStart()) Build(setup, o.parts, o.balls);
-        if (!HostLoop.StopAsked) HostLoop.Headless(new BotHook(new SimulationBot(o.taps), tapsOnly: true), new Rows(o.seconds)).Run();
+        if (!HostLoop.StopAsked) HostLoop.Headless(new BotHook(new SimulationBot(o.taps) { Seed = o.seed }, tapsOnly: true), new Rows(o.seconds)).Run();
         if (HostLoop.StopAsked) Console.Error.WriteLine($"trace: stopped by a signal");
         GameApp.Shutdown();
         int unsaved = DataFolder.ReportUnsaved("orbspire trace");

@@ -58,6 +58,11 @@ public static class UiLocateCommand
         var loop = HostLoop.Headless();
         loop.RunGameSeconds(0.1, 60);
         if (started && loop.PressToStart()) loop.RunGameSeconds(1.0, 600);
+        if (HostLoop.StopAsked)
+        {
+            errors.WriteLine($"ui-locate: stopped by a signal before '{name}' was located");
+            return 0;
+        }
 
         string error = Find(name, out var centre);
         if (error != null)

@@ -28,7 +28,7 @@ public class CommandStrictnessTests : TestWorld
     }
 
     [Theory]
-    [InlineData("simulate --level 999", "--level needs a whole number from 1 to 3, not '999'")]
+    [InlineData("simulate --level 2147483647", "--level needs a whole number from 1 to 2147483646, not '2147483647'")]
     [InlineData("simulate --level 0", "--level needs a whole number")]
     [InlineData("simulate --level two", "not 'two'")]
     [InlineData("simulate --level", "--level needs a value")]
@@ -93,6 +93,48 @@ public class CommandStrictnessTests : TestWorld
         Assert.Equal(0, code);
         Assert.Contains(usage, stdout);
         Assert.Equal("", stderr);
+    }
+
+    /// <summary>A whole command line of each command and the usage its help prints.</summary>
+    public static TheoryData<string, string> CommandLines => new()
+    {
+        { "--headless --frames 10 --data-dir some/dir --ad fillRate=0.5", "usage: orbspire [--headless]" },
+        { "simulate --level 2 --minutes 5 --seed 7", "usage: orbspire simulate" },
+        { "balance --minutes 1 --out report --jobs 2", "usage: orbspire balance" },
+        { "bench tweens --frames 10 --warmup 5", "usage: orbspire bench [tweens" },
+        { "bench machine --balls 10", "usage: orbspire bench machine" },
+        { "bench window --size 540x960 --frames 5", "usage: orbspire bench window" },
+        { "check-png shot.png", "usage: orbspire check-png" },
+        { "trace --level 2 --seconds 5 --balls 3", "usage: orbspire trace" },
+        { "ui-locate BallButton --started --size 900x900", "usage: orbspire ui-locate" },
+        { "ui-demo --frames 5 --screenshot demo.png", "usage: orbspire ui-demo" },
+        { "promo-kit kit --base http://127.0.0.1:8766", "usage: orbspire promo-kit" },
+        { "promo-kit shot --data-dir kit --screenshot card.png", "usage: orbspire promo-kit shot" },
+        { "reward-shot offer-panel --size 540x960 --screenshot offer.png", "usage: orbspire reward-shot" },
+        { "save-state --data-dir some/dir --read-only", "usage: orbspire save-state" },
+        { "analytics-report --data-dir some/dir --plot plot.png", "usage: orbspire analytics-report" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void Help_after_any_argument_prints_the_usage_and_runs_nothing(string line, string usage)
+    {
+        var args = line.Split(' ');
+        bool command = Program.FindCommand(args[0]) != null;
+        // After the command's name (or from the start of a game run's options), at every place.
+        for (int at = command ? 1 : 0; at <= args.Length; at++)
+            foreach (var help in new[] { "--help", "-h" })
+            {
+                var withHelp = new List<string>(args);
+                withHelp.Insert(at, help);
+                var (code, stdout, stderr) = Main(withHelp.ToArray());
+
+                string where = string.Join(' ', withHelp);
+                Assert.True(code == 0, where);
+                Assert.True(stdout.Contains(usage), $"{where}: {stdout}");
+                Assert.True(stderr == "", $"{where}: {stderr}");
+            }
+        Assert.False(Directory.Exists("some/dir") || Directory.Exists("report") || Directory.Exists("kit"));
     }
 
     [Fact]
