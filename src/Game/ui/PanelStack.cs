@@ -7,7 +7,8 @@ namespace Orbspire.Game;
 public static class PanelStack
 {
     static readonly List<IEscapeClosable> open = new();
-    static readonly EscapeKey escapeKey = new();
+    /// <summary>Hands Escape to the topmost panel; one of the game's systems.</summary>
+    internal static readonly IEngineSystem System = new EscapeKey();
 
     public static int Count
     {
@@ -23,8 +24,7 @@ public static class PanelStack
     public static void Opened(IEscapeClosable panel)
     {
         if (panel == null) return;
-        // The key handler lives beside the other engine systems; adding it again is a no-op.
-        World.AddSystem(escapeKey);
+        GameSystems.Add();
         open.Remove(panel);
         open.Add(panel);
     }
