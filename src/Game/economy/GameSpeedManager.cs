@@ -56,7 +56,7 @@ public class GameSpeedManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) ToggleDebugClick();
+        if (Input.GetKeyDown(Key.C) && PanelStack.GameTakesKeys) ToggleDebugClick();
 
         if (!Input.GetMouseButtonDown(0)) return;
         // Presses that began on the interface (buttons, panels, the play prompt) are not taps,

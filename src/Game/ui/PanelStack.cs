@@ -1,8 +1,12 @@
+using Orbspire.Engine.UI;
+
 namespace Orbspire.Game;
 
 /// <summary>
-/// The open pop-up panels in the order they opened. Escape goes to the topmost one only;
-/// a panel joins when it shows and leaves when it hides.
+/// The open pop-up panels in the order they opened; a panel joins when it shows and leaves
+/// when it hides. Keys go through it: Escape and Enter go to the topmost panel only, and the
+/// game's own keys reach the game only while no panel is open and game time runs (an
+/// advertisement or a coffee break holds it).
 /// </summary>
 public static class PanelStack
 {
@@ -19,6 +23,20 @@ public static class PanelStack
     public static IEscapeClosable Top
     {
         get { Prune(); return open.Count == 0 ? null : open[open.Count - 1]; }
+    }
+
+    /// <summary>The game's keys (the buttons' letters, Space, F, C) may act now.</summary>
+    public static bool GameTakesKeys => Count == 0 && Time.timeScale != 0f;
+
+    /// <summary>
+    /// A key may press this widget only where a press could: it is shown and nothing lies over
+    /// its centre, so a key never reaches a button that a panel, a dimmer or a hand covers.
+    /// </summary>
+    public static bool PressReaches(GameObject widget)
+    {
+        if (widget == null || !widget.activeInHierarchy) return false;
+        var hit = EventSystem.RaycastTop(UI.FindScreenCenter(widget));
+        return hit != null && (hit == widget || hit.transform.IsChildOf(widget.transform));
     }
 
     public static void Opened(IEscapeClosable panel)
@@ -56,6 +74,7 @@ public static class PanelStack
         {
             // One press closes one panel, however many key-down events the frame holds.
             if (Input.GetKeyDown(Key.Escape)) CloseTop();
+            if (Input.GetKeyDown(Key.Enter)) Top?.PressEnter();
         }
 
         public void OnReset() => open.Clear();
