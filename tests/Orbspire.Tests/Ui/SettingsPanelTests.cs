@@ -142,6 +142,26 @@ public class SettingsPanelTests : ScreenState
     }
 
     [Theory]
+    [InlineData(SettingButtonType.SoundFX)]
+    [InlineData(SettingButtonType.Music)]
+    public void Switching_on_a_sound_slid_down_to_silence_brings_back_an_audible_volume(SettingButtonType type)
+    {
+        Open();
+        SliderRow(type).RowSlider.value = 0f; // slid to silence: volume 0, the sound off
+        StepRealSeconds(0.2f);
+        Assert.False(Stored(type));
+
+        Click(Row(type).GetComponent<RectTransform>().ScreenCenter);
+        StepRealSeconds(KestruneToggleButton.SLIDE_DURATION + 0.05f);
+
+        float volume = type == SettingButtonType.SoundFX ? PrefManager.GetSoundFXVolume : PrefManager.GetMusicVolume;
+        Assert.True(Stored(type));
+        Assert.Equal(1f, volume);
+        Assert.Equal(1f, SliderRow(type).RowSlider.value);
+        AssertShows(type, true);
+    }
+
+    [Theory]
     [InlineData(SettingButtonType.SoundFX, 0.03f, 0f, false)]
     [InlineData(SettingButtonType.SoundFX, 0.05f, 0f, false)]
     [InlineData(SettingButtonType.SoundFX, 0.5f, 0.5f, true)]
