@@ -48,6 +48,7 @@ public class GameSpeedManager : Component
     protected override void Awake()
     {
         speedMultiplier = speedMultiplierBorder.X;
+        MachineClock.Speed.Rate = speedMultiplier;
         ActionManager.SpeedMultiplier = getSpeed;
         ActionManager.SpeedMultiplierBorder = GetSpeedMultiplierBorder;
         ActionManager.OnOfferActivated += OnOfferActivated;
@@ -136,6 +137,7 @@ public class GameSpeedManager : Component
 
     void RaiseSpeedChanged()
     {
+        MachineClock.Speed.Rate = speedMultiplier;
         if (ActionManager.OnSpeedChanged != null) ActionManager.OnSpeedChanged(speedMultiplier, speedMultiplierBorder);
     }
 
