@@ -72,6 +72,8 @@ public static class PanelStack
     {
         public void OnUpdate()
         {
+            // An advertisement on screen takes Escape; the panel behind it stays.
+            if (HouseAdView.EscapeTakenFrame == Time.frameCount) return;
             // One press closes one panel, however many key-down events the frame holds.
             if (Input.GetKeyDown(Key.Escape)) CloseTop();
             if (Input.GetKeyDown(Key.Enter)) Top?.PressEnter();

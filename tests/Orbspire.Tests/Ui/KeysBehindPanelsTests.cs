@@ -80,6 +80,25 @@ public class KeysBehindPanelsTests : GameSceneFixture
     }
 
     [Fact]
+    public void Escape_on_an_advertisement_over_the_shop_leaves_the_shop_open()
+    {
+        Boot();
+        StepUntilAdsLoaded();
+        Play();
+        Open(Cover.Shop);
+        var shop = EngineObject.FindObjectOfType<ShopManager>();
+        Assert.True(shop.IsOpen);
+        Open(Cover.RewardedAd);
+
+        Keys(Key.Escape);
+
+        Assert.True(shop.IsOpen, "the Escape for the advertisement closed the shop behind it");
+        StepSeconds(3f); // the advertisement ends; the next Escape is the shop's
+        Keys(Key.Escape);
+        Assert.False(shop.IsOpen);
+    }
+
+    [Fact]
     public void Enter_goes_to_the_topmost_panel_only()
     {
         Boot();
