@@ -32,7 +32,8 @@ public sealed class KeyboardShortcuts : Component
         for (int i = Input.GetKeyDownCount(Key.Space); i > 0; i--)
         {
             if (playButton != null && playButton.IsWaiting) playButton.Press();
-            else Speed()?.Tap();
+            // A tap is a press on the machine where no widget lies: not through the tutorial's dimmer.
+            else if (EventSystem.RaycastTop(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f)) == null) Speed()?.Tap();
         }
 
         if (Input.GetKeyDown(Key.F) && fovSlot != null)

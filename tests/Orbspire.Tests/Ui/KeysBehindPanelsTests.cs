@@ -80,6 +80,23 @@ public class KeysBehindPanelsTests : GameSceneFixture
     }
 
     [Fact]
+    public void Space_taps_the_machine_only_where_a_press_would_through_the_tutorials_dimmer_it_does_not()
+    {
+        SettingsStore.SetInt("has_tutorial", 0); // a first start: the tutorial dims all but its hole
+        Boot();
+        Play();
+        for (int f = 0; f < 60 * 15 && EngineObject.FindObjectOfType<TutorialFocusPanel>() == null; f++) Step();
+        Assert.NotNull(EngineObject.FindObjectOfType<TutorialFocusPanel>());
+        Step(30);
+        float speed = ActionManager.SpeedMultiplier();
+        var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        Click(centre); // a press there meets the dimmer
+        Assert.Equal(speed, ActionManager.SpeedMultiplier());
+        Keys(Key.Space);
+        Assert.Equal(speed, ActionManager.SpeedMultiplier());
+    }
+
+    [Fact]
     public void Escape_on_an_advertisement_over_the_shop_leaves_the_shop_open()
     {
         Boot();
