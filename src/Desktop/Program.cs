@@ -18,6 +18,7 @@ public static class Program
         new("ui-demo", Rendering.UiDemoCommand.Synopsis, "a window with every interface widget, for checking the renderer", Rendering.UiDemoCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),
         new("promo-kit", "promo-kit DIR [--base URL] | promo-kit shot ...", "writes a cross-promotion list with two animated GIFs to serve locally; `shot` photographs the card", PromoKit.Run),
+        new("level-shot", LevelShot.Usage["usage: orbspire ".Length..], "a window played up to one moment of a level's life (the view after an extension, saving for the next level, the celebration, the next level coming in, the first level of a new round), for screenshots", LevelShot.Run),
         new("reward-shot", Simulation.RewardShot.Usage["usage: orbspire ".Length..], "a window played up to one moment of a reward path (offer panel, countdown, coffee break, shop tabs) or to the settings panel or the rating prompt, for screenshots", Simulation.RewardShot.Run),
         new("save-state", "save-state [--data-dir DIR] [--read-only]", "prints the saved progress and whether money, upgrades and balls agree", SaveState.Run),
     };

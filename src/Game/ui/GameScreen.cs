@@ -105,6 +105,8 @@ public static class GameScreen
         CoffeeBreakView.Build(root.GetComponent<RectTransform>());
         SettingsView.Build(root.GetComponent<RectTransform>());
         prompt.transform.SetAsLastSibling();
+        // A level switch: the celebration, and the new level's intro over the prompt.
+        LevelMomentViews.Build(root.GetComponent<RectTransform>());
 
         layout.Apply();
         root.SetActive(true);

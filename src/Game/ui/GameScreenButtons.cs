@@ -42,6 +42,7 @@ public static class GameScreenButtons
         button.GetComponent<UpgradeButtonSkin>().glow = glowRect;
         button.addText = Badge("AdCount", button.adButtonGraphic.transform, UiTheme.AdColors);
         button.ticketText = Badge("TicketCount", button.ticketButtonGraphic.transform, UiTheme.TicketColors);
+        NextLevelButtonView.AddProgress(button);
         return button;
     }
 
