@@ -144,7 +144,9 @@ public sealed class LevelShot : WindowScenario
                     return celebration != null && celebration.IsPlaying && celebration.Elapsed >= 1.6f && Hold(0);
                 }
                 var intro = EngineObject.FindObjectOfType<LevelIntro>();
-                return intro != null && intro.IsPlaying && intro.Elapsed >= 1.3f && Hold(0);
+                // The intro half way through its lift, the new sky and tower coming out from under the curtain.
+                float at = scene == "intro" ? LevelIntro.HOLD + LevelIntro.LIFT_TIME * 0.55f : 1.3f;
+                return intro != null && intro.IsPlaying && intro.Elapsed >= at && Hold(0);
         }
     }
 

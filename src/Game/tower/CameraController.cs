@@ -109,9 +109,9 @@ public class CameraController : Component
 
     float TopCoverPixels()
     {
-        if ((topCover == null || topCover.IsDestroyed) && Time.frameCount != coverLookedAt)
+        if ((topCover == null || topCover.IsDestroyed) && (coverLookedAt < 0 || Time.frameCount - coverLookedAt >= 60))
         {
-            // Looked for once a frame at most: a scene without the game screen has none.
+            // Looked for once a second at most: a scene without the game screen has none.
             coverLookedAt = Time.frameCount;
             var layout = FindObjectOfType<GameScreenLayout>();
             topCover = layout != null ? layout.statusBar : null;

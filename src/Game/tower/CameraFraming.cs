@@ -25,6 +25,7 @@ public sealed class CameraFraming : Component
     public float floorY = CameraController.MINIMUM_CAMERA_POSITION_Y;
 
     int fittedWidth, fittedHeight;
+    Camera cam;
 
     protected override void Awake() => Fit();
 
@@ -60,7 +61,7 @@ public sealed class CameraFraming : Component
     public float NodeHeightShowing(float worldY, float screenY)
     {
         if (Screen.width != fittedWidth || Screen.height != fittedHeight) Fit();
-        var cam = GetComponent<Camera>();
+        if (cam == null) cam = GetComponent<Camera>();
         float fov = cam != null ? cam.fieldOfView : fieldOfView;
         float tanHalf = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad);
         float ndcY = 1f - 2f * screenY / MathF.Max(1, Screen.height);

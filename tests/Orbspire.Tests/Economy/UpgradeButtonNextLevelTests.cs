@@ -64,6 +64,35 @@ public class UpgradeButtonNextLevelTests : UpgradeButtonFixture
         Assert.Equal(0, PrefManager.GetNextButtonAddCount);
     }
 
+    [Theory]
+    [InlineData(0, 0f, "$5K to go")]
+    [InlineData(3100, 0.62f, "$1.9K to go")]
+    [InlineData(4999, 0.9998f, "$1 to go")]
+    [InlineData(5000, 1f, NextLevelButton.READY_TEXT)]
+    [InlineData(90000, 1f, NextLevelButton.READY_TEXT)]
+    public void The_bar_fills_with_the_money_towards_the_price_and_says_what_is_missing(int money, float share, string words)
+    {
+        PrefManager.SetMoney(money);
+        StartGame();
+        Assert.Equal(share, next.progressFill.anchorMax.X, 3);
+        Assert.Equal(money > 0, next.progressFill.gameObject.ActiveSelf);
+        Assert.Equal(words, Shown(next.progressText));
+    }
+
+    [Fact]
+    public void The_bar_follows_every_money_change_and_the_missing_amount_never_goes_below_zero()
+    {
+        PrefManager.SetMoney(1000);
+        StartGame();
+        Assert.Equal(4000, next.Missing);
+        PrefManager.ChangeMoney(1500);
+        Assert.Equal(0.5f, next.progressFill.anchorMax.X, 3);
+        Assert.Equal("$2.5K to go", Shown(next.progressText));
+        PrefManager.ChangeMoney(10_000);
+        Assert.Equal(0, next.Missing);
+        Assert.Equal(1f, next.Progress);
+    }
+
     [Fact]
     public void A_skipped_advertisement_does_not_count()
     {
