@@ -15,7 +15,7 @@ public sealed class LevelShot : WindowScenario
 {
     public const string Usage = "usage: orbspire level-shot extension|next-level|celebration|intro|loop [--size WxH] [--screenshot FILE.png]";
     static readonly string[] Scenes = { "extension", "next-level", "celebration", "intro", "loop" };
-    const double TimeLimit = 60.0;
+    const double TimeLimit = 120.0;
     const int ExtensionsForTheShot = 3;
 
     readonly string scene;
@@ -120,7 +120,7 @@ public sealed class LevelShot : WindowScenario
                 if (step == 1)
                 {
                     // The whole tower, then money for the scene.
-                    if (UpgradePurchase.TryBuy(UpgradeType.Extend)) { waitFrames = 70; return false; }
+                    if (UpgradePurchase.TryBuy(UpgradeType.Extend)) { waitFrames = 40; return false; }
                     var next = UpgradeButtonBase.Find(UpgradeType.NextLevel);
                     if (next == null || !next.IsInitialised) return false;
                     PrefManager.SetMoney(scene == "next-level" ? (int)(next.Price * 0.62f) : next.Price + 1234);
@@ -134,7 +134,8 @@ public sealed class LevelShot : WindowScenario
                 if (step == 2)
                 {
                     var next = UpgradeButtonBase.Find(UpgradeType.NextLevel);
-                    if (next != null && next.IsPressable) next.OnButtonPressed();
+                    if (next == null || !next.IsPressable) return false;
+                    next.OnButtonPressed();
                     step = 3;
                     return false;
                 }
