@@ -10,7 +10,7 @@ namespace Orbspire.Desktop.Bench;
 /// </summary>
 public static class BenchCommand
 {
-    const string Usage =
+    public const string Usage =
         "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]\n" +
         "  tweens      200 routines and 1000 tweens: 20000 frames measured after 1200 warm-up (and at least 1 s)\n" +
         "  machine     the largest level, full tower and ball limit: 60 game seconds measured after 60 (see orbspire bench machine --help)\n" +
@@ -71,30 +71,11 @@ public static class BenchCommand
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "machine" && args.Length > 1) return MachineBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "window")
-        {
-            if (Array.Exists(args, ArgReader.IsHelp))
-            {
-                Console.WriteLine(WindowBench.Usage);
-                return 0;
-            }
-            return WindowBench.Run(args[1..]);
-        }
-        if (!TryParse(args, out var o, out string error))
-        {
-            Console.Error.WriteLine($"orbspire bench: {error}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (o.help)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        using var stop = StopSignal.Install();
+        if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+        if (!TryParse(args, out var o, out string error)) throw new UsageError(error);
         if (o.which == "machine") return MachineBench.Run();
         int tweens = RunTweens(o.frames, o.warmup);
-        if (o.which == "tweens" || tweens != 0 || stop.Requested) return tweens;
+        if (o.which == "tweens" || tweens != 0 || HostLoop.StopAsked) return tweens;
         World.Reset();
         return MachineBench.Run();
     }
@@ -102,12 +83,12 @@ public static class BenchCommand
     static int RunTweens(int frames, int warmup)
     {
         TweenRoutineBench.Build();
-        float dt = HeadlessHost.FrameSeconds;
+        var loop = HostLoop.Headless();
         long warmStart = Stopwatch.GetTimestamp();
         int warmed = 0;
-        while ((warmed < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < MinWarmupSeconds) && !StopSignal.Asked)
+        while ((warmed < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < MinWarmupSeconds) && !HostLoop.StopAsked)
         {
-            HeadlessHost.StepFrame(dt);
+            loop.Frame();
             warmed++;
         }
 
@@ -115,18 +96,24 @@ public static class BenchCommand
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         int measured = 0;
-        for (; measured < frames && !StopSignal.Asked; measured++)
+        for (; measured < frames && !HostLoop.StopAsked; measured++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            HeadlessHost.StepFrame(dt);
+            loop.Frame();
             long t1 = Stopwatch.GetTimestamp();
             times.Add((t1 - t0) * 1_000_000.0 / Stopwatch.Frequency);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
 
-        frames = Math.Max(1, measured);
-        Console.WriteLine($"bench: {RoutineRunner.Count} routines running, {TweenRoutineBench.TweenCount} tweens asked for; {warmed} warm-up frames, {measured} measured");
+        if (measured == 0)
+        {
+            Console.WriteLine($"bench: stopped by a signal after {warmed} warm-up frames, before any frame was measured");
+            return GameErrors.Report();
+        }
+        string stopped = measured < frames ? $" (stopped by a signal after {measured} of {frames})" : "";
+        frames = measured;
+        Console.WriteLine($"bench: {RoutineRunner.Count} routines running, {TweenRoutineBench.TweenCount} tweens asked for; {warmed} warm-up frames, {measured} measured{stopped}");
         Console.WriteLine($"frame cost: mean {times.Mean():0.0} µs, p95 {times.Percentile(95):0.0} µs per frame");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.##} bytes per frame ({allocated} bytes in all, {collections} gen-0 collections)");
         return GameErrors.Report();

@@ -19,21 +19,11 @@ public static class MachineBench
         int balls = 0;
         for (int i = 0; i < args.Length; i += 2)
         {
-            if (ArgReader.IsHelp(args[i]))
-            {
-                Console.WriteLine(Usage);
-                return 0;
-            }
             if (args[i] != "--balls" || i + 1 >= args.Length
                 || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out balls)
                 || balls < 1 || balls > 2000)
-            {
-                Console.Error.WriteLine($"orbspire bench machine: cannot use '{string.Join(' ', args)}' (--balls takes 1 to 2000)");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+                throw new UsageError($"cannot use '{string.Join(' ', args)}' (--balls takes 1 to 2000)");
         }
-        using var stop = StopSignal.Install();
         return Run(60, 60, balls);
     }
 
@@ -50,13 +40,13 @@ public static class MachineBench
             PrefManager.TutorialCompleted();
             QuietRewards.Apply();
             GameApp.Boot();
-            float dt = HeadlessHost.FrameSeconds;
-            StartAndFill(dt, ballCount);
+            var loop = HostLoop.Headless();
+            StartAndFill(loop, ballCount);
 
             var balls = EngineObject.FindObjectOfType<BallManager>();
             var roads = EngineObject.FindObjectOfType<RoadPartManager>();
             double until = Time.timeAsDouble + warmupSeconds;
-            for (int f = 0; Time.timeAsDouble < until && !StopSignal.Asked && f < warmupSeconds * 120.0; f++) HeadlessHost.StepFrame(dt);
+            for (int f = 0; Time.timeAsDouble < until && !HostLoop.StopAsked && f < warmupSeconds * 120.0; f++) loop.Frame();
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);
@@ -65,8 +55,14 @@ public static class MachineBench
             int measured = 0;
             // Bounded in frames too: should anything stop game time, the bench still ends.
             int maxFrames = (int)(measureSeconds * 60.0 * 2.0);
-            while (Time.timeAsDouble < start + measureSeconds && !StopSignal.Asked && measured < maxFrames) { HeadlessHost.StepFrame(dt); measured++; }
-            measured = Math.Max(1, measured);
+            while (Time.timeAsDouble < start + measureSeconds && !HostLoop.StopAsked && measured < maxFrames) { loop.Frame(); measured++; }
+            if (measured == 0)
+            {
+                Console.WriteLine("machine bench: stopped by a signal before any frame was measured");
+                GameApp.Shutdown();
+                return Math.Max(GameErrors.Report(), DataFolder.ReportUnsaved("orbspire bench"));
+            }
+            if (HostLoop.StopAsked) Console.WriteLine($"machine bench: stopped by a signal after {Time.timeAsDouble - start:0.0} of {measureSeconds:0} game seconds measured");
             double elapsed = wall.Elapsed.TotalSeconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             int collections = GC.CollectionCount(0) - gc0;
@@ -84,39 +80,28 @@ public static class MachineBench
     }
 
     /// <summary>Starts the game with a press, then builds the whole tower and buys balls up to the limit.</summary>
-    internal static void StartAndFill(float dt, int ballCount = 0)
+    internal static void StartAndFill(HostLoop loop, int ballCount = 0)
     {
-        Press();
-        HeadlessHost.StepFrame(dt);
-        Fill(dt, ballCount);
-    }
-
-    static void Press()
-    {
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-        World.Step(HeadlessHost.FrameSeconds);
-        Input.BeginFrame();
-        Input.ReleasePointer();
+        if (loop.PressToStart()) Fill(loop, ballCount);
     }
 
     /// <summary>Buys every extension, then balls up to the limit, letting the machine run between buys.</summary>
-    static void Fill(float dt, int ballCount)
+    static void Fill(HostLoop loop, int ballCount)
     {
         PrefManager.SetMoney(int.MaxValue / 2);
         int guard = 0;
-        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Extend) && guard++ < 100)
-            for (int i = 0; i < 90; i++) HeadlessHost.StepFrame(dt);
+        while (!HostLoop.StopAsked && UpgradePurchase.TryBuy(UpgradeType.Extend) && guard++ < 100)
+            loop.RunFrames(90);
         if (ballCount > 0)
         {
             var manager = EngineObject.FindObjectOfType<BallManager>();
             if (manager) manager.ballCountLimit = ballCount;
         }
         guard = 0;
-        while (!StopSignal.Asked && UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 2500)
+        while (!HostLoop.StopAsked && UpgradePurchase.TryBuy(UpgradeType.Ball) && guard++ < 2500)
         {
             PrefManager.SetMoney(int.MaxValue / 2);
-            for (int i = 0; i < 20; i++) HeadlessHost.StepFrame(dt);
+            loop.RunFrames(20);
         }
     }
 }

@@ -38,17 +38,11 @@ public sealed class WindowBench : WindowScenario
                 "--warmup" => int.TryParse(v, out warmup) && warmup >= 0,
                 _ => false,
             };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire bench window: cannot use '{a}{(v != null ? " " + v : "")}'");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+            if (!ok) throw new UsageError($"cannot use '{a}{(v != null ? " " + v : "")}'");
             i++;
         }
-        using var stop = StopSignal.Install();
         var bench = new WindowBench(warmup, measured);
-        try { return WindowHost.Run(options, stop, bench); }
+        try { return WindowHost.Run(options, bench); }
         finally { try { Directory.Delete(bench.dataDir, true); } catch (IOException) { } }
     }
 
@@ -72,11 +66,10 @@ public sealed class WindowBench : WindowScenario
 
     public override void AfterBoot()
     {
-        float dt = HeadlessHost.FrameSeconds;
-        MachineBench.StartAndFill(dt);
-        // Let the machine settle into its circuit before anything is drawn.
-        double until = Time.timeAsDouble + 30.0;
-        for (int f = 0; Time.timeAsDouble < until && f < 30 * 120; f++) HeadlessHost.StepFrame(dt);
+        // Headless frames: the machine is filled and settles into its circuit before anything is drawn.
+        var settle = HostLoop.Headless();
+        MachineBench.StartAndFill(settle);
+        settle.RunGameSeconds(30.0, 30 * 120);
         Screen.targetFrameRate = 0;
     }
 
@@ -96,9 +89,15 @@ public sealed class WindowBench : WindowScenario
         int measured = frames - warmupFrames;
         if (measured <= 0)
         {
+            if (HostLoop.StopAsked)
+            {
+                Console.WriteLine("window bench: stopped by a signal before the measurement began; nothing measured");
+                return 0;
+            }
             Console.Error.WriteLine("orbspire bench window: the window closed before the measurement");
             return 1;
         }
+        if (measured < measuredFrames) Console.WriteLine($"window bench: {(HostLoop.StopAsked ? "stopped by a signal" : "the window closed")} after {measured} of {measuredFrames} measured frames");
         double seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         int collections = GC.CollectionCount(0) - startCollections;

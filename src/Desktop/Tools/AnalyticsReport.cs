@@ -14,11 +14,6 @@ public static class AnalyticsReport
 
     public static int Run(string[] args)
     {
-        if (Array.Exists(args, ArgReader.IsHelp))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         string dir = null, plot = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -28,15 +23,15 @@ public static class AnalyticsReport
             {
                 case "--data-dir" when v != null: dir = v; i++; break;
                 case "--plot" when v != null:
-                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Refuse($"--plot writes a PNG file; give a name ending in .png, not '{v}'");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageError($"--plot writes a PNG file; give a name ending in .png, not '{v}'");
                     plot = v;
                     i++;
                     break;
                 case "--data-dir":
                 case "--plot":
-                    return Refuse($"{a} needs a value");
+                    throw new UsageError($"{a} needs a value");
                 default:
-                    return Refuse($"unknown argument '{a}'");
+                    throw new UsageError($"unknown argument '{a}'");
             }
         }
         if (dir != null && !Directory.Exists(dir)) return Fail($"the data folder {dir} does not exist");
@@ -90,13 +85,6 @@ public static class AnalyticsReport
         }
         text.Append("  ").Append(data.Records.Count.ToString(inv).PadLeft(6)).Append('\n');
         return text.ToString();
-    }
-
-    static int Refuse(string error)
-    {
-        Console.Error.WriteLine($"orbspire analytics-report: {error}");
-        Console.Error.WriteLine(Usage);
-        return 2;
     }
 
     static int Fail(string error)

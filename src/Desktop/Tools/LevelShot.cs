@@ -27,16 +27,8 @@ public sealed class LevelShot : WindowScenario
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && (args[0] == "--help" || args[0] == "-h"))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        if (args.Length == 0 || Array.IndexOf(Scenes, args[0]) < 0)
-        {
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
+        if (args.Length == 0) throw new UsageError("name the moment to photograph");
+        if (Array.IndexOf(Scenes, args[0]) < 0) throw new UsageError($"there is no moment '{args[0]}'");
         var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
         for (int i = 1; i < args.Length; i++)
         {
@@ -47,17 +39,11 @@ public sealed class LevelShot : WindowScenario
                 "--screenshot" => v != null && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (options.Screenshot = v) != null,
                 _ => false,
             };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire level-shot: cannot use '{a}{(v != null ? " " + v : "")}'");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+            if (!ok) throw new UsageError($"cannot use '{a}{(v != null ? " " + v : "")}'");
             i++;
         }
-        using var stop = StopSignal.Install();
         var shot = new LevelShot(args[0]);
-        try { return WindowHost.Run(options, stop, shot); }
+        try { return WindowHost.Run(options, shot); }
         finally { try { Directory.Delete(shot.dataDir, true); } catch (IOException) { } }
     }
 

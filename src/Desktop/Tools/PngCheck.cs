@@ -9,18 +9,13 @@ namespace Orbspire.Desktop.Tools;
 /// </summary>
 public static class PngCheck
 {
+    public const string Usage = "usage: orbspire check-png FILE";
+
     public static int Run(string[] args)
     {
-        if (args.Length == 1 && args[0] is "--help" or "-h")
-        {
-            Console.WriteLine("usage: orbspire check-png FILE");
-            return 0;
-        }
-        if (args.Length != 1 || args[0].StartsWith("--", StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine("usage: orbspire check-png FILE");
-            return 2;
-        }
+        if (args.Length == 0) throw new UsageError("name the PNG to check");
+        if (args[0].StartsWith("--", StringComparison.Ordinal)) throw new UsageError($"unknown argument '{args[0]}'");
+        if (args.Length > 1) throw new UsageError($"one file at a time, not '{args[1]}' too");
         string path = args[0];
         if (!File.Exists(path))
         {

@@ -27,11 +27,6 @@ public static class PromoKit
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && (args[0] == "--help" || args[0] == "-h"))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         if (args.Length > 0 && args[0] == "shot") return PromoShot.Run(args[1..]);
         string dir = null, baseUrl = DefaultBase;
         for (int i = 0; i < args.Length; i++)
@@ -47,15 +42,9 @@ public static class PromoKit
                 dir = args[i];
                 continue;
             }
-            Console.Error.WriteLine($"orbspire promo-kit: cannot use '{args[i]}'");
-            Console.Error.WriteLine(Usage);
-            return 2;
+            throw new UsageError($"cannot use '{args[i]}'");
         }
-        if (dir == null)
-        {
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
+        if (dir == null) throw new UsageError("name the folder to write the kit into");
         try
         {
             Write(dir, baseUrl);

@@ -39,18 +39,11 @@ public static class SaveState
             string error = null;
             switch (args[i])
             {
-                case "--help":
-                case "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
                 case "--read-only": readOnly = true; break;
                 case "--data-dir": ArgReader.Text(args, ref i, out dir, out error); break;
                 default: error = $"unknown argument '{args[i]}'"; break;
             }
-            if (error == null) continue;
-            Console.Error.WriteLine($"orbspire save-state: {error}");
-            Console.Error.WriteLine(Usage);
-            return 2;
+            if (error != null) throw new UsageError(error);
         }
         if (dir != null) DataPaths.Override(dir);
         if (!readOnly && DataFolder.Check("orbspire save-state") != 0) return 1;

@@ -17,11 +17,6 @@ public static class UiLocateCommand
 
     public static int Run(string[] args)
     {
-        if (Array.Exists(args, ArgReader.IsHelp))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         string name = null;
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
         bool started = false, returning = false;
@@ -32,9 +27,9 @@ public static class UiLocateCommand
             else if (a == "--returning") returning = true;
             else if (a == "--size" && i + 1 < args.Length && CommandLine.TryParseSize(args[i + 1], out width, out height)) i++;
             else if (!a.StartsWith("--", StringComparison.Ordinal) && name == null) name = a;
-            else return UsageError(a == "--size" ? $"--size needs WIDTHxHEIGHT (for example 540x960), not '{(i + 1 < args.Length ? args[i + 1] : "")}'" : $"cannot use '{a}'");
+            else throw new UsageError(a == "--size" ? $"--size needs WIDTHxHEIGHT (for example 540x960), not '{(i + 1 < args.Length ? args[i + 1] : "")}'" : $"cannot use '{a}'");
         }
-        if (name == null) return UsageError("name the object to locate");
+        if (name == null) throw new UsageError("name the object to locate");
 
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-ui-locate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
@@ -60,15 +55,9 @@ public static class UiLocateCommand
         Screen.width = width;
         Screen.height = height;
         GameApp.Boot();
-        StepSeconds(0.1f);
-        if (started)
-        {
-            // The play prompt takes a press anywhere that is not on a button: the window's centre.
-            Input.BeginFrame();
-            Input.QueueClick(new Vector2(width * 0.5f, height * 0.5f));
-            World.Step(HeadlessHost.FrameSeconds);
-            StepSeconds(1f);
-        }
+        var loop = HostLoop.Headless();
+        loop.RunGameSeconds(0.1, 60);
+        if (started && loop.PressToStart()) loop.RunGameSeconds(1.0, 600);
 
         string error = Find(name, out var centre);
         if (error != null)
@@ -98,11 +87,6 @@ public static class UiLocateCommand
         return null;
     }
 
-    static void StepSeconds(float seconds)
-    {
-        for (float t = 0; t < seconds; t += HeadlessHost.FrameSeconds) HeadlessHost.StepFrame(HeadlessHost.FrameSeconds);
-    }
-
     static GameObject FindByName(string name)
     {
         // Prefer an active object; fall back to a hidden one to say why it cannot be clicked.
@@ -121,12 +105,5 @@ public static class UiLocateCommand
         for (var t = hit.transform; t != null; t = t.parent)
             if (t.gameObject == target) return true;
         return false;
-    }
-
-    static int UsageError(string error)
-    {
-        Console.Error.WriteLine($"orbspire ui-locate: {error}");
-        Console.Error.WriteLine(Usage);
-        return 2;
     }
 }

@@ -62,7 +62,6 @@ public static class World
         ProcessDestroys();
         SceneManager.ProcessPending();
         CompactLists();
-        Storage.SettingsStore.FlushIfDue();
     }
 
     static void FixedStep()

@@ -72,6 +72,20 @@ public static class SaveJournal
     public static bool HasPending => anyStaged || SettingsStore.HasPendingChanges;
 
     /// <summary>
+    /// Disk space a commit of the files known so far may take at its peak (the journal and a
+    /// temporary copy of each, beside the files): what other writers must leave free.
+    /// </summary>
+    public static long RoomNeeded
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in entries) sum += e.length + e.name.Length + 8;
+            return 3 * sum + 64 * 1024;
+        }
+    }
+
+    /// <summary>
     /// Gives a file of the data folder its next contents; they reach the disk with the next commit,
     /// at the end of this frame (<paramref name="soon"/>) or with the next settings commit.
     /// </summary>
@@ -99,16 +113,28 @@ public static class SaveJournal
     {
         foreach (var e in entries)
             if (e.staged && e.path == path) return true;
-        return overlay.ContainsKey(path) || File.Exists(path);
+        // A link or a special file counts: reading it is refused and it is moved aside.
+        return overlay.ContainsKey(path) || DataFile.KindOf(path) is EntryKind.File or EntryKind.Link or EntryKind.Special;
     }
 
-    /// <summary>The file's text as the next start would read it; throws as File.ReadAllText does.</summary>
-    public static string ReadAllText(string path)
+    /// <summary>The file's text as the next start would read it; throws IOException when it cannot be read.</summary>
+    public static string ReadAllText(string path) => ReadAllText(path, DataFile.SaveLimit);
+
+    /// <summary>
+    /// The file's text as the next start would read it: a regular file of at most
+    /// <paramref name="maxBytes"/>, never through a link. Throws IOException, with the reason, otherwise.
+    /// </summary>
+    public static string ReadAllText(string path, long maxBytes)
     {
         foreach (var e in entries)
             if (e.staged && e.path == path) return Encoding.UTF8.GetString(e.data, 0, e.length);
         if (overlay.TryGetValue(path, out var bytes)) return Encoding.UTF8.GetString(bytes);
-        return File.ReadAllText(path);
+        return DataFile.Read(path, maxBytes, out var data, out string why) switch
+        {
+            ReadOutcome.Read => DataFile.Decode(data),
+            ReadOutcome.Missing => throw new FileNotFoundException($"{path} does not exist", path),
+            _ => throw new IOException(why),
+        };
     }
 
     static Entry EntryFor(string path)
@@ -128,8 +154,8 @@ public static class SaveJournal
         return e;
     }
 
-    /// <summary>Called by the frame loop at the end of every frame.</summary>
-    internal static void CommitIfDue()
+    /// <summary>Called by the host at the end of every frame, after the step: commits what is due.</summary>
+    public static void CommitIfDue()
     {
         if (!anyStaged && !SettingsStore.HasPendingChanges) return;
         double now = Time.unscaledTimeAsDouble;
@@ -341,13 +367,20 @@ public static class SaveJournal
             try { File.Delete(path + TempSuffix); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        switch (DataFile.Read(path, DataFile.JournalLimit, out bytes, out string why))
         {
-            Block($"the unfinished save {path} cannot be read ({e.Message})");
-            return;
+            case ReadOutcome.Missing: return;
+            case ReadOutcome.Refused:
+                // Not a journal the game wrote: it holds no commit and must not block the next one.
+                if (DataPaths.ReadOnly) return;
+                string aside = DataPaths.KeepAside(path);
+                if (aside != null) Log.WarningMessage($"{path} is not a save journal ({why}); it is moved aside as {aside}");
+                else Block($"{path} is not a save journal ({why}) and cannot be moved aside");
+                return;
+            case ReadOutcome.Failed:
+                Block($"the unfinished save {path} cannot be read ({why})");
+                return;
         }
         var files = Parse(bytes);
         if (files == null)

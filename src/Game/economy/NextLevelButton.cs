@@ -15,9 +15,12 @@ public class NextLevelButton : UpgradeButtonBase
 
     public Text addText, ticketText;
     public int showedAdCount;
-    /// <summary>Optional: the bar's fill (its right anchor is the share of the price the money covers) and its words.</summary>
+    /// <summary>
+    /// Optional: the bar's fill (its right anchor is the share of the price the money covers),
+    /// the missing amount ("$11.4K") with its words ("to go"), and the words once it can be paid.
+    /// </summary>
     public RectTransform progressFill;
-    public Text progressText;
+    public Text progressText, toGoText, readyText;
 
     bool passing;
 
@@ -79,27 +82,26 @@ public class NextLevelButton : UpgradeButtonBase
 
     void ShowProgress()
     {
+        int missing = Missing;
         if (progressFill != null)
         {
             float share = Progress;
             progressFill.anchorMax = new Vector2(share, 1f);
             progressFill.gameObject.SetActive(share > 0f);
         }
+        if (readyText != null) readyText.gameObject.SetActive(missing == 0);
+        if (toGoText != null) toGoText.gameObject.SetActive(missing > 0);
         if (progressText == null) return;
-        int missing = Missing;
-        if (missing == 0)
-        {
-            progressText.SetText(READY_TEXT);
-            return;
-        }
-        Span<char> text = stackalloc char[32];
+        progressText.gameObject.SetActive(missing > 0);
+        if (missing == 0) return;
+        // Digits only: it changes with every coin, and a text without words is never looked up in the language records.
+        Span<char> text = stackalloc char[24];
         text[0] = '$';
         int n = 1 + CalcUtils.FormatNumber(missing, text[1..]);
-        TO_GO_TEXT.AsSpan().CopyTo(text[n..]);
-        progressText.SetText(text[..(n + TO_GO_TEXT.Length)]);
+        progressText.SetText(text[..n]);
     }
 
-    public const string READY_TEXT = "READY!", TO_GO_TEXT = " to go";
+    public const string READY_TEXT = "READY!", TO_GO_TEXT = "to go";
 
     public override void OnButtonPressed()
     {

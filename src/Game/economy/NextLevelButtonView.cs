@@ -33,9 +33,16 @@ public static class NextLevelButtonView
             new Color(1f, 0.97f, 0.7f), new Color(1f, 0.82f, 0.25f));
         button.progressFill = fill;
 
-        var label = UiTheme.Stretched("Label", track.transform);
-        UiTheme.Inset(label, 10f, 1f, 10f, 1f);
-        button.progressText = UiTheme.Outlined(UiTheme.AddText(label, NextLevelButton.READY_TEXT, 34f), UiTheme.NextLevelColors.lip, 4f);
+        // "$11.4K" and "to go" side by side, meeting a little right of the middle.
+        var amount = UiTheme.Stretched("Missing", track.transform);
+        UiTheme.Inset(amount, 8f, 1f, BarWidth * 0.44f, 1f);
+        button.progressText = UiTheme.Outlined(UiTheme.AddText(amount, "$0", 34f, FontFace.Bold, Color.White, TextAlign.MiddleRight), UiTheme.NextLevelColors.lip, 4f);
+        var toGo = UiTheme.Stretched("ToGo", track.transform);
+        UiTheme.Inset(toGo, BarWidth * 0.58f, 1f, 8f, 1f);
+        button.toGoText = UiTheme.Outlined(UiTheme.AddText(toGo, NextLevelButton.TO_GO_TEXT, 30f, FontFace.Bold, Color.White, TextAlign.MiddleLeft), UiTheme.NextLevelColors.lip, 4f);
+        var ready = UiTheme.Stretched("Ready", track.transform);
+        UiTheme.Inset(ready, 10f, 1f, 10f, 1f);
+        button.readyText = UiTheme.Outlined(UiTheme.AddText(ready, NextLevelButton.READY_TEXT, 34f), UiTheme.NextLevelColors.lip, 4f);
     }
 
     static void Move(Text text, float y, Vector2? size, float fontSize)

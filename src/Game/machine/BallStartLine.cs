@@ -14,9 +14,7 @@ public class BallStartLine : Component
     /// <summary>Height of one place of the stack.</summary>
     public float fallAmount = 0.6f;
 
-    public readonly List<BallController> linedBalls = new();
-    // Each lined ball's hand-over stamp when it joined: a ball taken away since is never released.
-    readonly List<int> linedStamps = new();
+    public readonly BallQueue linedBalls = new();
 
     bool isRoutineStarted, isGameStarted, isPlatformMoving;
     // The release routine waits through the scheduler: restarting it for every ball that
@@ -66,14 +64,7 @@ public class BallStartLine : Component
     {
         if (ball == null) return;
         // A ball that joins again (restored or caught while still lined) keeps one place, the new one.
-        int index = linedBalls.IndexOf(ball);
-        if (index >= 0)
-        {
-            linedBalls.RemoveAt(index);
-            linedStamps.RemoveAt(index);
-        }
-        linedBalls.Add(ball);
-        linedStamps.Add(ball.HandOverStamp);
+        linedBalls.Rejoin(ball);
         RaiseCountChanged();
         // One place above its own: it drops into place when the stack settles.
         ball.transform.position = GetAvailableBallStackPosition;
@@ -82,10 +73,7 @@ public class BallStartLine : Component
 
     public void OnMergedAtStartLine(BallController ball)
     {
-        int index = linedBalls.IndexOf(ball);
-        if (index < 0) return;
-        linedBalls.RemoveAt(index);
-        linedStamps.RemoveAt(index);
+        if (!linedBalls.Remove(ball)) return;
         RaiseCountChanged();
         OrginezeBalls();
     }
@@ -131,23 +119,12 @@ public class BallStartLine : Component
     /// <summary>Balls that something else has taken since they joined leave the line without being released.</summary>
     void DropBallsNoLongerLined()
     {
-        bool changed = false;
-        for (int i = linedBalls.Count - 1; i >= 0; i--)
-        {
-            var ball = linedBalls[i];
-            if (ball != null && ball.isActiveAndEnabled && linedStamps[i] == ball.HandOverStamp) continue;
-            linedBalls.RemoveAt(i);
-            linedStamps.RemoveAt(i);
-            changed = true;
-        }
-        if (changed) RaiseCountChanged();
+        if (linedBalls.DropNoLongerWaiting()) RaiseCountChanged();
     }
 
     void StartLinedBallSlide()
     {
-        var ball = linedBalls[0];
-        linedBalls.RemoveAt(0);
-        linedStamps.RemoveAt(0);
+        var ball = linedBalls.TakeFirst();
         RaiseCountChanged();
         ball.StartMovement();
     }

@@ -156,6 +156,7 @@ public class CommandStrictnessTests : TestWorld
     {
         string dir = Path.Combine(DataDir, "play");
         Directory.CreateDirectory(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
 
         var (code, _, stderr) = Main("--headless", "--autoplay", "--frames", "1200", "--data-dir", dir);
 
@@ -173,9 +174,9 @@ public class CommandStrictnessTests : TestWorld
         string dir = Path.Combine(DataDir, "stopped");
         DataPaths.Override(dir);
         using var stop = StopSignal.Install();
-        stop.Request();
+        StopSignal.Request();
 
-        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 }, stop);
+        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 });
 
         Assert.Equal(0, code);
         Assert.Equal(0, Time.frameCount);
@@ -190,9 +191,9 @@ public class CommandStrictnessTests : TestWorld
         DataPaths.Override(dir);
         using var stop = StopSignal.Install();
         Orbspire.Game.GameApp.Boot();
-        stop.Request();
+        StopSignal.Request();
 
-        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 }, stop);
+        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 });
 
         Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(dir, "GameData.json")));

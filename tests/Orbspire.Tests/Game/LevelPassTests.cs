@@ -20,14 +20,17 @@ public class LevelPassTests : TestWorld
         PrefManager.TutorialCompleted();
     }
 
+    /// <summary>A press and a release, each frame committed after it as the host does.</summary>
     static void Click(Vector2 at)
     {
         Input.BeginFrame();
         Input.PressPointer(at);
         World.Step(Frame);
+        SaveJournal.CommitIfDue();
         Input.BeginFrame();
         Input.ReleasePointer();
         World.Step(Frame);
+        SaveJournal.CommitIfDue();
     }
 
     static Vector2 Middle => new(Screen.width * 0.5f, Screen.height * 0.5f);
@@ -112,6 +115,7 @@ public class LevelPassTests : TestWorld
             Input.BeginFrame();
             bot.FeedInput(Time.timeAsDouble);
             World.Step(Frame);
+            SaveJournal.CommitIfDue();
             bot.Think(Time.timeAsDouble);
         }
         Assert.Equal(2, PrefManager.GetLevel);
@@ -143,10 +147,12 @@ public class LevelPassTests : TestWorld
         Input.BeginFrame();
         Input.PressPointer(next.ScreenCenter);
         World.Step(Frame);
+        SaveJournal.CommitIfDue();
         Input.BeginFrame();
         Input.ReleasePointer();
+        World.Step(Frame);
         SaveJournal.CrashAfterStep = step;
-        Assert.IsType<SaveJournal.SimulatedCrash>(Record.Exception(() => World.Step(Frame)));
+        Assert.IsType<SaveJournal.SimulatedCrash>(Record.Exception(SaveJournal.CommitIfDue));
 
         Restart();
         var state = SaveState.Inspect(readOnly: false);
