@@ -113,6 +113,9 @@ public class CameraRigSceneTests : TestWorld
             var top = OnScreen(Platform.topPlatform.position + new Vector3(0f, CameraController.TOP_CLEARANCE, 0f));
             Assert.True(top.Y >= StatusBarBottom(), $"the new top at {top.Y} is behind the status bar ending at {StatusBarBottom()}");
             Assert.True(Height >= lastHeight && Height <= Rig.topPositionY);
+            // A view that moved went only as far as needed: the top just under the bar, the gap between.
+            if (Height > lastHeight + 0.01f)
+                Assert.InRange(top.Y - StatusBarBottom(), 0.5f * CameraController.TOP_GAP_SHARE * height, 1.5f * CameraController.TOP_GAP_SHARE * height);
             lastHeight = Height;
         }
         Assert.True(Height > CameraController.MINIMUM_CAMERA_POSITION_Y, "a full tower is taller than the first view");
