@@ -95,6 +95,7 @@ public class LevelPassTests : TestWorld
         Assert.Equal(2, PrefManager.GetLevel);
         Assert.True(Intro.IsPlaying);
         Assert.True(Prompt.IsWaiting, "the prompt takes presses while the level comes in");
+        Assert.False(Prompt.transform.Find("Title").gameObject.ActiveSelf, "the level's name stands in the game title's place");
 
         Click(Middle);
         Assert.True(GameManager.Instance.IsGameStarted);
