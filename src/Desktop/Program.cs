@@ -23,6 +23,7 @@ public static class Program
         new("icon-kit", IconKit.Usage["usage: orbspire ".Length..], "writes the game's icon: PNGs for every desktop size and a Windows .ico", IconKit.Usage, IconKit.Run),
         new("promo-kit", "promo-kit DIR [--base URL] | promo-kit shot ...", "writes a cross-promotion list with two animated GIFs to serve locally; `shot` photographs the card", PromoKit.Usage, PromoKit.Run,
             new Dictionary<string, string> { ["shot"] = PromoShot.Usage }),
+        new("level-shot", LevelShot.Usage["usage: orbspire ".Length..], "a window played up to one moment of a level's life (the view after an extension, saving for the next level, the celebration, the next level coming in, the first level of a new round), for screenshots", LevelShot.Usage, LevelShot.Run),
         new("reward-shot", RewardShot.Usage["usage: orbspire ".Length..], "a window played up to one moment of a reward path (offer panel, countdown, coffee break, shop tabs) or to the settings panel or the rating prompt, for screenshots", RewardShot.Usage, RewardShot.Run),
         new("save-state", "save-state [--data-dir DIR] [--read-only]", "prints the saved progress and whether money, upgrades and balls agree", SaveState.Usage, SaveState.Run),
     };

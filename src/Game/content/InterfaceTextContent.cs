@@ -123,6 +123,17 @@ public static class InterfaceTextContent
         new[] { "No internet connection. Check your Wi-Fi or mobile data and try again.", "Keine Internetverbindung. Prüfe dein WLAN oder deine mobilen Daten und versuch es erneut.", "Pas de connexion Internet. Vérifie ton Wi-Fi ou tes données mobiles et réessaie.", "No hay conexión a Internet. Revisa tu wifi o tus datos móviles e inténtalo de nuevo.", "Nessuna connessione a Internet. Controlla il Wi-Fi o i dati mobili e riprova.", "Sem conexão com a internet. Verifique o Wi-Fi ou os dados móveis e tente de novo." },
         new[] { "Internet connection failed!", "Internetverbindung fehlgeschlagen!", "Connexion Internet échouée !", "¡Falló la conexión a Internet!", "Connessione a Internet non riuscita!", "Falha na conexão com a internet!" },
         new[] { "Fetching data...", "Daten werden geladen...", "Chargement des données...", "Cargando datos...", "Caricamento dati...", "Carregando dados..." },
+
+        // Passing a level and the next one coming in
+        new[] { "to go", "fehlen", "manquent", "faltan", "mancano", "faltam" },
+        new[] { "READY!", "BEREIT!", "PRÊT !", "¡LISTO!", "PRONTO!", "PRONTO!" },
+        new[] { "LEVEL {0}", "LEVEL {0}", "NIVEAU {0}", "NIVEL {0}", "LIVELLO {0}", "NÍVEL {0}" },
+        new[] { "COMPLETE!", "GESCHAFFT!", "TERMINÉ !", "¡COMPLETADO!", "COMPLETATO!", "CONCLUÍDO!" },
+        new[] { "Earned on this level", "In diesem Level verdient", "Gagné dans ce niveau", "Ganado en este nivel", "Guadagnato in questo livello", "Ganho neste nível" },
+        new[] { "All {0} levels played!\nRound {1} begins", "Alle {0} Level gespielt!\nRunde {1} beginnt", "Les {0} niveaux sont joués !\nLa manche {1} commence", "¡Jugaste los {0} niveles!\nEmpieza la ronda {1}", "Hai giocato tutti i {0} livelli!\nInizia il giro {1}", "Você jogou os {0} níveis!\nComeça a rodada {1}" },
+        new[] { "Sunset Works", "Abendrot-Werk", "Usine du Couchant", "Taller del Ocaso", "Officina del Tramonto", "Oficina do Poente" },
+        new[] { "Blue Lagoon", "Blaue Lagune", "Lagon Bleu", "Laguna Azul", "Laguna Blu", "Lagoa Azul" },
+        new[] { "Jade Valley", "Jadetal", "Vallée de Jade", "Valle de Jade", "Valle di Giada", "Vale de Jade" },
     };
 
     /// <summary>The texts of one language, keyed by their English; empty for a language not written here.</summary>

@@ -9,6 +9,7 @@ public static class LevelCatalog
     public static readonly LevelDefinition[] Levels =
     {
         new LevelDefinition(1, new Color(0.95f, 0.45f, 0.25f))
+            .Titled("Sunset Works")
             .Palette(new Color(0.98f, 0.62f, 0.42f), new Color(1f, 0.9f, 0.74f), new Color(0.42f, 0.3f, 0.27f))
             .Part(RoadPartKind.Elevator, 5)
             .Part(RoadPartKind.Spring, 8)
@@ -16,6 +17,7 @@ public static class LevelCatalog
             .Part(RoadPartKind.Conveyor, 14)
             .Part(RoadPartKind.HopAndTurner, 18),
         new LevelDefinition(2, new Color(0.3f, 0.6f, 0.95f))
+            .Titled("Blue Lagoon")
             .Palette(new Color(0.16f, 0.3f, 0.62f), new Color(0.62f, 0.82f, 0.98f), new Color(0.2f, 0.26f, 0.36f))
             .Part(RoadPartKind.PlainLift, 6)
             .Part(RoadPartKind.Gear, 9)
@@ -24,6 +26,7 @@ public static class LevelCatalog
             .Part(RoadPartKind.Elevator, 19)
             .Part(RoadPartKind.Conveyor, 24),
         new LevelDefinition(3, new Color(0.45f, 0.85f, 0.4f))
+            .Titled("Jade Valley")
             .Palette(new Color(0.12f, 0.36f, 0.34f), new Color(0.7f, 0.93f, 0.78f), new Color(0.2f, 0.3f, 0.24f))
             .Part(RoadPartKind.Gear, 6)
             .Part(RoadPartKind.Conveyor, 10)

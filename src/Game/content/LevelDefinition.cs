@@ -4,6 +4,8 @@ namespace Orbspire.Game;
 public sealed class LevelDefinition
 {
     public int number;
+    /// <summary>The place's name, shown when the level comes in; none shows the number alone.</summary>
+    public string title;
     public Color accent;
     public float startBallDuration = 1.3f;
     /// <summary>The level's sky, top and bottom, and the floor the machine stands on.</summary>
@@ -17,6 +19,12 @@ public sealed class LevelDefinition
         skyTop = top;
         skyBottom = bottom;
         ground = floor;
+        return this;
+    }
+
+    public LevelDefinition Titled(string name)
+    {
+        title = name;
         return this;
     }
 

@@ -51,6 +51,20 @@ public class GameDataController : Component
 
     public void OnGameDataUpdated() => WriteData();
 
+    /// <summary>
+    /// Adds the record of a level about to be played, with its start gold, to this frame's
+    /// commit; nothing when it exists. The level switch calls it so that the new level is on
+    /// the disk before the scene that plays it is built.
+    /// </summary>
+    public void AddLevelRecord(int level)
+    {
+        if (gameData?.levelDatas == null) return;
+        foreach (var data in gameData.levelDatas)
+            if (data.levelId == level) return;
+        gameData.AddNewLevelData(level, startGold);
+        WriteData();
+    }
+
     public void OnBallAdded(BallLevel level)
     {
         var ball = FindBall(level);

@@ -60,9 +60,22 @@ public sealed class GameManager : Component
 
     public void NextLevel()
     {
+        BeginNextLevel();
+        RestartLevel();
+    }
+
+    /// <summary>
+    /// Moves the saved game on to the next level now: its number, its record and its start
+    /// gold go into this frame's commit, so that nothing shown before the scene reloads (the
+    /// celebration) can delay or split that commit. The scene still plays the level just
+    /// passed until <see cref="RestartLevel"/>.
+    /// </summary>
+    public void BeginNextLevel()
+    {
         PrefManager.SetByPass(true);
         PrefManager.IncrementLevel();
-        RestartLevel();
+        var data = FindObjectOfType<GameDataController>();
+        if (data != null) data.AddLevelRecord(PrefManager.GetLevel);
     }
 
     public void PreviousLevel()

@@ -1,9 +1,14 @@
+using Orbspire.Engine.UI;
+
 namespace Orbspire.Game;
 
 /// <summary>
 /// The rig the player drags: sideways turns it about the tower's axis, up and down slides
 /// <see cref="selectedTransform"/> along it between a fixed floor and a ceiling that rises
-/// with the platform. Input is read every frame; the view moves on the physics step.
+/// with the platform. After an extension bought in play the view glides up until the new
+/// top shows under the status bar, unless the player drags; the ceiling always lets the
+/// top show there. Input is read every frame; the view moves on the physics step, so the
+/// glide runs on game time like the drag.
 /// </summary>
 public class CameraController : Component
 {
@@ -15,6 +20,14 @@ public class CameraController : Component
     public const float TOP_MARGIN = 15f;
     /// <summary>Share of the way the drag anchor catches up with the pointer each frame.</summary>
     const float ANCHOR_CATCH_UP = 0.1f;
+    /// <summary>World units above the platform's top that must show too (the top part's rails and props).</summary>
+    public const float TOP_CLEARANCE = 1.5f;
+    /// <summary>Pixels kept between the status bar and the tower's top, as a share of the screen's height.</summary>
+    public const float TOP_GAP_SHARE = 0.04f;
+    /// <summary>How fast the view glides after an extension: the share of the remaining way per second is about this.</summary>
+    public const float FOLLOW_RATE = 4f;
+    /// <summary>Turn of a level's first view, swung back to straight on over <see cref="SWING_SECONDS"/>.</summary>
+    public const float SWING_DEGREES = -35f, SWING_SECONDS = 1.8f;
 
     /// <summary>Carries the camera's height; moved along its local Y.</summary>
     public Transform selectedTransform;
@@ -24,17 +37,97 @@ public class CameraController : Component
     public float topPositionY;
     public bool isMovingHorizontal;
 
+    /// <summary>The platform's top as last told; the view shows it after an extension.</summary>
+    public float towerTop;
+    /// <summary>What covers the top of the view (the status bar); found on the game screen when not set.</summary>
+    public RectTransform topCover;
+    public CameraFraming framing;
+
     /// <summary>The held press began over the interface: it is not a drag.</summary>
     bool pressIgnored;
+    bool following, platformMoving, heightKnown;
+    float swingLeft, swingTurned;
+    int coverLookedAt = -1;
+    readonly Action<float> onHeightIncreased, onNewRoadAdded;
+    readonly Action<bool> onPlatformMoved;
+
+    public CameraController()
+    {
+        onHeightIncreased = OnHeightIncreased;
+        onNewRoadAdded = OnNewRoadAdded;
+        onPlatformMoved = moving => platformMoving = moving;
+    }
+
+    /// <summary>Gliding up to show the tower's new top.</summary>
+    public bool IsFollowing => following;
 
     protected override void Awake()
     {
-        ActionManager.OnHeightIncreased += OnHeightIncreased;
+        ActionManager.OnHeightIncreased += onHeightIncreased;
+        ActionManager.OnNewRoadAdded += onNewRoadAdded;
+        ActionManager.OnPlatformMoved += onPlatformMoved;
     }
 
-    protected override void OnDestroy() => ActionManager.OnHeightIncreased -= OnHeightIncreased;
+    protected override void OnDestroy()
+    {
+        ActionManager.OnHeightIncreased -= onHeightIncreased;
+        ActionManager.OnNewRoadAdded -= onNewRoadAdded;
+        ActionManager.OnPlatformMoved -= onPlatformMoved;
+    }
 
-    public void OnHeightIncreased(float value) => topPositionY = MathF.Max(value + TOP_MARGIN, MINIMUM_CAMERA_POSITION_Y);
+    public void OnHeightIncreased(float value)
+    {
+        towerTop = value;
+        heightKnown = true;
+        topPositionY = Ceiling();
+    }
+
+    // The rebuilt tower at the start of a scene leaves the view at the floor.
+    void OnNewRoadAdded(float partHeight)
+    {
+        if (GameManager.Instance.ExecuteGame) following = true;
+    }
+
+    /// <summary>
+    /// The top of the scroll range: the platform's top plus the margin, and never so low that
+    /// the top would stay behind the status bar. Before the platform has told its height, 0.
+    /// </summary>
+    float Ceiling()
+    {
+        if (!heightKnown) return topPositionY;
+        float ceiling = MathF.Max(towerTop + TOP_MARGIN, MINIMUM_CAMERA_POSITION_Y);
+        return MathF.Max(ceiling, TopInViewHeight());
+    }
+
+    /// <summary>The lowest view height at which the tower's top shows just under the status bar.</summary>
+    public float TopInViewHeight()
+    {
+        if (framing == null && selectedTransform != null) framing = selectedTransform.gameObject.GetComponentInChildren<CameraFraming>();
+        if (framing == null) return MINIMUM_CAMERA_POSITION_Y;
+        return framing.NodeHeightShowing(towerTop + TOP_CLEARANCE, TopCoverPixels() + TOP_GAP_SHARE * Screen.height);
+    }
+
+    float TopCoverPixels()
+    {
+        if ((topCover == null || topCover.IsDestroyed) && (coverLookedAt < 0 || Time.frameCount - coverLookedAt >= 60))
+        {
+            // Looked for once a second at most: a scene without the game screen has none.
+            coverLookedAt = Time.frameCount;
+            var layout = FindObjectOfType<GameScreenLayout>();
+            topCover = layout != null ? layout.statusBar : null;
+        }
+        if (topCover == null || topCover.IsDestroyed) return 0f;
+        var rect = topCover.ScreenRect;
+        return MathF.Max(0f, rect.y + rect.height);
+    }
+
+    /// <summary>Turns the view aside and swings it back to straight on over a moment of game time: a level coming in.</summary>
+    public void SwingIn()
+    {
+        swingLeft = SWING_SECONDS;
+        swingTurned = SWING_DEGREES;
+        transform.eulerAngles += new Vector3(0f, SWING_DEGREES, 0f);
+    }
 
     protected override void Update()
     {
@@ -60,6 +153,8 @@ public class CameraController : Component
         if (Input.GetMouseButtonUp(0)) diff = Vector3.Zero;
 
         firstPos += (mousePos - firstPos) * ANCHOR_CATCH_UP;
+        // A real drag takes the view over; a tap (no movement) leaves the glide alone.
+        if (diff.X != 0f || diff.Y != 0f) following = false;
     }
 
     protected override void FixedUpdate()
@@ -68,11 +163,40 @@ public class CameraController : Component
         // A mostly sideways drag turns twice per step, any other drag once.
         if (isMovingHorizontal) transform.eulerAngles -= turn;
         transform.eulerAngles -= turn;
+        Swing(Time.fixedDeltaTime);
 
         if (selectedTransform == null) return;
         selectedTransform.localPosition += new Vector3(0f, diff.Y, 0f);
+        if (heightKnown) topPositionY = Ceiling();
+        float y = ClampHeight(selectedTransform.position.Y);
+        if (following) y = Follow(y, Time.fixedDeltaTime);
         var local = selectedTransform.localPosition;
-        selectedTransform.localPosition = new Vector3(local.X, ClampHeight(selectedTransform.position.Y), local.Z);
+        selectedTransform.localPosition = new Vector3(local.X, y, local.Z);
+    }
+
+    /// <summary>One step of the glide towards the height that shows the top; it ends there once the platform has stopped.</summary>
+    float Follow(float y, float dt)
+    {
+        float target = MathF.Min(TopInViewHeight(), topPositionY);
+        if (y >= target - 0.01f)
+        {
+            if (!platformMoving) following = false;
+            return y;
+        }
+        float step = 1f - MathF.Exp(-FOLLOW_RATE * dt);
+        // Never crawl: at least a road part's height in two seconds.
+        return MathF.Min(target, y + MathF.Max((target - y) * step, 1.5f * dt));
+    }
+
+    void Swing(float dt)
+    {
+        if (swingLeft <= 0f) return;
+        swingLeft = MathF.Max(0f, swingLeft - dt);
+        // Eased out: the swing slows into the straight view.
+        float t = swingLeft / SWING_SECONDS;
+        float wanted = SWING_DEGREES * t * t * t;
+        transform.eulerAngles += new Vector3(0f, wanted - swingTurned, 0f);
+        swingTurned = wanted;
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class CameraFraming : Component
     public float floorY = CameraController.MINIMUM_CAMERA_POSITION_Y;
 
     int fittedWidth, fittedHeight;
+    Camera cam;
 
     protected override void Awake() => Fit();
 
@@ -50,5 +51,25 @@ public sealed class CameraFraming : Component
         var offset = new Vector3(0f, distance * MathF.Sin(p), distance * MathF.Cos(p));
         transform.localPosition = look + offset;
         transform.localRotation = Rotation.LookRotation(-offset);
+    }
+
+    /// <summary>
+    /// The world height of the rig's height node at which a point on the tower's axis at
+    /// <paramref name="worldY"/> shows <paramref name="screenY"/> pixels below the screen's top,
+    /// with the camera's field of view as it is now (the field-of-view button changes it).
+    /// </summary>
+    public float NodeHeightShowing(float worldY, float screenY)
+    {
+        if (Screen.width != fittedWidth || Screen.height != fittedHeight) Fit();
+        if (cam == null) cam = GetComponent<Camera>();
+        float fov = cam != null ? cam.fieldOfView : fieldOfView;
+        float tanHalf = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad);
+        float ndcY = 1f - 2f * screenY / MathF.Max(1, Screen.height);
+        var local = transform.localPosition;
+        // The axis lies in the camera's upright plane, this far ahead of it.
+        float ahead = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
+        float aboveHorizon = MathF.Atan(ndcY * tanHalf) - pitch * Mathf.Deg2Rad;
+        float cameraY = worldY - ahead * MathF.Tan(aboveHorizon);
+        return cameraY - local.Y;
     }
 }

@@ -7,7 +7,8 @@ namespace Orbspire.Game;
 /// </summary>
 /// <remarks>
 /// The rig works in world units: the height node's world height is the view height that
-/// the controller clamps between its floor of 20 and the platform's top plus 15. The camera
+/// the controller clamps between its floor of 20 and the platform's top plus 15 (higher where
+/// the top would otherwise stay behind the status bar). The camera
 /// hangs below the node (see <see cref="CameraFraming"/>), so at the floor it looks at the
 /// start line, and at the ceiling a little below the platform's top: the scroll range,
 /// top − 5, is the tower's height above its first part.
@@ -48,10 +49,11 @@ public static class CameraRigBuilder
         cam.tag = "MainCamera";
         cam.transform.SetParent(height.transform, false);
         cam.AddComponent<Camera>().fieldOfView = NearFieldOfView;
-        cam.AddComponent<CameraFraming>();
+        var framing = cam.AddComponent<CameraFraming>();
 
         var controller = rig.AddComponent<CameraController>();
         controller.selectedTransform = height.transform;
+        controller.framing = framing;
         return controller;
     }
 }

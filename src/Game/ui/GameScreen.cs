@@ -6,7 +6,8 @@ namespace Orbspire.Game;
 /// Builds the game screen: the main canvas with the status bar (money, level, room for the
 /// ticket counter, shop and settings), the upgrade buttons and the next-level button above
 /// the banner strip, the toast, the tutorial and the field-of-view button in their slots, the
-/// confetti, the coin flight and the "tap to play" prompt over everything.
+/// confetti, the coin flight, the "tap to play" prompt, and over everything the celebration
+/// of a passed level and the next level's intro.
 /// Objects carry fixed names so other parts and the bot can find them.
 /// </summary>
 public static class GameScreen
@@ -105,6 +106,8 @@ public static class GameScreen
         CoffeeBreakView.Build(root.GetComponent<RectTransform>());
         SettingsView.Build(root.GetComponent<RectTransform>());
         prompt.transform.SetAsLastSibling();
+        // A level switch: the celebration, and the new level's intro over the prompt.
+        LevelMomentViews.Build(root.GetComponent<RectTransform>());
 
         layout.Apply();
         root.SetActive(true);

@@ -42,6 +42,7 @@ public static class GameScreenButtons
         button.GetComponent<UpgradeButtonSkin>().glow = glowRect;
         button.addText = Badge("AdCount", button.adButtonGraphic.transform, UiKit.AdColors);
         button.ticketText = Badge("TicketCount", button.ticketButtonGraphic.transform, UiKit.TicketColors);
+        NextLevelButtonView.AddProgress(button);
         return button;
     }
 

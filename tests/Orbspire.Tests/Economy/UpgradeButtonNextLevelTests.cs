@@ -64,6 +64,38 @@ public class UpgradeButtonNextLevelTests : UpgradeButtonFixture
         Assert.Equal(0, PrefManager.GetNextButtonAddCount);
     }
 
+    [Theory]
+    [InlineData(0, 0f, "$5K")]
+    [InlineData(3100, 0.62f, "$1.9K")]
+    [InlineData(4999, 0.9998f, "$1")]
+    [InlineData(5000, 1f, null)]
+    [InlineData(90000, 1f, null)]
+    public void The_bar_fills_with_the_money_towards_the_price_and_says_what_is_missing(int money, float share, string missing)
+    {
+        PrefManager.SetMoney(money);
+        StartGame();
+        Assert.Equal(share, next.progressFill.anchorMax.X, 3);
+        Assert.Equal(money > 0, next.progressFill.gameObject.ActiveSelf);
+        Assert.Equal(missing != null, next.progressText.gameObject.ActiveSelf);
+        Assert.Equal(missing != null, next.toGoText.gameObject.ActiveSelf);
+        Assert.Equal(missing == null, next.readyText.gameObject.ActiveSelf);
+        if (missing != null) Assert.Equal(missing, Shown(next.progressText));
+    }
+
+    [Fact]
+    public void The_bar_follows_every_money_change_and_the_missing_amount_never_goes_below_zero()
+    {
+        PrefManager.SetMoney(1000);
+        StartGame();
+        Assert.Equal(4000, next.Missing);
+        PrefManager.ChangeMoney(1500);
+        Assert.Equal(0.5f, next.progressFill.anchorMax.X, 3);
+        Assert.Equal("$2.5K", Shown(next.progressText));
+        PrefManager.ChangeMoney(10_000);
+        Assert.Equal(0, next.Missing);
+        Assert.Equal(1f, next.Progress);
+    }
+
     [Fact]
     public void An_advertisement_face_pressed_before_any_advertisement_loaded_says_so()
     {

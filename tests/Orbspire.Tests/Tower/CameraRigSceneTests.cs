@@ -75,7 +75,7 @@ public class CameraRigSceneTests : TestWorld
         OnScreen(new Vector3(0f, RoadPartBuilder.Height, 0f));
 
         BuyExtensions(4);
-        Assert.Equal(CameraController.MINIMUM_CAMERA_POSITION_Y, Height); // a taller tower does not move the view
+        Assert.Equal(CameraController.MINIMUM_CAMERA_POSITION_Y, Height); // a tower rebuilt before play does not move the view
         Rig.selectedTransform.localPosition = new Vector3(0, 1000, 0);
         Step();
         Assert.Equal(Platform.topPositionY + CameraController.TOP_MARGIN, Height);
@@ -84,8 +84,45 @@ public class CameraRigSceneTests : TestWorld
         Assert.True(top.Y > 0.1f * height && top.Y < 0.5f * height, $"the tower's top at {top.Y} of {height}");
     }
 
+    /// <summary>Screen row of the lowest pixel the status bar covers.</summary>
+    static float StatusBarBottom()
+    {
+        var bar = EngineObject.FindObjectOfType<GameScreenLayout>().statusBar.ScreenRect;
+        return bar.y + bar.height;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(900, 900)]
+    public void EveryExtensionBoughtInPlayGlidesTheViewUpUntilTheNewTopShowsUnderTheStatusBar(int width, int height)
+    {
+        Screen.width = width;
+        Screen.height = height;
+        GameApp.Boot();
+        GameManager.Instance.RaiseGameStart();
+        Step();
+        float lastHeight = Height;
+        while (!UpgradePurchase.IsMaxed(UpgradeType.Extend))
+        {
+            BuyExtensions(1);
+            Assert.True(Rig.IsFollowing);
+            StepSeconds(3f);
+            Assert.False(Rig.IsFollowing, "the glide ends once the top shows");
+            var top = OnScreen(Platform.topPlatform.position + new Vector3(0f, CameraController.TOP_CLEARANCE, 0f));
+            Assert.True(top.Y >= StatusBarBottom(), $"the new top at {top.Y} is behind the status bar ending at {StatusBarBottom()}");
+            Assert.True(Height >= lastHeight && Height <= Rig.topPositionY);
+            // A view that moved went only as far as needed: the top just under the bar, the gap between.
+            if (Height > lastHeight + 0.01f)
+                Assert.InRange(top.Y - StatusBarBottom(), 0.5f * CameraController.TOP_GAP_SHARE * height, 1.5f * CameraController.TOP_GAP_SHARE * height);
+            lastHeight = Height;
+        }
+        Assert.True(Height > CameraController.MINIMUM_CAMERA_POSITION_Y, "a full tower is taller than the first view");
+    }
+
     [Fact]
-    public void AnExtensionRaisesTheCeilingWithoutMovingTheViewAndTheRebuiltTowerKeepsIt()
+    public void TapsLeaveTheGlideAloneADragTakesOverAndTheRebuiltTowerStartsAtTheFloor()
     {
         GameApp.Boot();
         GameManager.Instance.RaiseGameStart();
@@ -93,21 +130,26 @@ public class CameraRigSceneTests : TestWorld
         Assert.True(ObjectManager.Instance.OrthoCamera.orthographic);
         Assert.Equal(20f, Rig.topPositionY); // one part: 3.5 + 15, raised to the floor
 
-        BuyExtensions(1);
-        StepSeconds(1.2f);
-        float ceiling = Platform.topPositionY + CameraController.TOP_MARGIN;
-        Assert.Equal(2 * RoadPartBuilder.Height + 0.5f + 15f, ceiling, 3);
-        Assert.Equal(ceiling, Rig.topPositionY);
-        Assert.Equal(20f, Height);
-
+        BuyExtensions(3);
         var middle = new Vector2(Screen.width / 2f, Screen.height / 2f);
-        Drag(middle, middle + new Vector2(0, 300), 10, 60);
-        Assert.Equal(ceiling, Height);
+        for (int i = 0; i < 4; i++) Drag(middle, middle, 1, 2); // taps on the machine
+        Assert.True(Rig.IsFollowing);
+        Drag(middle, middle + new Vector2(0, -200), 6, 2);
+        Assert.False(Rig.IsFollowing);
+        float dragged = Height;
+        StepSeconds(2f);
+        Assert.Equal(dragged, Height);
+
+        float ceiling = MathF.Max(Platform.topPositionY + CameraController.TOP_MARGIN, Rig.TopInViewHeight());
+        Assert.Equal(ceiling, Rig.topPositionY, 3);
+        Drag(middle, middle + new Vector2(0, 600), 10, 90);
+        Assert.Equal(ceiling, Height, 3);
 
         GameManager.Instance.RestartLevel();
         Step();
-        Assert.Equal(ceiling, Rig.topPositionY);
+        Assert.Equal(ceiling, Rig.topPositionY, 3);
         Assert.Equal(20f, Height);
+        Assert.False(Rig.IsFollowing);
     }
 
     [Fact]
