@@ -51,7 +51,7 @@ public static class Program
             try { return command.Run(rest); }
             catch (UsageError e)
             {
-                Console.Error.WriteLine($"orbspire {command.Name}: {e.Message}");
+                Console.Error.WriteLine($"orbspire {command.NameFor(rest)}: {e.Message}");
                 Console.Error.WriteLine(command.UsageFor(rest));
                 return 2;
             }

@@ -17,13 +17,7 @@ public static class MachineBench
     public static int Run(string[] args)
     {
         int balls = 0;
-        for (int i = 0; i < args.Length; i += 2)
-        {
-            if (args[i] != "--balls" || i + 1 >= args.Length
-                || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out balls)
-                || balls < 1 || balls > 2000)
-                throw new UsageError($"cannot use '{string.Join(' ', args)}' (--balls takes 1 to 2000)");
-        }
+        new ArgParser().Int("--balls", 1, 2000, v => balls = v).Parse(args);
         return Run(60, 60, balls);
     }
 

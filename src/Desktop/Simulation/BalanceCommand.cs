@@ -23,18 +23,11 @@ public static class BalanceCommand
         double minutes = 30;
         string outDir = "balance-report";
         int jobs = Math.Max(1, Environment.ProcessorCount);
-        for (int i = 0; i < args.Length; i++)
-        {
-            string error;
-            bool ok = args[i] switch
-            {
-                "--minutes" => ArgReader.Number(args, ref i, 0, false, 600, out minutes, out error),
-                "--out" => ArgReader.Text(args, ref i, out outDir, out error),
-                "--jobs" => ArgReader.Int(args, ref i, 1, 64, out jobs, out error),
-                _ => Unknown(args[i], out error),
-            };
-            if (!ok) throw new UsageError(error);
-        }
+        new ArgParser()
+            .Number("--minutes", 0, false, 600, v => minutes = v)
+            .Text("--out", v => outDir = v)
+            .Int("--jobs", 1, 64, v => jobs = v)
+            .Parse(args);
 
         string full = Path.GetFullPath(outDir);
         Directory.CreateDirectory(full);
@@ -85,12 +78,6 @@ public static class BalanceCommand
         if (stopped) Console.WriteLine($"balance: stopped by a signal; {done.Count} of {games.Count} games in the report, those still running cut short");
         Console.WriteLine($"balance: report {report}");
         return failed > 0 ? 1 : 0;
-    }
-
-    static bool Unknown(string arg, out string error)
-    {
-        error = $"unknown argument '{arg}'";
-        return false;
     }
 
     /// <summary>One game in a process of its own: the engine's world is one per process.</summary>
