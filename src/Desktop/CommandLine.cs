@@ -25,6 +25,8 @@ public sealed class RunOptions
     public string RemoteConfigUrl;
     /// <summary>The connectivity probe's address; null leaves it to the environment and the settings.</summary>
     public string ProbeUrl;
+    /// <summary>The interface's language for this run (a code such as "de"); null leaves it to the settings and the locale.</summary>
+    public string Language;
 
     public int? FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : null);
 }
@@ -42,7 +44,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--autoplay] [--ads-config FILE] [--ad KEY=VALUE]\n" +
-        "                [--remote-config URL] [--probe-url URL]\n" +
+        "                [--remote-config URL] [--probe-url URL] [--language CODE]\n" +
         "       orbspire COMMAND [ARGS]\n" +
         "\n" +
         "  --headless         run the game loop without a window (fixed 1/60 s frames, 600 unless --frames)\n" +
@@ -58,7 +60,9 @@ public static class CommandLine
         "                     fetch the remote configuration (one JSON object) from an http, https or file\n" +
         "                     address (default: $ORBSPIRE_REMOTE_CONFIG_URL, else the setting remote_config_url)\n" +
         "  --probe-url URL    check the connection by fetching URL (default: $ORBSPIRE_PROBE_URL, else the\n" +
-        "                     setting probe_url; with none the game plays without the network)";
+        "                     setting probe_url; with none the game plays without the network)\n" +
+        "  --language CODE    the interface's language: en, de, fr, es, it or pt (default: the settings'\n" +
+        "                     choice, else LC_ALL, LC_MESSAGES or LANG, else English)";
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -88,6 +92,8 @@ public static class CommandLine
                 .Text("--ad", v => Orbspire.Game.HouseAdSettings.IsValidPair(v, out string error) ? null : $"--ad: {error}", o.AdSettings.Add)
                 .Text("--remote-config", v => Address("--remote-config", v), v => o.RemoteConfigUrl = v)
                 .Text("--probe-url", v => Address("--probe-url", v), v => o.ProbeUrl = v)
+                .Text("--language", v => v.Length > 16 || Orbspire.Game.Ui.Localization.InterfaceLanguage.FromCode(v) == null || v is "C" or "POSIX"
+                    ? $"--language needs one of en, de, fr, es, it, pt, not '{v}'" : null, v => o.Language = v)
                 .Parse(args.ToArray());
         }
         catch (UsageError e)
@@ -113,7 +119,7 @@ public static class CommandLine
     public static void ApplyNetworkOptions(RunOptions o)
     {
         Orbspire.Game.RemoteConfigSettings.CommandLineUrl = o.RemoteConfigUrl;
-        Orbspire.Game.ConnectivitySettings.CommandLineUrl = o.ProbeUrl;
+        Orbspire.Game.Ui.Connectivity.ConnectivitySettings.CommandLineUrl = o.ProbeUrl;
     }
 
     /// <summary>"540x960" into its two numbers; both within what a window can be.</summary>

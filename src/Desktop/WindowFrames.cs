@@ -34,6 +34,10 @@ public sealed class WindowFrames : IFrameSource
         float dt = pump.BeginFrame();
         renderer.quality.BeginWork();
         InputFeeder.Feed(pump.Gathered);
+        // The window's own keys: F11 or Alt+Enter fills the screen and back.
+        if (Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && AltHeld()))
+            WindowPlacement.ToggleFullscreen();
+        WindowPlacement.Remember();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         bool focused = Raylib.IsWindowFocused();
@@ -41,6 +45,10 @@ public sealed class WindowFrames : IFrameSource
         if (hadFocus) Application.SetFocus(focused);
         return dt;
     }
+
+    // Held at some moment of this frame: a quick Alt+Enter may press or release Alt within it.
+    static bool AltHeld() => Touched(Key.LeftAlt) || Touched(Key.RightAlt);
+    static bool Touched(Key key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     public void Present()
     {

@@ -15,7 +15,10 @@ public static class WindowHost
     {
         // The compiler works on the first frame's code while the window system opens the window.
         if (scenario == null) JitWarmup.Start();
-        if (!Open(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Orbspire", options.Debug, "orbspire")) return 1;
+        var saved = scenario == null && options.Width == null ? WindowPlacement.Load() : null;
+        if (!Open(options.Width ?? saved?.Width ?? DefaultWidth, options.Height ?? saved?.Height ?? DefaultHeight, "Orbspire", options.Debug, "orbspire")) return 1;
+        // A player's window comes back where it was; benches and shots keep their own size.
+        if (scenario == null) WindowPlacement.Apply(options.Width != null);
         using var audio = Audio.DesktopAudio.Start(options.Debug);
 
         int exit = 0;
@@ -80,8 +83,12 @@ public static class WindowHost
             // No multisampling: the interface draws its own soft edges, the scene reads well
             // without, and on a software renderer it would double the cost of every frame.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(width, height, title);
-            if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
+            noWindow = GlfwStart.TryInit();
+            if (noWindow == null)
+            {
+                Raylib.InitWindow(width, height, title);
+                if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
+            }
         }
         if (noWindow != null)
         {

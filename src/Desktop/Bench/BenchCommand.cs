@@ -13,7 +13,7 @@ public static class BenchCommand
     public const string Usage =
         "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]\n" +
         "  tweens      200 routines and 1000 tweens: 20000 frames measured after 1200 warm-up (and at least 1 s)\n" +
-        "  machine     the largest level, full tower and ball limit: 60 game seconds measured after 60 (see orbspire bench machine --help)\n" +
+        "  machine     the largest level, full tower and ball limit: 300 game seconds measured after a warm-up until the frame cost settles (see orbspire bench machine --help)\n" +
         "  window      the same machine in a real window (see orbspire bench window --help)\n" +
         "              (tweens and machine by default; the options go to the tweens bench)\n" +
         "  --frames N  frames to measure, 1 to 10000000\n" +

@@ -146,7 +146,7 @@ public static class SettingsStore
         try
         {
             if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
-            doc = JsonDocument.Parse(SaveJournal.ReadAllText(path));
+            doc = JsonDocument.Parse(SaveJournal.ReadAllText(path, DataFile.SettingsLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 doc.Dispose();

@@ -58,6 +58,7 @@ public class CommandStrictnessTests : TestWorld
     [InlineData("bench --warmup", "--warmup needs a value")]
     [InlineData("bench machine --frames 5", "unknown argument '--frames'")]
     [InlineData("bench machine --balls 0", "--balls needs a whole number from 1 to 2000, not '0'")]
+    [InlineData("bench machine --seconds 5", "--seconds needs a number from 10 to 36000")]
     [InlineData("bench tweens machine", "unknown argument 'machine'")]
     [InlineData("bench --frames 5 tweens", "the bench's name comes first")]
     [InlineData("bench nosuch", "unknown bench 'nosuch'")]
@@ -217,6 +218,7 @@ public class CommandStrictnessTests : TestWorld
     {
         string dir = Path.Combine(DataDir, "play");
         Directory.CreateDirectory(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
 
         var (code, _, stderr) = Main("--headless", "--autoplay", "--frames", "1200", "--data-dir", dir);
 

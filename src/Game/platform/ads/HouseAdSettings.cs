@@ -67,20 +67,22 @@ public sealed class HouseAdSettings
 
     static HouseAdSettings Read(string path, bool required)
     {
-        try
+        // A file named on the command line may be a link the player made; one in the data folder may not.
+        var outcome = required
+            ? DataFile.ReadFollowingLinks(path, DataFile.SmallSettingsLimit, out var bytes, out string why)
+            : DataFile.Read(path, DataFile.SmallSettingsLimit, out bytes, out why);
+        if (outcome == ReadOutcome.Missing)
         {
-            if (!File.Exists(path))
-            {
-                if (required) Log.WarningMessage($"Advertisement settings {path} do not exist; using the defaults");
-                return null;
-            }
-            if (Json.TryFromJson<HouseAdSettings>(File.ReadAllText(path), out var read, out string error)) return read;
-            Log.WarningMessage($"Advertisement settings {path} could not be read ({error}); using the defaults");
+            if (required) Log.WarningMessage($"Advertisement settings {path} do not exist; using the defaults");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (outcome != ReadOutcome.Read)
         {
-            Log.WarningMessage($"Advertisement settings {path} could not be read ({e.Message}); using the defaults");
+            Log.WarningMessage($"Advertisement settings {path} could not be read ({why}); using the defaults");
+            return null;
         }
+        if (Json.TryFromJson<HouseAdSettings>(DataFile.Decode(bytes), out var read, out string error)) return read;
+        Log.WarningMessage($"Advertisement settings {path} could not be read ({error}); using the defaults");
         return null;
     }
 
