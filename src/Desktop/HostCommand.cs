@@ -8,10 +8,15 @@ public sealed record HostCommand(string Name, string Synopsis, string Summary, s
     IReadOnlyDictionary<string, string> SubUsages = null)
 {
     /// <summary>The usage that fits these arguments: a subcommand's when the first one besides help names it.</summary>
-    public string UsageFor(string[] args)
+    public string UsageFor(string[] args) => Sub(args) is string sub ? SubUsages[sub] : Usage;
+
+    /// <summary>The command's name as an error line begins, with the subcommand's.</summary>
+    public string NameFor(string[] args) => Sub(args) is string sub ? $"{Name} {sub}" : Name;
+
+    string Sub(string[] args)
     {
         var first = Array.Find(args, a => !ArgReader.IsHelp(a));
-        return first != null && SubUsages != null && SubUsages.TryGetValue(first, out var usage) ? usage : Usage;
+        return first != null && SubUsages != null && SubUsages.ContainsKey(first) ? first : null;
     }
 }
 

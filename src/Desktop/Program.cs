@@ -40,6 +40,9 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        // Kept to the end of the process: a signal that comes as a command ends is caught too,
+        // and the exit code stays the command's.
+        StopSignal.Install();
         // Commits are written off the frame's thread and paced on the wall clock for every command.
         SaveWriter.Start();
         try { return Run(args); }
@@ -48,9 +51,6 @@ public static class Program
 
     static int Run(string[] args)
     {
-        // Kept to the end of the process: a signal that comes as a command ends is caught too,
-        // and the exit code stays the command's.
-        StopSignal.Install();
         if (args.Length > 0 && FindCommand(args[0]) is { } command)
         {
             string[] rest = args[1..];
@@ -62,7 +62,7 @@ public static class Program
             try { return command.Run(rest); }
             catch (UsageError e)
             {
-                Console.Error.WriteLine($"orbspire {command.Name}: {e.Message}");
+                Console.Error.WriteLine($"orbspire {command.NameFor(rest)}: {e.Message}");
                 Console.Error.WriteLine(command.UsageFor(rest));
                 return 2;
             }

@@ -2,8 +2,8 @@
 # Sends SIGINT and SIGTERM to every command of `./orbspire --help` while it runs: each must
 # stop after its frame, commit what it holds and exit 0, saying so when it stopped early,
 # and never with a line about the window. The games' data folders must read back
-# consistent afterwards. Runs itself under xvfb-run when no display is set (Debian packages
-# xvfb xauth), as the window commands need one.
+# consistent afterwards. Without a display it starts a virtual one (Debian package xvfb),
+# as the window commands need one.
 #
 #   tests/ci/signals.sh            every command, both signals
 #   tests/ci/signals.sh NAME...    only the cases whose name starts with one of NAME
@@ -11,8 +11,21 @@ set -euo pipefail
 
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 
+xvfb=""
 if [[ -z "${DISPLAY:-}" ]]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+  # A display number of its own, far above the ones xvfb-run -a picks, so virtual displays
+  # started at the same time by other runs do not take it.
+  for ((try = 0; try < 20; try++)); do
+    [[ -n "$xvfb" ]] && break
+    n=$((300 + RANDOM % 600))
+    [[ -e "/tmp/.X$n-lock" ]] && continue
+    Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    xvfb=$!
+    for ((i = 0; i < 250; i++)); do [[ -S "/tmp/.X11-unix/X$n" ]] && break; sleep 0.02; done
+    if ! kill -0 "$xvfb" 2>/dev/null || [[ ! -S "/tmp/.X11-unix/X$n" ]]; then kill "$xvfb" 2>/dev/null || true; xvfb=""; fi
+  done
+  [[ -n "$xvfb" ]] || { echo "signals: no virtual display could be started (Debian package xvfb)" >&2; exit 1; }
+  export DISPLAY=":$n"
 fi
 
 # Build first; then the built program runs itself, so a signal reaches it and nothing else.
@@ -20,7 +33,7 @@ fi
 dll="$PWD/artifacts/desktop/Orbspire.Desktop.dll"
 
 work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+trap 'rm -rf "$work"; [[ -n "$xvfb" ]] && kill "$xvfb" 2>/dev/null' EXIT
 failures=0
 declare -A pids names signals
 

@@ -26,53 +26,30 @@ public static class BenchCommand
     {
         public string which = "all";
         public int frames = 20000, warmup = 1200;
-        public bool help;
     }
 
-    public static bool TryParse(string[] args, out Options o, out string error)
+    public static Options Parse(string[] args)
     {
-        o = new Options();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            bool ok = true;
-            switch (args[i])
+        var o = new Options();
+        int plain = new ArgParser()
+            .Int("--frames", 1, MaxFrames, v => o.frames = v)
+            .Int("--warmup", 0, MaxFrames, v => o.warmup = v)
+            .Plain("the bench", v =>
             {
-                case "--help":
-                case "-h":
-                    o.help = true;
-                    return true;
-                case "tweens":
-                case "machine":
-                    if (i != 0)
-                    {
-                        ok = false;
-                        error = $"the bench's name comes first, not after '{args[i - 1]}'";
-                    }
-                    else o.which = args[i];
-                    break;
-                case "--frames": ok = ArgReader.Int(args, ref i, 1, MaxFrames, out o.frames, out error); break;
-                case "--warmup": ok = ArgReader.Int(args, ref i, 0, MaxFrames, out o.warmup, out error); break;
-                default:
-                    ok = false;
-                    error = args[i].StartsWith('-') ? $"unknown argument '{args[i]}'" : $"unknown bench '{args[i]}'";
-                    break;
-            }
-            if (!ok) return false;
-        }
-        if (o.which == "machine" && args.Length > 1)
-        {
-            error = "the machine bench takes no options";
-            return false;
-        }
-        return true;
+                if (v != "tweens" && v != "machine") throw new UsageError($"unknown bench '{v}'");
+                o.which = v;
+            })
+            .Parse(args);
+        if (plain > 0 && args[0] != o.which) throw new UsageError($"the bench's name comes first, not after '{args[Array.IndexOf(args, o.which) - 1]}'");
+        if (o.which == "machine" && args.Length > 1) throw new UsageError("the machine bench takes no options");
+        return o;
     }
 
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "machine" && args.Length > 1) return MachineBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
-        if (!TryParse(args, out var o, out string error)) throw new UsageError(error);
+        var o = Parse(args);
         if (o.which == "machine") return MachineBench.Run();
         int tweens = RunTweens(o.frames, o.warmup);
         if (o.which == "tweens" || tweens != 0 || HostLoop.StopAsked) return tweens;

@@ -42,23 +42,12 @@ public static class MachineBench
     public static int Run(string[] args)
     {
         var o = new Options();
-        for (int i = 0; i < args.Length; i++)
-        {
-            string error = null;
-            bool ok = true;
-            switch (args[i])
-            {
-                case "--balls": ok = ArgReader.Int(args, ref i, 1, 2000, out o.balls, out error); break;
-                case "--seconds": ok = ArgReader.Number(args, ref i, 10, true, 36000, out o.seconds, out error); break;
-                case "--circulate": o.circulate = true; break;
-                case "--split": o.split = true; break;
-                default:
-                    ok = false;
-                    error = $"unknown argument '{args[i]}'";
-                    break;
-            }
-            if (!ok) throw new UsageError(error);
-        }
+        new ArgParser()
+            .Int("--balls", 1, 2000, v => o.balls = v)
+            .Number("--seconds", 10, true, 36000, v => o.seconds = v)
+            .Flag("--circulate", () => o.circulate = true)
+            .Flag("--split", () => o.split = true)
+            .Parse(args);
         return Run(o);
     }
 

@@ -28,19 +28,11 @@ public sealed class WindowBench : WindowScenario
     {
         var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
         int warmup = 600, measured = 1800;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = a switch
-            {
-                "--size" => v != null && CommandLine.TryParseSize(v, out int w, out int h) && Set(options, w, h),
-                "--frames" => int.TryParse(v, out measured) && measured > 0,
-                "--warmup" => int.TryParse(v, out warmup) && warmup >= 0,
-                _ => false,
-            };
-            if (!ok) throw new UsageError($"cannot use '{a}{(v != null ? " " + v : "")}'");
-            i++;
-        }
+        new ArgParser()
+            .Size("--size", (w, h) => Set(options, w, h))
+            .Int("--frames", 1, 10_000_000, v => measured = v)
+            .Int("--warmup", 0, 10_000_000, v => warmup = v)
+            .Parse(args);
         var bench = new WindowBench(warmup, measured);
         try { return WindowHost.Run(options, bench); }
         finally { try { Directory.Delete(bench.dataDir, true); } catch (IOException) { } }

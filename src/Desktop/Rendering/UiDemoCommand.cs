@@ -19,20 +19,12 @@ public static class UiDemoCommand
         int? frames = null;
         string shot = null;
         bool builtInFont = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--built-in-font") { builtInFont = true; continue; }
-            string value = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = args[i] switch
-            {
-                "--size" => value != null && CommandLine.TryParseSize(value, out width, out height),
-                "--frames" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 && (frames = n) > 0,
-                "--screenshot" => value != null && value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (shot = value) != null,
-                _ => false,
-            };
-            if (!ok) throw new UsageError($"cannot use '{args[i]}{(value != null ? " " + value : "")}'");
-            i++;
-        }
+        new ArgParser()
+            .Size("--size", (w, h) => { width = w; height = h; })
+            .Int("--frames", 1, 100_000_000, v => frames = v)
+            .Png("--screenshot", v => shot = v)
+            .Flag("--built-in-font", () => builtInFont = true)
+            .Parse(args);
 
         if (!WindowHost.Open(width, height, "Orbspire interface demo", false, "orbspire ui-demo")) return 1;
         // A counted run is a measurement: uncapped. Looking at it by hand: 60 frames a second.

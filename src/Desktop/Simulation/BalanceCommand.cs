@@ -67,28 +67,13 @@ public static class BalanceCommand
         int jobs = Math.Max(1, Environment.ProcessorCount);
         bool campaign = false;
         ulong seed = GameRandom.DefaultSeed;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string error = null;
-            bool ok;
-            switch (args[i])
-            {
-                case "--campaign": campaign = true; ok = true; break;
-                case "--minutes": ok = ArgReader.Number(args, ref i, 0, false, MaxMinutes, out minutes, out error); break;
-                case "--out": ok = ArgReader.Text(args, ref i, out outDir, out error); break;
-                case "--jobs": ok = ArgReader.Int(args, ref i, 1, 64, out jobs, out error); break;
-                case "--seed":
-                    ok = ArgReader.Text(args, ref i, out string text, out error);
-                    if (ok && !ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out seed))
-                    {
-                        ok = false;
-                        error = $"--seed needs a whole number, not '{text}'";
-                    }
-                    break;
-                default: ok = false; error = $"unknown argument '{args[i]}'"; break;
-            }
-            if (!ok) throw new UsageError(error);
-        }
+        new ArgParser()
+            .Flag("--campaign", () => campaign = true)
+            .Number("--minutes", 0, false, MaxMinutes, v => minutes = v)
+            .Text("--out", v => outDir = v)
+            .Int("--jobs", 1, 64, v => jobs = v)
+            .Text("--seed", v => SimulateCommand.ReadSeed(v, out _) ? null : $"--seed needs a whole number, not '{v}'", v => SimulateCommand.ReadSeed(v, out seed))
+            .Parse(args);
         if (minutes < 0) minutes = campaign ? 360 : 30;
 
         string full = Path.GetFullPath(outDir);

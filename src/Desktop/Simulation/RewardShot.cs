@@ -25,22 +25,18 @@ public sealed class RewardShot : WindowScenario
 
     public static int Run(string[] args)
     {
-        if (args.Length == 0) throw new UsageError("name the moment to photograph");
-        if (Array.IndexOf(Scenes, args[0]) < 0) throw new UsageError($"there is no moment '{args[0]}'");
         var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
-        for (int i = 1; i < args.Length; i++)
-        {
-            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = a switch
+        string scene = null;
+        new ArgParser()
+            .Plain("the moment to photograph", v =>
             {
-                "--size" => v != null && CommandLine.TryParseSize(v, out int w, out int h) && Set(options, w, h),
-                "--screenshot" => v != null && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (options.Screenshot = v) != null,
-                _ => false,
-            };
-            if (!ok) throw new UsageError($"cannot use '{a}{(v != null ? " " + v : "")}'");
-            i++;
-        }
-        var shot = new RewardShot(args[0]);
+                if (Array.IndexOf(Scenes, v) < 0) throw new UsageError($"there is no moment '{v}'");
+                scene = v;
+            })
+            .Size("--size", (w, h) => Set(options, w, h))
+            .Png("--screenshot", v => options.Screenshot = v)
+            .Parse(args, requiredPlain: 1);
+        var shot = new RewardShot(scene);
         try { return WindowHost.Run(options, shot); }
         finally { try { Directory.Delete(shot.dataDir, true); } catch (IOException) { } }
     }

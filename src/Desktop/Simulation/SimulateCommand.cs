@@ -41,7 +41,6 @@ public static class SimulateCommand
         public float tapsPerSecond = 2f;
         public string dataDir;
         public AdPolicy ads = AdPolicy.Smart;
-        public bool help;
         /// <summary>Seed of the game's random source; the same seed plays the same game.</summary>
         public ulong seed = GameRandom.DefaultSeed;
         /// <summary>Rescued balls are reported but do not fail the run.</summary>
@@ -56,70 +55,33 @@ public static class SimulateCommand
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
-        options = new Options();
+        var o = options = new Options();
         error = null;
-        for (int i = 0; i < args.Length; i++)
+        try
         {
-            bool ok;
-            switch (args[i])
-            {
-                case "--help":
-                case "-h":
-                    options.help = true;
-                    return true;
-                case "--level":
-                    ok = ArgReader.Int(args, ref i, 1, MaxLevel, out options.level, out error);
-                    break;
-                case "--minutes":
-                    ok = ArgReader.Number(args, ref i, 0, false, MaxMinutes, out options.minutes, out error);
-                    break;
-                case "--taps-per-second":
-                    ok = ArgReader.Number(args, ref i, 0, true, MaxTapsPerSecond, out double taps, out error);
-                    options.tapsPerSecond = (float)taps;
-                    break;
-                case "--ads":
-                    ok = ArgReader.Text(args, ref i, out string policy, out error);
-                    if (ok && !TryParseAds(policy, out options.ads))
-                    {
-                        ok = false;
-                        error = $"--ads needs never, always or smart, not '{policy}'";
-                    }
-                    break;
-                case "--data-dir":
-                    ok = ArgReader.Text(args, ref i, out options.dataDir, out error);
-                    break;
-                case "--seed":
-                    ok = ArgReader.Text(args, ref i, out string seed, out error);
-                    if (ok && !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out options.seed))
-                    {
-                        ok = false;
-                        error = $"--seed needs a whole number, not '{seed}'";
-                    }
-                    break;
-                case UntilInputCloses:
-                    options.untilInputCloses = true;
-                    ok = true;
-                    break;
-                case "--record":
-                    ok = ArgReader.Text(args, ref i, out options.record, out error);
-                    break;
-                case "--campaign":
-                    options.campaign = true;
-                    ok = true;
-                    break;
-                case "--allow-rescues":
-                    options.allowRescues = true;
-                    ok = true;
-                    break;
-                default:
-                    ok = false;
-                    error = $"unknown argument '{args[i]}'";
-                    break;
-            }
-            if (!ok) return false;
+            new ArgParser()
+                .Int("--level", 1, MaxLevel, v => o.level = v)
+                .Number("--minutes", 0, false, MaxMinutes, v => o.minutes = v)
+                .Number("--taps-per-second", 0, true, MaxTapsPerSecond, v => o.tapsPerSecond = (float)v)
+                .Text("--ads", v => TryParseAds(v, out _) ? null : $"--ads needs never, always or smart, not '{v}'", v => TryParseAds(v, out o.ads))
+                .Text("--data-dir", v => o.dataDir = v)
+                .Text("--seed", v => ReadSeed(v, out _) ? null : $"--seed needs a whole number, not '{v}'", v => ReadSeed(v, out o.seed))
+                .Flag("--campaign", () => o.campaign = true)
+                .Text("--record", v => o.record = v)
+                .Flag(UntilInputCloses, () => o.untilInputCloses = true)
+                .Flag("--allow-rescues", () => o.allowRescues = true)
+                .Parse(args);
+            return true;
         }
-        return true;
+        catch (UsageError e)
+        {
+            error = e.Message;
+            return false;
+        }
     }
+
+    public static bool ReadSeed(string text, out ulong seed)
+        => ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out seed);
 
     static bool TryParseAds(string value, out AdPolicy policy)
     {

@@ -27,53 +27,27 @@ public static class TraceCommand
         public int level = 1, balls = 1, parts = 99;
         public float taps;
         public double seconds = 20, step = 0.25;
-        public bool help;
         public ulong seed = GameRandom.DefaultSeed;
     }
 
-    public static bool TryParse(string[] args, out Options o, out string error)
+    public static Options Parse(string[] args)
     {
-        o = new Options();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            bool ok;
-            switch (args[i])
-            {
-                case "--help":
-                case "-h":
-                    o.help = true;
-                    return true;
-                case "--level": ok = ArgReader.Int(args, ref i, 1, LevelCatalog.Count, out o.level, out error); break;
-                case "--parts": ok = ArgReader.Int(args, ref i, 1, 100, out o.parts, out error); break;
-                case "--balls": ok = ArgReader.Int(args, ref i, 0, 1000, out o.balls, out error); break;
-                case "--seconds": ok = ArgReader.Number(args, ref i, 0, false, 86400, out o.seconds, out error); break;
-                case "--step": ok = ArgReader.Number(args, ref i, 0, false, 3600, out o.step, out error); break;
-                case "--taps-per-second":
-                    ok = ArgReader.Number(args, ref i, 0, true, SimulateCommand.MaxTapsPerSecond, out double taps, out error);
-                    o.taps = (float)taps;
-                    break;
-                case "--seed":
-                    ok = ArgReader.Text(args, ref i, out string seed, out error);
-                    if (ok && !ulong.TryParse(seed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.seed))
-                    {
-                        ok = false;
-                        error = $"--seed needs a whole number, not '{seed}'";
-                    }
-                    break;
-                default:
-                    ok = false;
-                    error = $"unknown argument '{args[i]}'";
-                    break;
-            }
-            if (!ok) return false;
-        }
-        return true;
+        var o = new Options();
+        new ArgParser()
+            .Int("--level", 1, LevelCatalog.Count, v => o.level = v)
+            .Int("--parts", 1, 100, v => o.parts = v)
+            .Int("--balls", 0, 1000, v => o.balls = v)
+            .Number("--seconds", 0, false, 86400, v => o.seconds = v)
+            .Number("--step", 0, false, 3600, v => o.step = v)
+            .Number("--taps-per-second", 0, true, SimulateCommand.MaxTapsPerSecond, v => o.taps = (float)v)
+            .Text("--seed", v => SimulateCommand.ReadSeed(v, out _) ? null : $"--seed needs a whole number, not '{v}'", v => SimulateCommand.ReadSeed(v, out o.seed))
+            .Parse(args);
+        return o;
     }
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var o, out string error)) throw new UsageError(error);
+        var o = Parse(args);
         TraceStep = o.step;
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-trace-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);

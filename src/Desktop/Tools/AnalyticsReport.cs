@@ -15,25 +15,10 @@ public static class AnalyticsReport
     public static int Run(string[] args)
     {
         string dir = null, plot = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string v = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
-            switch (a)
-            {
-                case "--data-dir" when v != null: dir = v; i++; break;
-                case "--plot" when v != null:
-                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageError($"--plot writes a PNG file; give a name ending in .png, not '{v}'");
-                    plot = v;
-                    i++;
-                    break;
-                case "--data-dir":
-                case "--plot":
-                    throw new UsageError($"{a} needs a value");
-                default:
-                    throw new UsageError($"unknown argument '{a}'");
-            }
-        }
+        new ArgParser()
+            .Text("--data-dir", v => dir = v)
+            .Png("--plot", v => plot = v)
+            .Parse(args);
         if (dir != null && !Directory.Exists(dir)) return Fail($"the data folder {dir} does not exist");
         if (dir != null) DataPaths.Override(dir);
         string folder = Path.Combine(DataPaths.PersistentDataPath, "analytics");

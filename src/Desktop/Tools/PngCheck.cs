@@ -13,10 +13,8 @@ public static class PngCheck
 
     public static int Run(string[] args)
     {
-        if (args.Length == 0) throw new UsageError("name the PNG to check");
-        if (args[0].StartsWith("--", StringComparison.Ordinal)) throw new UsageError($"unknown argument '{args[0]}'");
-        if (args.Length > 1) throw new UsageError($"one file at a time, not '{args[1]}' too");
-        string path = args[0];
+        string path = null;
+        new ArgParser().Plain("the PNG to check", v => path = v).Parse(args, requiredPlain: 1);
         if (!File.Exists(path))
         {
             Console.Error.WriteLine($"check-png: {path} does not exist");

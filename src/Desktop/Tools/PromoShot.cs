@@ -25,18 +25,11 @@ public sealed class PromoShot : WindowScenario
     {
         var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
         string dir = null;
-        for (int i = 0; i < args.Length; i += 2)
-        {
-            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = v != null && a switch
-            {
-                "--data-dir" => (dir = v) != null,
-                "--size" => CommandLine.TryParseSize(v, out int w, out int h) && (options.Width = w) > 0 && (options.Height = h) > 0,
-                "--screenshot" => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (options.Screenshot = v) != null,
-                _ => false,
-            };
-            if (!ok) throw new UsageError($"cannot use '{a}{(v != null ? " " + v : "")}'");
-        }
+        new ArgParser()
+            .Text("--data-dir", v => dir = v)
+            .Size("--size", (w, h) => { options.Width = w; options.Height = h; })
+            .Png("--screenshot", v => options.Screenshot = v)
+            .Parse(args);
         if (dir == null) throw new UsageError("--data-dir is needed: the folder with the cached remote values");
         if (options.Screenshot == null) throw new UsageError("--screenshot is needed: the PNG to write");
         LinkOpener.Enabled = false;

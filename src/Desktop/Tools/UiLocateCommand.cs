@@ -20,16 +20,12 @@ public static class UiLocateCommand
         string name = null;
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
         bool started = false, returning = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            if (a == "--started") started = true;
-            else if (a == "--returning") returning = true;
-            else if (a == "--size" && i + 1 < args.Length && CommandLine.TryParseSize(args[i + 1], out width, out height)) i++;
-            else if (!a.StartsWith("--", StringComparison.Ordinal) && name == null) name = a;
-            else throw new UsageError(a == "--size" ? $"--size needs WIDTHxHEIGHT (for example 540x960), not '{(i + 1 < args.Length ? args[i + 1] : "")}'" : $"cannot use '{a}'");
-        }
-        if (name == null) throw new UsageError("name the object to locate");
+        new ArgParser()
+            .Plain("the object to locate", v => name = v)
+            .Flag("--started", () => started = true)
+            .Flag("--returning", () => returning = true)
+            .Size("--size", (w, h) => { width = w; height = h; })
+            .Parse(args, requiredPlain: 1);
 
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-ui-locate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
