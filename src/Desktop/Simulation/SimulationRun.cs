@@ -69,14 +69,21 @@ public sealed class SimulationRun : FrameHook
         moneyBefore = PrefManager.GetMoney;
     }
 
+    RoadPartManager staleRoads;
+    int roadsLevel;
+
     public override void AfterStep()
     {
         income += Math.Max(0, PrefManager.GetMoney - moneyBefore);
         if (!Balls) { Balls = EngineObject.FindObjectOfType<BallManager>(); Watcher.Attach(); }
-        if (!Roads) Roads = EngineObject.FindObjectOfType<RoadPartManager>();
+        // Next Level stores the new level at the press, but the old tower stands through the
+        // celebration until the scene reloads: it is not the new level's tower.
+        int level = PrefManager.GetLevel;
+        if (level != roadsLevel) { staleRoads = Roads; roadsLevel = level; }
+        if (!Roads || Roads == staleRoads) Roads = EngineObject.FindObjectOfType<RoadPartManager>();
         Bot.Think(Time.timeAsDouble);
         Watcher.Observe(Balls);
-        Levels.Observe(PrefManager.GetLevel, Roads && Roads.IsRoadMax(), Time.timeAsDouble);
+        Levels.Observe(level, Roads && Roads != staleRoads && Roads.IsRoadMax(), Time.timeAsDouble);
     }
 
     /// <summary>After the loop: a stop signal that ended the run before its length is noted (not a failure of the game).</summary>
