@@ -4,3 +4,4 @@ global using Orbspire.Game.Ui.Audio;
 global using Orbspire.Game.Ui.Connectivity;
 global using Orbspire.Game.Ui.Haptics;
 global using Orbspire.Game.Ui.Localization;
+global using Orbspire.Game.Ui.Kit;

@@ -32,7 +32,7 @@ public static class JitWarmup
     static readonly HashSet<string> StartupTypes = new()
     {
         "GameApp", "StartupSceneBuilder", "LogoView", "LogoAnimator", "SDKLogoAnimationEventHandler", "KestruneCore",
-        "KestruneSDKUtils", "UiTheme", "ViewKit", "NetworkPanelView", "SDKNetworkFailedPanel", "ToastView", "SDKToastMessage",
+        "KestruneSDKUtils", "UiKit", "NetworkPanelView", "SDKNetworkFailedPanel", "ToastView", "SDKToastMessage",
         "KesRemoteConfig", "RemoteServicesInitializer", "HttpRemoteConfigCloud", "HttpRemoteConfig", "KestruneNetworkConnection",
         "NetworkAddress", "RemoteConfigSettings", "ConnectivitySettings", "CloudTaskExtensions",
     };

@@ -8,6 +8,7 @@ global using Orbspire.Game.Ui.Audio;
 global using Orbspire.Game.Ui.Connectivity;
 global using Orbspire.Game.Ui.Haptics;
 global using Orbspire.Game.Ui.Localization;
+global using Orbspire.Game.Ui.Kit;
 
 // The engine clock, the hub, the preferences and the game state are static by design,
 // so tests run one at a time.

@@ -12,13 +12,10 @@ internal sealed class AudioSystem : IEngineSystem
 
     internal static int PlayingCount => playing.Count;
 
+    internal static AudioSystem Instance => instance ??= new AudioSystem();
+
     internal static void Add(AudioSource source)
     {
-        if (instance == null)
-        {
-            instance = new AudioSystem();
-            World.AddSystem(instance);
-        }
         if (source.playingIndex >= 0) return;
         source.playingIndex = playing.Count;
         playing.Add(source);

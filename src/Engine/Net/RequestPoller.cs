@@ -13,12 +13,13 @@ public sealed class RequestPoller : IEngineSystem
 
     public static int PendingCount => instance?.pending.Count ?? 0;
 
+    internal static RequestPoller Instance => instance ??= new RequestPoller();
+
     /// <summary>Starts the request and calls back on the main thread once it has ended.</summary>
     public static void Send(WebRequest request, Action<WebRequest> done)
     {
-        if (instance == null) World.AddSystem(instance = new RequestPoller());
         request.SendWebRequest();
-        instance.pending.Add((request, done));
+        Instance.pending.Add((request, done));
     }
 
     public void OnUpdate()

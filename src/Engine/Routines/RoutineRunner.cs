@@ -195,4 +195,15 @@ public static class RoutineRunner
         active.Clear();
         batch.Clear();
     }
+
+    /// <summary>The routines' place in the frame: after the fixed step, after Update and at the end of the frame.</summary>
+    internal static readonly IEngineSystem System = new Phases();
+
+    sealed class Phases : IEngineSystem
+    {
+        public void OnFixedUpdate() => ResumeAfterFixed();
+        public void OnUpdate() => ResumeAfterUpdate();
+        public void OnLateUpdate() => ResumeEndOfFrame();
+        public void OnReset() => Reset();
+    }
 }

@@ -1,14 +1,20 @@
 using System.Reflection;
+using Orbspire.Engine.Audio;
+using Orbspire.Engine.Net;
 using Orbspire.Engine.Routines;
 using Orbspire.Engine.Scheduling;
+using Orbspire.Engine.Tweening;
+using Orbspire.Engine.UI;
 
 namespace Orbspire.Engine;
 
 /// <summary>
 /// The running game: every live scene object, the per-frame lists, and the frame step.
-/// One step: fixed steps (FixedUpdate, systems, routines waiting for them), Start,
-/// systems before Update (pointer routing), Update, routines, delayed calls, systems,
-/// LateUpdate, end-of-frame routines, destroys, then a pending scene load.
+/// One step: fixed steps (FixedUpdate, then the systems), Start, the systems before Update
+/// (pointer routing), Update, the systems, LateUpdate, the systems, destroys, then a pending
+/// scene load. The systems run in one fixed order in every phase: physics, tweens, routines,
+/// delayed calls, pointer routing, audio, web requests (the engine's, added before anything
+/// else), then the game's own in the order it adds them.
 /// </summary>
 public static class World
 {
@@ -17,6 +23,7 @@ public static class World
     static readonly List<Component> pendingStart = new(), startBatch = new();
     static readonly List<EngineObject> destroyQueue = new();
     static readonly List<IEngineSystem> systems = new();
+    static bool engineSystemsAdded;
     static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool late)> overrides = new();
     static int holesInLists;
 
@@ -24,20 +31,44 @@ public static class World
     public static readonly List<Exception> Errors = new();
     public static IReadOnlyList<GameObject> Objects => AllObjects;
 
+    /// <summary>The systems in the order they run.</summary>
+    public static IReadOnlyList<IEngineSystem> Systems
+    {
+        get { AddEngineSystems(); return systems; }
+    }
+
+    /// <summary>Adds a system after those already there; adding one again changes nothing.</summary>
     public static void AddSystem(IEngineSystem system)
     {
+        AddEngineSystems();
         if (!systems.Contains(system)) systems.Add(system);
     }
 
     public static T GetSystem<T>() where T : class, IEngineSystem
     {
+        AddEngineSystems();
         foreach (var s in systems) if (s is T t) return t;
         return null;
+    }
+
+    // Whichever part is used first, the engine's systems stand first and in this order.
+    static void AddEngineSystems()
+    {
+        if (engineSystemsAdded) return;
+        engineSystemsAdded = true;
+        AddSystem(PhysicsWorld.Instance);
+        AddSystem(TweenRunner.Instance);
+        AddSystem(RoutineRunner.System);
+        AddSystem(DelayedCall.System);
+        AddSystem(EventSystem.Current);
+        AddSystem(AudioSystem.Instance);
+        AddSystem(RequestPoller.Instance);
     }
 
     /// <summary>Advances the game by one frame of the given real seconds.</summary>
     public static void Step(float unscaledDeltaTime)
     {
+        AddEngineSystems();
         Time.frameCount++;
         Time.BeginFrame(unscaledDeltaTime);
         Application.RunMainThreadWork();
@@ -55,18 +86,11 @@ public static class World
         long t = FrameSplit.Stamp();
         RunList(updateList, 0);
         FrameSplit.Add(FrameSplit.Part.Update, t);
-        t = FrameSplit.Stamp();
-        RoutineRunner.ResumeAfterUpdate();
-        DelayedCall.Tick();
-        FrameSplit.Add(FrameSplit.Part.RoutinesAndCalls, t);
         RunSystems(1);
         t = FrameSplit.Stamp();
         RunList(lateList, 2);
         FrameSplit.Add(FrameSplit.Part.LateUpdate, t);
         RunSystems(2);
-        t = FrameSplit.Stamp();
-        RoutineRunner.ResumeEndOfFrame();
-        FrameSplit.Add(FrameSplit.Part.RoutinesAndCalls, t);
         ProcessDestroys();
         SceneManager.ProcessPending();
         CompactLists();
@@ -93,9 +117,6 @@ public static class World
             RunList(fixedList, 1);
             FrameSplit.Add(FrameSplit.Part.FixedUpdate, t);
             RunSystems(0);
-            t = FrameSplit.Stamp();
-            RoutineRunner.ResumeAfterFixed();
-            FrameSplit.Add(FrameSplit.Part.RoutinesAndCalls, t);
         }
         finally { Time.inFixedTimeStep = false; }
     }
@@ -291,7 +312,10 @@ public static class World
     /// <summary>Drops every object, system state and clock value: a fresh start for tests.</summary>
     public static void Reset()
     {
-        foreach (var s in systems) { try { s.OnReset(); } catch (Exception e) { ReportException(e, "reset"); } }
+        AddEngineSystems();
+        // Before the teardown, so no tween or call reaches the objects being destroyed; and
+        // after it, for whatever their OnDestroy handlers started.
+        ResetSystems();
         var roots = new List<GameObject>();
         foreach (var go in AllObjects) if (go.transform.parentValue == null) roots.Add(go);
         foreach (var r in roots) DestroyNow(r);
@@ -299,8 +323,7 @@ public static class World
         updateList.Clear(); fixedList.Clear(); lateList.Clear();
         pendingStart.Clear(); destroyQueue.Clear();
         holesInLists = 0;
-        RoutineRunner.Reset();
-        DelayedCall.Reset();
+        ResetSystems();
         Input.Reset();
         SceneManager.Reset();
         Time.Reset();
@@ -308,5 +331,14 @@ public static class World
         Camera.ResetAll();
         Errors.Clear();
         ErrorCount = 0;
+    }
+
+    static void ResetSystems()
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].OnReset(); }
+            catch (Exception e) { ReportException(e, "reset of " + systems[i].GetType().Name); }
+        }
     }
 }

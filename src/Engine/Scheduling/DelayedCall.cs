@@ -135,4 +135,13 @@ public static class DelayedCall
         foreach (var e in queue) e.pending = false;
         queue.Clear();
     }
+
+    /// <summary>The delayed calls' place in the frame: due calls run after the routines of Update.</summary>
+    internal static readonly IEngineSystem System = new Ticker();
+
+    sealed class Ticker : IEngineSystem
+    {
+        public void OnUpdate() => Tick();
+        public void OnReset() => Reset();
+    }
 }

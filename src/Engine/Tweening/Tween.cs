@@ -34,6 +34,10 @@ public abstract class Tween
     internal bool isRelative, isFrom, isSpeedBased, autoKill, ignoreTimeScale;
     internal UpdateType updateType;
     float timeScaleValue = 1f;
+    internal TweenClock clock;
+
+    /// <summary>The clock this tween follows, or null.</summary>
+    public TweenClock Clock => clock;
 
     // Play state.
     internal bool isPlaying, delayComplete, startupDone, playedOnce, isComplete;
@@ -108,6 +112,7 @@ public abstract class Tween
         autoKill = Tweens.DefaultAutoKill;
         updateType = UpdateType.Normal;
         timeScaleValue = 1f;
+        clock = null;
         isPlaying = true;
         delayComplete = true;
         startupDone = playedOnce = isComplete = false;
@@ -180,6 +185,7 @@ public abstract class Tween
     internal void Advance(float dt)
     {
         dt *= timeScaleValue;
+        if (clock != null) dt *= clock.Rate;
         if (!delayComplete)
         {
             elapsedDelay += dt;

@@ -133,6 +133,13 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>Follows the clock's rate on top of its own time scale; null follows none.</summary>
+    public static T SetClock<T>(this T t, TweenClock clock) where T : Tween
+    {
+        if (Usable(t)) t.clock = clock;
+        return t;
+    }
+
     /// <summary>Back to the pool when killed, to be reused by a later creation call.</summary>
     public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
     {

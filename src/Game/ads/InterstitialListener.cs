@@ -5,8 +5,9 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Decides when the next interstitial is due: counts whole seconds of real time while the
-/// player plays, skipping the seconds of a rewarded advertisement and of a failed level,
-/// and at the remote interval asks the coffee break to run one. Whatever happens then, and
+/// player plays, skipping the seconds of a rewarded advertisement, of a failed level and of
+/// the lost-connection panel, and at the remote interval asks the coffee break to run one
+/// (never under that panel). Whatever happens then, and
 /// after every rewarded advertisement watched, the count starts again from zero. Lives for
 /// the whole run; the copy a later scene brings renews the subscriptions and removes itself.
 /// </summary>
@@ -102,10 +103,10 @@ public sealed class InterstitialListener : Component
         while (interCounter < interstitialWaitTime)
         {
             yield return wait;
-            while (isRWActive || waitForOtherProcess) yield return null;
+            while (isRWActive || waitForOtherProcess || NetworkErrorPanel.ConnectionLostShown) yield return null;
             interCounter++;
         }
-        while (waitForOtherProcess) yield return null;
+        while (waitForOtherProcess || NetworkErrorPanel.ConnectionLostShown) yield return null;
         timer = null;
         if (ActionManager.OnInterstitialCoffeeBreakRequested != null)
             ActionManager.OnInterstitialCoffeeBreakRequested(onReady, startInterTimer);

@@ -17,8 +17,8 @@ public static class ShopContent
         shopColors = new ShopColors
         {
             name = "ShopColors",
-            skyColors = new[] { UiTheme.Rgb(0x8E, 0x9B, 0xFF), UiTheme.Rgb(0x5E, 0xE0, 0xD0), UiTheme.Rgb(0xFF, 0xC8, 0x5A) },
-            tabColors = new[] { UiTheme.Rgb(0x5A, 0x4C, 0xC8), UiTheme.Rgb(0x17, 0x9C, 0x8C), UiTheme.Rgb(0xE0, 0x7A, 0x18) },
+            skyColors = new[] { UiKit.Rgb(0x8E, 0x9B, 0xFF), UiKit.Rgb(0x5E, 0xE0, 0xD0), UiKit.Rgb(0xFF, 0xC8, 0x5A) },
+            tabColors = new[] { UiKit.Rgb(0x5A, 0x4C, 0xC8), UiKit.Rgb(0x17, 0x9C, 0x8C), UiKit.Rgb(0xE0, 0x7A, 0x18) },
         },
         shopSprites = new ShopSprites { name = "ShopSprites", tabBackGround = new[] { Sky("shop_sky_team", 0), Sky("shop_sky_ticket", 1), Sky("shop_sky_money", 2) } },
     };

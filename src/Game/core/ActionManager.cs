@@ -132,5 +132,6 @@ public static class ActionManager
     {
         ClearActionManagerData();
         OnBallSpawnLimitChanged = NoOpSpawnLimit;
+        MachineClock.Speed.Rate = 1f;
     }
 }

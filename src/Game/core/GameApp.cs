@@ -15,6 +15,7 @@ public static class GameApp
     /// <summary>Straight into the main scene (tests, tools and benches).</summary>
     public static void Boot()
     {
+        GameSystems.Add();
         ContentCatalog.RegisterAll();
         RegisterScenes();
         SceneManager.LoadSceneNow(MainScene);
@@ -23,6 +24,7 @@ public static class GameApp
     /// <summary>As a player starts the game: the logo, the connection and the remote configuration, then the main scene.</summary>
     public static void BootWithStartup()
     {
+        GameSystems.Add();
         // The levels and the other content are made while the logo plays, when the main
         // scene first loads, so the logo's first frame comes sooner.
         RegisterScenes();

@@ -76,9 +76,7 @@ public sealed class GameManager : Component
     {
         ActionManager.ClearActionManagerData();
         RaiseGameRestart();
-        // The time scale outlives the scene while the new scene counts no stop requests,
-        // so a switch made with time stopped (settings panel open) would leave it frozen.
-        if (Time.timeScale == 0f) Time.timeScale = 1f;
+        // Stops held in this scene die with it: the next scene's time owner starts with time going.
         SceneManager.LoadScene(MainSceneName);
     }
 }

@@ -155,9 +155,14 @@ public static class PrefManager
 
     public static bool IsMusicActive => Flag(musicStateKey, 1);
 
+    /// <summary>A stored volume at or below this is silence: switching the sound on brings back the full volume.</summary>
+    public const float AUDIBLE_VOLUME_MIN = 0.05f;
+
     public static void SetMusicActive(bool value)
     {
         SetFlag(musicStateKey, value);
+        // "On" with a volume of 0 (slid down earlier) would stay silent.
+        if (value && GetMusicVolume <= AUDIBLE_VOLUME_MIN) SettingsStore.SetFloat(musicVolumeKey, 1f);
         if (ActionManager.OnAudioSliderChanged != null) ActionManager.OnAudioSliderChanged(SettingButtonType.Music, GetMusicVolume);
     }
 
@@ -174,6 +179,7 @@ public static class PrefManager
     public static void SetSoundFXActive(bool value)
     {
         SetFlag(SOUND_STATE, value);
+        if (value && GetSoundFXVolume <= AUDIBLE_VOLUME_MIN) SettingsStore.SetFloat(SOUND_VOLUME, 1f);
         if (ActionManager.OnAudioSliderChanged != null) ActionManager.OnAudioSliderChanged(SettingButtonType.SoundFX, GetSoundFXVolume);
     }
 

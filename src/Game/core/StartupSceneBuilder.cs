@@ -31,7 +31,7 @@ public static class StartupSceneBuilder
         panel.retryConnectionButton = parts.retry;
         parts.root.SetActive(true);
 
-        var toastSlot = UiTheme.Rect("ToastSlot", rect.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(960f, 160f));
+        var toastSlot = UiKit.Rect("ToastSlot", rect.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(960f, 160f));
         ToastView.BuildStartup(toastSlot);
 
         root.SetActive(true);

@@ -1,8 +1,10 @@
 namespace Orbspire.Game;
 
 /// <summary>
-/// Stops and resumes game time for whoever asks through the hub. Requests are counted, so
-/// time runs again only when every stop has been released.
+/// The one owner of game time: nothing else writes the time scale. Whoever stops time asks
+/// through the hub and releases its stop later; requests are counted, so time runs again only
+/// when every stop has been released. Each scene starts counting at 0 with time going, so a
+/// level switch made while something held time stopped leaves no frozen game behind.
 /// </summary>
 public sealed class TimeScaleController : Component
 {
@@ -13,6 +15,7 @@ public sealed class TimeScaleController : Component
     protected override void Awake()
     {
         ActionManager.ChangeTimeScaleStatus = ChangeTimeScaleStatus;
+        Time.timeScale = 1f;
     }
 
     void ChangeTimeScaleStatus(bool stopTimeScale)

@@ -48,6 +48,7 @@ public class GameSpeedManager : Component
     protected override void Awake()
     {
         speedMultiplier = speedMultiplierBorder.X;
+        MachineClock.Speed.Rate = speedMultiplier;
         ActionManager.SpeedMultiplier = getSpeed;
         ActionManager.SpeedMultiplierBorder = GetSpeedMultiplierBorder;
         ActionManager.OnOfferActivated += OnOfferActivated;
@@ -56,7 +57,7 @@ public class GameSpeedManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) ToggleDebugClick();
+        if (Input.GetKeyDown(Key.C) && PanelStack.GameTakesKeys) ToggleDebugClick();
 
         if (!Input.GetMouseButtonDown(0)) return;
         // Presses that began on the interface (buttons, panels, the play prompt) are not taps,
@@ -136,6 +137,7 @@ public class GameSpeedManager : Component
 
     void RaiseSpeedChanged()
     {
+        MachineClock.Speed.Rate = speedMultiplier;
         if (ActionManager.OnSpeedChanged != null) ActionManager.OnSpeedChanged(speedMultiplier, speedMultiplierBorder);
     }
 

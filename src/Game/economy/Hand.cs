@@ -43,7 +43,8 @@ public sealed class Hand : Component
     /// <summary>Shows the hand over a world point; returns the point in this hand's canvas space.</summary>
     public Vector3 GoWorldToCanvas(Vector3 pos, bool taptaAnim)
     {
-        var cam = ObjectManager.Instance != null ? ObjectManager.Instance.OrthoCamera : Camera.main;
+        // The camera that draws the world; the orthographic one only converts drags.
+        var cam = Camera.main;
         if (cam == null)
         {
             Log.WarningMessage("Hand: no camera to place the hand with");

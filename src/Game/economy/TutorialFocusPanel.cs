@@ -68,12 +68,8 @@ public sealed class TutorialFocusPanel : Component
         focusFollower.Follow();
     }
 
-    protected override void OnDisable()
-    {
-        fade.Kill();
-        // The panel never leaves the game slowed; a stop held through the hub (an ad, a
-        // paused panel) is left to its owner.
-        var timeScale = FindObjectOfType<TimeScaleController>();
-        if (timeScale == null || timeScale.StopRequestCount == 0) Time.timeScale = 1f;
-    }
+    // The panel holds no stop of game time, so switching it off has none to release: time
+    // runs whenever no stop is counted (TimeScaleController), and a stop held by an
+    // advertisement or a panel is left to its owner.
+    protected override void OnDisable() => fade.Kill();
 }

@@ -25,11 +25,11 @@ public static class TutorialView
 
     public static TutorialManager Build(RectTransform canvasRoot, RectTransform ballButton, RectTransform extendButton)
     {
-        var root = ViewKit.Fill("Tutorial", canvasRoot.transform);
+        var root = UiKit.Stretched("Tutorial", canvasRoot.transform);
         root.gameObject.SetActive(false);
         root.transform.SetAsLastSibling();
 
-        var panel = ViewKit.Fill("TutorialPanel", root.transform);
+        var panel = UiKit.Stretched("TutorialPanel", root.transform);
         var group = panel.gameObject.AddComponent<CanvasGroup>();
 
         var focus = UI.CreateRect("FocusArea", panel.transform);
@@ -37,15 +37,15 @@ public static class TutorialView
         focusFollower.padding = new Vector2(HOLE_PADDING, HOLE_PADDING);
         focusFollower.target = ballButton;
         BuildDimming(focus);
-        var hole = ViewKit.Fill("Hole", focus.transform);
-        var holeImage = ViewKit.Image(hole, Color.White, raycastTarget: true);
+        var hole = UiKit.Stretched("Hole", focus.transform);
+        var holeImage = UiKit.Image(hole, Color.White, ImageShape.Rectangle, 0f, raycast: true);
         holeImage.sprite = HoleCorners();
         holeImage.type = ImageType.Sliced;
         var holeButton = hole.gameObject.AddComponent<Button>();
         holeButton.pressedScale = 1f;
         BuildGlow(focus);
 
-        var hint = ViewKit.Rect("Hint", panel.transform, Vector2.Zero, Vector2.Zero, new Vector2(640f, 116f));
+        var hint = UiKit.Rect("Hint", panel.transform, Vector2.Zero, Vector2.Zero, new Vector2(640f, 116f));
         var hintFollower = hint.gameObject.AddComponent<RectFollower>();
         hintFollower.followSize = false;
         hintFollower.targetPoint = new Vector2(0.5f, 1f);
@@ -108,7 +108,7 @@ public static class TutorialView
         strip.anchoredPosition = Vector2.Zero;
         strip.sizeDelta = size;
         // Takes the pointer: during a step only the hand and the hole can be pressed.
-        ViewKit.Image(strip, ViewKit.Dim, raycastTarget: true);
+        UiKit.Image(strip, UiKit.PanelDim, ImageShape.Rectangle, 0f, raycast: true);
     }
 
     /// <summary>The hole's rounded corners: dim outside a quarter circle, clear inside, nine-sliced.</summary>
@@ -116,7 +116,7 @@ public static class TutorialView
     {
         const int border = 48;
         const int size = border * 2 + 2;
-        var dim = ViewKit.Dim;
+        var dim = UiKit.PanelDim;
         var sprite = Sprite.Create("TutorialHole", size, size, (x, y) =>
         {
             float px = x + 0.5f, py = y + 0.5f;
@@ -132,18 +132,18 @@ public static class TutorialView
 
     static void BuildGlow(RectTransform focus)
     {
-        var ring = ViewKit.Fill("Ring", focus.transform);
+        var ring = UiKit.Stretched("Ring", focus.transform);
         ring.offsetMin = new Vector2(-4f, -4f);
         ring.offsetMax = new Vector2(4f, 4f);
-        var ringImage = ViewKit.Image(ring, Color.Clear, ImageShape.RoundedRectangle, HOLE_RADIUS + 4f);
-        ringImage.outlineColor = ViewKit.Sun;
+        var ringImage = UiKit.Image(ring, Color.Clear, ImageShape.RoundedRectangle, HOLE_RADIUS + 4f);
+        ringImage.outlineColor = UiKit.Sun;
         ringImage.outlineWidth = 8f;
 
-        var glow = ViewKit.Fill("Glow", focus.transform);
+        var glow = UiKit.Stretched("Glow", focus.transform);
         glow.offsetMin = new Vector2(-10f, -10f);
         glow.offsetMax = new Vector2(10f, 10f);
-        var glowImage = ViewKit.Image(glow, Color.Clear, ImageShape.RoundedRectangle, HOLE_RADIUS + 10f);
-        glowImage.outlineColor = ViewKit.Sun.WithAlpha(0.45f);
+        var glowImage = UiKit.Image(glow, Color.Clear, ImageShape.RoundedRectangle, HOLE_RADIUS + 10f);
+        glowImage.outlineColor = UiKit.Sun.WithAlpha(0.45f);
         glowImage.outlineWidth = 6f;
         // A slow breathing pulse; dropped with the glow when the tutorial goes.
         glow.transform.ScaleTo(new Vector3(1.06f, 1.12f, 1f), 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
@@ -151,15 +151,15 @@ public static class TutorialView
 
     static Text BuildCaption(RectTransform rect)
     {
-        var bubble = ViewKit.Image(rect, Color.White, ImageShape.RoundedRectangle, 58f);
+        var bubble = UiKit.Image(rect, Color.White, ImageShape.RoundedRectangle, 58f);
         bubble.shadowOffset = new Vector2(0f, -8f);
         bubble.shadowColor = new Color(0f, 0f, 0.1f, 0.35f);
-        bubble.outlineColor = ViewKit.Sun;
+        bubble.outlineColor = UiKit.Sun;
         bubble.outlineWidth = 5f;
-        var label = ViewKit.Fill("Text", rect.transform);
+        var label = UiKit.Stretched("Text", rect.transform);
         label.offsetMin = new Vector2(36f, 8f);
         label.offsetMax = new Vector2(-36f, -8f);
-        var text = ViewKit.AutoText(label, string.Empty, 50f, ViewKit.Ink);
+        var text = UiKit.FitText(label, string.Empty, 50f, UiKit.PanelInk);
         text.wordWrap = false;
         return text;
     }
@@ -167,22 +167,22 @@ public static class TutorialView
     /// <summary>A hand glyph whose pivot is the fingertip, with a soft shadow.</summary>
     static HandAnimator HandVisual(RectTransform parent, Vector2 position)
     {
-        var visual = ViewKit.Rect("Visual", parent.transform, new Vector2(0.5f, 0.5f), position, new Vector2(HAND_SIZE, HAND_SIZE), Fingertip);
-        var shadow = ViewKit.Rect("Shadow", visual.transform, new Vector2(0.5f, 0.5f), new Vector2(10f, -12f), new Vector2(HAND_SIZE, HAND_SIZE));
-        ViewKit.Text(shadow, HandGlyph, HAND_SIZE, new Color(0f, 0f, 0.08f, 0.35f), FontFace.Icons);
-        var glyph = ViewKit.Fill("Glyph", visual.transform);
-        ViewKit.Outline(ViewKit.Text(glyph, HandGlyph, HAND_SIZE, Color.White, FontFace.Icons), ViewKit.Ink, 6f);
+        var visual = UiKit.Rect("Visual", parent.transform, new Vector2(0.5f, 0.5f), position, new Vector2(HAND_SIZE, HAND_SIZE), Fingertip);
+        var shadow = UiKit.Rect("Shadow", visual.transform, new Vector2(0.5f, 0.5f), new Vector2(10f, -12f), new Vector2(HAND_SIZE, HAND_SIZE));
+        UiKit.Text(shadow, HandGlyph, HAND_SIZE, FontFace.Icons, new Color(0f, 0f, 0.08f, 0.35f));
+        var glyph = UiKit.Stretched("Glyph", visual.transform);
+        UiKit.Outlined(UiKit.Text(glyph, HandGlyph, HAND_SIZE, FontFace.Icons, Color.White), UiKit.PanelInk, 6f);
         return visual.gameObject.AddComponent<HandAnimator>();
     }
 
     static TutorialHand BuildTapHand(RectTransform root)
     {
         // The pressable area: the fingertip at the anchor's centre, the hand below it.
-        var hit = ViewKit.Rect("TutoHand", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 250f), new Vector2(0.5f, 0.9f));
-        ViewKit.Image(hit, Color.Clear, raycastTarget: true);
+        var hit = UiKit.Rect("TutoHand", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 250f), new Vector2(0.5f, 0.9f));
+        UiKit.Image(hit, Color.Clear, ImageShape.Rectangle, 0f, raycast: true);
 
-        var ripple = ViewKit.Rect("Ripple", hit.transform, new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(150f, 150f));
-        var rippleImage = ViewKit.Image(ripple, Color.Clear, ImageShape.Circle);
+        var ripple = UiKit.Rect("Ripple", hit.transform, new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(150f, 150f));
+        var rippleImage = UiKit.Image(ripple, Color.Clear, ImageShape.Circle, 0f);
         rippleImage.outlineColor = Color.White;
         rippleImage.outlineWidth = 7f;
         rippleImage.color = new Color(1f, 1f, 1f, 0f);
@@ -203,18 +203,18 @@ public static class TutorialView
 
     static TutorialHand BuildSlideHand(RectTransform root)
     {
-        var hit = ViewKit.Rect("SlideHand", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 440f));
-        ViewKit.Image(hit, Color.Clear, raycastTarget: true);
+        var hit = UiKit.Rect("SlideHand", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 440f));
+        UiKit.Image(hit, Color.Clear, ImageShape.Rectangle, 0f, raycast: true);
 
-        var track = ViewKit.Rect("Track", hit.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(440f, 14f));
-        ViewKit.Image(track, new Color(1f, 1f, 1f, 0.45f), ImageShape.RoundedRectangle, 7f);
-        var arrow = ViewKit.Rect("Arrow", hit.transform, new Vector2(0.5f, 0.5f), new Vector2(260f, 110f), new Vector2(90f, 90f));
-        ViewKit.Outline(ViewKit.Text(arrow, ArrowGlyph, 84f, Color.White, FontFace.Icons), ViewKit.Ink, 4f);
+        var track = UiKit.Rect("Track", hit.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(440f, 14f));
+        UiKit.Image(track, new Color(1f, 1f, 1f, 0.45f), ImageShape.RoundedRectangle, 7f);
+        var arrow = UiKit.Rect("Arrow", hit.transform, new Vector2(0.5f, 0.5f), new Vector2(260f, 110f), new Vector2(90f, 90f));
+        UiKit.Outlined(UiKit.Text(arrow, ArrowGlyph, 84f, FontFace.Icons, Color.White), UiKit.PanelInk, 4f);
 
         var animator = HandVisual(hit, new Vector2(-170f, 110f));
         animator.dragDistance = new Vector2(340f, 0f);
 
-        var caption = ViewKit.Rect("Caption", hit.transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(640f, 116f));
+        var caption = UiKit.Rect("Caption", hit.transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(640f, 116f));
         BuildCaption(caption).text = "Drag to look around!";
 
         var hand = hit.gameObject.AddComponent<TutorialHand>();

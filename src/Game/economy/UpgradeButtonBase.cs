@@ -16,6 +16,7 @@ public class UpgradeButtonBase : Component
 {
     public const string MAX_LEVEL_TOAST = "Max Level!";
     public const string AD_NOT_COMPLETED_TOAST = "Ad is not completed!";
+    public const string AD_NOT_READY_TOAST = "Ad is not ready!";
 
     public UpgradeType upgradeType;
     public UpgradePanelSlotScriptable upgradeScriptable;
@@ -309,15 +310,30 @@ public class UpgradeButtonBase : Component
             .Handle;
     }
 
+    // The last request was refused as not ready: its failed result, if one follows, is not a second message.
+    bool adRefused;
+
     protected void RequestAdvertisement()
     {
-        if (ActionManager.ShowRewardedAd == null) return;
+        if (ActionManager.ShowRewardedAd == null)
+        {
+            Toast(AD_NOT_READY_TOAST);
+            return;
+        }
+        adRefused = false;
         ActionManager.ShowRewardedAd(onAdReady, onAdComplete, true);
     }
 
     void OnAdReady(bool ready)
     {
-        if (!ready || IsRemoved) return;
+        if (IsRemoved) return;
+        if (!ready)
+        {
+            // As the offer panel, the coffee break and the shop say: a press never does nothing.
+            adRefused = true;
+            Toast(AD_NOT_READY_TOAST);
+            return;
+        }
         waitingForAd = true;
         ApplyPressable();
     }
@@ -325,6 +341,11 @@ public class UpgradeButtonBase : Component
     void OnAdComplete(RewardedAdResult result, EventSourceType source)
     {
         if (IsRemoved) return;
+        if (adRefused)
+        {
+            adRefused = false;
+            return;
+        }
         waitingForAd = false;
         ApplyPressable();
         OnAdvertisementResult(result);

@@ -4,7 +4,8 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Parent of the upgrade buttons: keeps them hidden until the game starts, then sets them
-/// up and pops them in one after another; brings in the next-level button when asked.
+/// up and pops them in one after another; brings in the next-level button when asked. A game
+/// that started before its first frame brings the buttons in at once.
 /// </summary>
 public class UpgradeButtonContainer : Component
 {
@@ -30,7 +31,10 @@ public class UpgradeButtonContainer : Component
         if (nextLevelButton == null) nextLevelButton = GetComponentInChildren<NextLevelButton>(true);
         foreach (var b in buttons) b.gameObject.SetActive(false);
         if (nextLevelButton != null) nextLevelButton.gameObject.SetActive(false);
-        GameManager.Instance.GameStart += ActivateButtons;
+        var game = GameManager.Instance;
+        game.GameStart += ActivateButtons;
+        // The start came before this first frame: it will not be raised again.
+        if (game.IsGameStarted) ActivateButtons();
     }
 
     void ActivateButtons()

@@ -3,11 +3,8 @@ namespace Orbspire.Game;
 /// <summary>A ball's rides: the movements the track pieces ask for (hop, paddle, wheel, conveyor, tube, climb), each following the game speed.</summary>
 public partial class BallController
 {
-    void Scaled(Tween t)
-    {
-        t.timeScale = clickPower;
-        scaledTweens.Add(t.Handle);
-    }
+    // A ride follows the game speed from its first frame to its last.
+    static void Scaled(Tween t) => t.SetClock(MachineClock.Speed);
 
     // The parent-back call left by the last ride; a new movement cancels it.
     DelayedCallHandle parentBackCall;
@@ -23,7 +20,6 @@ public partial class BallController
         parentBackCall.Abort();
         Tweens.Kill(transform);
         Tweens.Kill(this);
-        scaledTweens.Clear();
     }
 
     void ParentBack() => transform.SetParent(defaultParent, true);

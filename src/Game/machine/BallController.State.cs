@@ -86,16 +86,6 @@ public partial class BallController
         ballbody.drag = dragCurve.Evaluate(t);
     }
 
-    protected override void Update()
-    {
-        for (int i = scaledTweens.Count - 1; i >= 0; i--)
-        {
-            var t = scaledTweens[i].Tween;
-            if (t == null) scaledTweens.RemoveAt(i);
-            else t.timeScale = clickPower;
-        }
-    }
-
     protected override void FixedUpdate()
     {
         ClampFallingSpeed();

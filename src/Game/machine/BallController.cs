@@ -4,7 +4,7 @@ namespace Orbspire.Game;
 /// One ball of the machine: a pooled object with a physics body, a sphere collider, a visible
 /// child and a trail. Track pieces never move a ball themselves; they ask it for a movement,
 /// and the ball runs the tween, switches physics, re-parents itself and reports the end.
-/// Every time-scaled movement follows the game speed (clickPower) at once.
+/// Every movement that follows the game speed runs on the machine's clock (MachineClock).
 /// The class is split by concern: looks, state, rides, landing, merge and flight.
 /// </summary>
 public partial class BallController : Component, IPooledObject, IForceable, IValuable
@@ -43,8 +43,6 @@ public partial class BallController : Component, IPooledObject, IForceable, IVal
     bool created;
 
     TweenHandle pathTween, flyTween;
-    // Movements that follow the game speed; their time scale is set every frame.
-    readonly List<TweenHandle> scaledTweens = new(4);
 
     // State of the movement in progress, so completion callbacks are cached delegates.
     Action moveLocalCallback, moveLocalOnKill;

@@ -12,7 +12,6 @@ public class MaterialMover : Component
 
     bool started, followsSpeed;
     Action onFirstCycleEnd;
-    Action<float, Vector2> onSpeedChanged;
 
     public bool FollowsGameSpeed => followsSpeed;
 
@@ -20,7 +19,6 @@ public class MaterialMover : Component
     {
         conveyorRenderer ??= GetComponent<ShapeRenderer>();
         onFirstCycleEnd = OnFirstCycleEnd;
-        onSpeedChanged = OnSpeedChanged;
     }
 
     protected override void OnEnable()
@@ -40,18 +38,11 @@ public class MaterialMover : Component
         if (followsSpeed || conveyorTween == null) return;
         conveyorTween.onStepComplete -= onFirstCycleEnd;
         followsSpeed = true;
-        conveyorTween.timeScale = ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f;
-        ActionManager.OnSpeedChanged += onSpeedChanged;
-    }
-
-    void OnSpeedChanged(float clickPower, Vector2 speedBorder)
-    {
-        if (conveyorTween != null && conveyorTween.IsActive()) conveyorTween.timeScale = clickPower;
+        conveyorTween.SetClock(MachineClock.Speed);
     }
 
     protected override void OnDestroy()
     {
-        ActionManager.OnSpeedChanged -= onSpeedChanged;
         Tweens.Kill(this);
     }
 }

@@ -16,7 +16,6 @@ public class SemicircleTurner : Component
 
     bool followsGameSpeed;
     Action onLoopEnd, onReset;
-    Action<float, Vector2> onSpeedChanged;
 
     public bool FollowsGameSpeed => followsGameSpeed;
 
@@ -24,7 +23,6 @@ public class SemicircleTurner : Component
     {
         onLoopEnd = OnLoopEnd;
         onReset = ResetPose;
-        onSpeedChanged = OnSpeedChanged;
         rotationAxis = VectorAngles.Direction(rotationAxis);
         BuildSequence();
     }
@@ -49,18 +47,11 @@ public class SemicircleTurner : Component
     {
         if (followsGameSpeed) return;
         followsGameSpeed = true;
-        ActionManager.OnSpeedChanged += onSpeedChanged;
-        turnSequence.timeScale = ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f;
-    }
-
-    void OnSpeedChanged(float clickPower, Vector2 speedBorder)
-    {
-        if (turnSequence != null && turnSequence.IsActive()) turnSequence.timeScale = clickPower;
+        turnSequence.SetClock(MachineClock.Speed);
     }
 
     protected override void OnDestroy()
     {
-        if (onSpeedChanged != null) ActionManager.OnSpeedChanged -= onSpeedChanged;
         if (turnSequence != null && turnSequence.IsActive()) turnSequence.Kill();
     }
 }

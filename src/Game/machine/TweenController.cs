@@ -31,13 +31,12 @@ public class TweenController : Component
     public float maxDegree = 45f;
 
     public Tween activeTween;
-    /// <summary>The speed factor last applied to the loop.</summary>
-    public float timeScale = 1f;
+    /// <summary>The speed factor the loop runs at: 1 for its first cycle, then the game speed.</summary>
+    public float timeScale => followsSpeed ? MachineClock.Speed.Rate : 1f;
 
     bool started;
     bool followsSpeed;
     Action onFirstCycleEnd, onSwingReached;
-    Action<float, Vector2> onSpeedChanged;
 
     /// <summary>Whether the loop has finished its first cycle and now follows the game speed.</summary>
     public bool FollowsGameSpeed => followsSpeed;
@@ -52,7 +51,6 @@ public class TweenController : Component
     public void SetMovement()
     {
         onFirstCycleEnd = OnFirstCycleEnd;
-        onSpeedChanged = OnSpeedChanged;
         if (randomDelay) delay = GameRandom.Range(randomDelayLimits.X, randomDelayLimits.Y);
         float startDelay = float.IsFinite(delay) && delay > 0f ? delay : 0f;
         float duration = float.IsFinite(tweenTime) && tweenTime > 0f ? tweenTime : 1f;
@@ -108,21 +106,11 @@ public class TweenController : Component
         if (activeTween == null || followsSpeed) return;
         activeTween.onStepComplete -= onFirstCycleEnd;
         followsSpeed = true;
-        ApplySpeed(ActionManager.SpeedMultiplier != null ? ActionManager.SpeedMultiplier() : 1f);
-        ActionManager.OnSpeedChanged += onSpeedChanged;
-    }
-
-    void OnSpeedChanged(float clickPower, Vector2 speedBorder) => ApplySpeed(clickPower);
-
-    void ApplySpeed(float clickPower)
-    {
-        timeScale = clickPower;
-        if (activeTween != null && activeTween.IsActive()) activeTween.timeScale = clickPower;
+        activeTween.SetClock(MachineClock.Speed);
     }
 
     protected override void OnDestroy()
     {
-        if (onSpeedChanged != null) ActionManager.OnSpeedChanged -= onSpeedChanged;
         Tweens.Kill(this);
     }
 }

@@ -9,10 +9,10 @@ namespace Orbspire.Game;
 /// </summary>
 public static class OfferArt
 {
-    public static readonly UiTheme.ButtonColors Income = new(UiTheme.Rgb(0xFF, 0xD5, 0x3D), UiTheme.Rgb(0xFF, 0xA6, 0x1A), UiTheme.Rgb(0xC2, 0x6A, 0x08));
-    public static readonly UiTheme.ButtonColors AutoTap = new(UiTheme.Rgb(0x7C, 0xD8, 0xFF), UiTheme.Rgb(0x3A, 0x8D, 0xF5), UiTheme.Rgb(0x1F, 0x55, 0xB0));
-    public static readonly UiTheme.ButtonColors Speed = new(UiTheme.Rgb(0xFF, 0x8A, 0xC8), UiTheme.Rgb(0xE8, 0x4A, 0x9A), UiTheme.Rgb(0xA8, 0x24, 0x6A));
-    public static readonly UiTheme.ButtonColors Accept = new(UiTheme.Rgb(0x7E, 0xE0, 0x52), UiTheme.Rgb(0x3F, 0xB8, 0x35), UiTheme.Rgb(0x27, 0x84, 0x24));
+    public static readonly UiKit.ButtonColors Income = new(UiKit.Rgb(0xFF, 0xD5, 0x3D), UiKit.Rgb(0xFF, 0xA6, 0x1A), UiKit.Rgb(0xC2, 0x6A, 0x08));
+    public static readonly UiKit.ButtonColors AutoTap = new(UiKit.Rgb(0x7C, 0xD8, 0xFF), UiKit.Rgb(0x3A, 0x8D, 0xF5), UiKit.Rgb(0x1F, 0x55, 0xB0));
+    public static readonly UiKit.ButtonColors Speed = new(UiKit.Rgb(0xFF, 0x8A, 0xC8), UiKit.Rgb(0xE8, 0x4A, 0x9A), UiKit.Rgb(0xA8, 0x24, 0x6A));
+    public static readonly UiKit.ButtonColors Accept = new(UiKit.Rgb(0x7E, 0xE0, 0x52), UiKit.Rgb(0x3F, 0xB8, 0x35), UiKit.Rgb(0x27, 0x84, 0x24));
 
     // Code points of the Material Design Icons font, as in IconGlyphs.
     public const string Cash = "\uF116";      // cash-multiple
@@ -28,7 +28,7 @@ public static class OfferArt
     public const string Lock = "\uF33E";      // lock
     public const string Star = "\uF4CE";      // star
 
-    public static bool TryColors(string name, out UiTheme.ButtonColors colors)
+    public static bool TryColors(string name, out UiKit.ButtonColors colors)
     {
         switch (name)
         {

@@ -38,6 +38,7 @@ public sealed class OfferPanelController : UIPanelBase
     bool isOfferPanelActive;
     AnalyticsEvents analytics;
     DelayedCallHandle releaseCall;
+    static readonly Action<object> endButtonlessBoost = EndButtonlessBoost;
 
     public bool IsFirstOfferActivated => IsFirstActivation();
     public bool IsOfferPanelActive => isOfferPanelActive;
@@ -195,6 +196,12 @@ public sealed class OfferPanelController : UIPanelBase
     }
 
     /// <summary>Opens the panel.</summary>
+    /// <summary>Enter accepts, as a press on the offer button would.</summary>
+    public override void PressEnter()
+    {
+        if (offerButton != null && offerButton.interactable && PanelStack.PressReaches(offerButton.gameObject)) offerButton.onClick.Invoke();
+    }
+
     public void ActivatePanel(bool active) => ActivatePanel(active, null, null);
 
     public void ActivatePanel(bool active, Action callback, Action<bool> isFlyCallback)
@@ -334,11 +341,7 @@ public sealed class OfferPanelController : UIPanelBase
         }, (result, source) =>
         {
             bool succeeded = result == RewardedAdResult.Succeeded;
-            if (succeeded)
-            {
-                RewardStats.OffersRun++;
-                if (ActionManager.OnOfferActivated != null) ActionManager.OnOfferActivated(type);
-            }
+            if (succeeded) RunButtonlessBoost(type);
             analytics.CustomEvent(KesEnum.GetEventName(type, EventSourceType.Advertisement, succeeded), 1, null);
         }, true);
     }
@@ -352,9 +355,27 @@ public sealed class OfferPanelController : UIPanelBase
             currentOfferButtonInfo.relatedButton.SpecialOfferActivated(source);
             return;
         }
+        RunButtonlessBoost(type);
+        analytics.CustomEvent(KesEnum.GetEventName(type, source, true), PrefManager.GetLevel, null);
+    }
+
+    /// <summary>
+    /// A boost of an offer whose reward button the remote data hides: no button counts it
+    /// down, so the panel does, in game time (it holds while time is stopped), and ends it
+    /// after the offer's remote duration, so the boost stops and the offers go on.
+    /// </summary>
+    void RunButtonlessBoost(OfferType type)
+    {
         RewardStats.OffersRun++;
         if (ActionManager.OnOfferActivated != null) ActionManager.OnOfferActivated(type);
-        analytics.CustomEvent(KesEnum.GetEventName(type, source, true), PrefManager.GetLevel, null);
+        var remote = remoteManager.GetOfferRemoteData(type);
+        int seconds = remote != null ? Math.Max(0, remote.cooldown) : 0;
+        DelayedCall.Run(seconds, endButtonlessBoost, type, owner: this);
+    }
+
+    static void EndButtonlessBoost(object type)
+    {
+        if (ActionManager.OnOfferCompleted != null) ActionManager.OnOfferCompleted((OfferType)type);
     }
 
     void SetInteractive(bool on)

@@ -38,57 +38,57 @@ public static class CrossPromoView
         root.SetActive(false);
         var group = root.AddComponent<CanvasGroup>();
 
-        var card = ViewKit.Rect(CARD_NAME, root.transform, new Vector2(0f, CrossPromoCardPlacement.DefaultAnchorY), new Vector2(CrossPromoController.CARD_HIDDEN_X, 0f),
+        var card = UiKit.Rect(CARD_NAME, root.transform, new Vector2(0f, CrossPromoCardPlacement.DefaultAnchorY), new Vector2(CrossPromoController.CARD_HIDDEN_X, 0f),
             new Vector2(FrameSize.X + EDGE_GAP, FrameSize.Y), new Vector2(0f, 0.5f));
-        var frame = ViewKit.Rect("Frame", card.transform, new Vector2(0f, 0.5f), new Vector2(EDGE_GAP, 0f), FrameSize, new Vector2(0f, 0.5f));
+        var frame = UiKit.Rect("Frame", card.transform, new Vector2(0f, 0.5f), new Vector2(EDGE_GAP, 0f), FrameSize, new Vector2(0f, 0.5f));
         card.gameObject.AddComponent<CrossPromoCardPlacement>();
-        var body = ViewKit.Gradient(ViewKit.Image(frame, UiTheme.Rgb(0x34, 0x46, 0xB0), ImageShape.RoundedRectangle, 30f, raycastTarget: true), UiTheme.Rgb(0x1B, 0x22, 0x5A));
-        body.outlineColor = UiTheme.Gold;
+        var body = UiKit.Gradient(UiKit.Image(frame, UiKit.Rgb(0x34, 0x46, 0xB0), ImageShape.RoundedRectangle, 30f, raycast: true), UiKit.Rgb(0x1B, 0x22, 0x5A));
+        body.outlineColor = UiKit.Gold;
         body.outlineWidth = 5f;
         body.shadowOffset = new Vector2(0f, -10f);
-        body.shadowColor = UiTheme.Shadow;
+        body.shadowColor = UiKit.Shadow;
         var button = frame.gameObject.AddComponent<Button>();
         button.targetGraphic = body;
         button.pressedScale = 0.97f;
 
         // The header: the game's name over a soft shine.
-        var shine = ViewKit.Rect("Shine", frame.transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(FrameSize.X - 16f, 56f), new Vector2(0.5f, 1f));
-        ViewKit.Gradient(ViewKit.Image(shine, new Color(1f, 1f, 1f, 0.2f), ImageShape.RoundedRectangle, 24f), new Color(1f, 1f, 1f, 0.04f));
-        var headerRect = ViewKit.Rect("GameName", frame.transform, new Vector2(0.5f, 1f), new Vector2(-18f, -10f), new Vector2(FrameSize.X - 96f, 52f), new Vector2(0.5f, 1f));
-        var header = ViewKit.Outline(ViewKit.AutoText(headerRect, "", 38f, Color.White), UiTheme.Navy, 4f);
+        var shine = UiKit.Rect("Shine", frame.transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(FrameSize.X - 16f, 56f), new Vector2(0.5f, 1f));
+        UiKit.Gradient(UiKit.Image(shine, new Color(1f, 1f, 1f, 0.2f), ImageShape.RoundedRectangle, 24f), new Color(1f, 1f, 1f, 0.04f));
+        var headerRect = UiKit.Rect("GameName", frame.transform, new Vector2(0.5f, 1f), new Vector2(-18f, -10f), new Vector2(FrameSize.X - 96f, 52f), new Vector2(0.5f, 1f));
+        var header = UiKit.Outlined(UiKit.FitText(headerRect, "", 38f, Color.White), UiKit.Navy, 4f);
         header.wordWrap = false;
         header.overflow = TextOverflow.Ellipsis;
 
         // The video in a white rim, with a "PLAY" pill in its lower corner.
-        var rim = ViewKit.Rect("VideoRim", frame.transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(FrameSize.X - 24f, 186f), new Vector2(0.5f, 0f));
-        ViewKit.Image(rim, Color.White, ImageShape.RoundedRectangle, 18f);
-        var videoRect = ViewKit.Rect("Video", rim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(FrameSize.X - 36f, 174f));
-        var video = ViewKit.Image(videoRect, Color.White);
+        var rim = UiKit.Rect("VideoRim", frame.transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(FrameSize.X - 24f, 186f), new Vector2(0.5f, 0f));
+        UiKit.Image(rim, Color.White, ImageShape.RoundedRectangle, 18f);
+        var videoRect = UiKit.Rect("Video", rim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(FrameSize.X - 36f, 174f));
+        var video = UiKit.Image(videoRect, Color.White, ImageShape.Rectangle, 0f);
         video.sprite = PromoStill.Create("");
-        var initialRect = ViewKit.Rect("Initial", videoRect.transform, new Vector2(0f, 1f), new Vector2(16f, -6f), new Vector2(80f, 80f), new Vector2(0f, 1f));
-        var initial = ViewKit.Outline(ViewKit.Text(initialRect, "", 64f, Color.White, FontFace.Bold, TextAlign.UpperLeft), new Color(0f, 0f, 0f, 0.35f), 4f);
+        var initialRect = UiKit.Rect("Initial", videoRect.transform, new Vector2(0f, 1f), new Vector2(16f, -6f), new Vector2(80f, 80f), new Vector2(0f, 1f));
+        var initial = UiKit.Outlined(UiKit.Text(initialRect, "", 64f, FontFace.Bold, Color.White, TextAlign.UpperLeft, autoSize: false, wrap: true), new Color(0f, 0f, 0f, 0.35f), 4f);
         initialRect.gameObject.SetActive(false);
 
-        var pill = ViewKit.Rect("PlayPill", videoRect.transform, new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(120f, 46f), new Vector2(1f, 0f));
-        var pillFace = ViewKit.Gradient(ViewKit.Image(pill, UiTheme.NextLevelColors.top, ImageShape.RoundedRectangle, 23f), UiTheme.NextLevelColors.bottom);
+        var pill = UiKit.Rect("PlayPill", videoRect.transform, new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(120f, 46f), new Vector2(1f, 0f));
+        var pillFace = UiKit.Gradient(UiKit.Image(pill, UiKit.NextLevelColors.top, ImageShape.RoundedRectangle, 23f), UiKit.NextLevelColors.bottom);
         pillFace.outlineColor = new Color(1f, 1f, 1f, 0.8f);
         pillFace.outlineWidth = 3f;
         pillFace.shadowOffset = new Vector2(0f, -4f);
-        pillFace.shadowColor = UiTheme.Shadow;
-        var playIcon = ViewKit.Rect("Icon", pill.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));
-        ViewKit.Text(playIcon, PlayGlyph, 30f, Color.White, FontFace.Icons);
-        var playText = ViewKit.Rect("Label", pill.transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(72f, 40f), new Vector2(1f, 0.5f));
-        ViewKit.Outline(ViewKit.Text(playText, "PLAY", 26f, Color.White), UiTheme.NextLevelColors.lip, 3f);
+        pillFace.shadowColor = UiKit.Shadow;
+        var playIcon = UiKit.Rect("Icon", pill.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));
+        UiKit.Text(playIcon, PlayGlyph, 30f, FontFace.Icons, Color.White);
+        var playText = UiKit.Rect("Label", pill.transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(72f, 40f), new Vector2(1f, 0.5f));
+        UiKit.Outlined(UiKit.Text(playText, "PLAY", 26f, FontFace.Bold, Color.White, autoSize: false, wrap: true), UiKit.NextLevelColors.lip, 3f);
 
         // The close button hangs over the frame's top right corner.
-        var close = ViewKit.Rect(CLOSE_NAME, frame.transform, new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(64f, 64f));
-        var closeFace = ViewKit.Gradient(ViewKit.Image(close, UiTheme.AdColors.top, ImageShape.Circle, 0f, raycastTarget: true), UiTheme.AdColors.bottom);
+        var close = UiKit.Rect(CLOSE_NAME, frame.transform, new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(64f, 64f));
+        var closeFace = UiKit.Gradient(UiKit.Image(close, UiKit.AdColors.top, ImageShape.Circle, 0f, raycast: true), UiKit.AdColors.bottom);
         closeFace.outlineColor = Color.White;
         closeFace.outlineWidth = 4f;
         closeFace.shadowOffset = new Vector2(0f, -5f);
-        closeFace.shadowColor = UiTheme.Shadow;
-        var cross = ViewKit.Rect("Glyph", close.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        ViewKit.Text(cross, CloseGlyph, 40f, Color.White, FontFace.Icons);
+        closeFace.shadowColor = UiKit.Shadow;
+        var cross = UiKit.Rect("Glyph", close.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        UiKit.Text(cross, CloseGlyph, 40f, FontFace.Icons, Color.White);
         var closeButton = close.gameObject.AddComponent<Button>();
         closeButton.targetGraphic = closeFace;
         closeButton.pressedScale = 1f;

@@ -21,8 +21,8 @@ public static class ShopView
 
     public static string TabName(ShopTabButtonTypes type) => "Tab" + type;
 
-    static readonly UiTheme.ButtonColors Red = new(UiTheme.Rgb(0xFF, 0x6B, 0x5E), UiTheme.Rgb(0xE8, 0x36, 0x4A), UiTheme.Rgb(0xA8, 0x1E, 0x33));
-    static readonly UiTheme.ButtonColors Tab = new(UiTheme.Rgb(0xFF, 0xFF, 0xFF), UiTheme.Rgb(0xE4, 0xE8, 0xF4), UiTheme.Rgb(0xA8, 0xB0, 0xC8));
+    static readonly UiKit.ButtonColors Red = new(UiKit.Rgb(0xFF, 0x6B, 0x5E), UiKit.Rgb(0xE8, 0x36, 0x4A), UiKit.Rgb(0xA8, 0x1E, 0x33));
+    static readonly UiKit.ButtonColors Tab = new(UiKit.Rgb(0xFF, 0xFF, 0xFF), UiKit.Rgb(0xE4, 0xE8, 0xF4), UiKit.Rgb(0xA8, 0xB0, 0xC8));
 
     public static ShopManager Build(RectTransform canvasRoot)
     {
@@ -31,7 +31,7 @@ public static class ShopView
         BuildCounter(canvasRoot);
         BuildShopButton(canvasRoot);
 
-        var layer = RewardViewKit.Layer(Layer, canvasRoot);
+        var layer = UiKit.Layer(Layer, canvasRoot);
         layer.gameObject.SetActive(false);
         var panels = new[]
         {
@@ -48,17 +48,17 @@ public static class ShopView
 
     static void BuildCounter(RectTransform canvasRoot)
     {
-        var slot = PanelViews.Find(canvasRoot, GameScreen.TicketSlot);
+        var slot = UiKit.Find(canvasRoot, GameScreen.TicketSlot);
         if (slot == null) return;
-        var rect = UiTheme.Stretched(TicketCounter, slot.transform);
-        var back = UiTheme.AddImage(rect, new Color(0.02f, 0.03f, 0.1f, 0.5f), ImageShape.RoundedRectangle, 46f, true);
+        var rect = UiKit.Stretched(TicketCounter, slot.transform);
+        var back = UiKit.Image(rect, new Color(0.02f, 0.03f, 0.1f, 0.5f), ImageShape.RoundedRectangle, 46f, true);
         back.outlineColor = new Color(1f, 1f, 1f, 0.14f);
         back.outlineWidth = 3f;
-        var icon = UiTheme.Rect("Icon", rect.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(80f, 80f));
-        UiTheme.Outlined(UiTheme.AddText(icon, IconGlyphs.Ticket, 70f, FontFace.Icons, UiTheme.TicketColors.top), UiTheme.Navy, 3f);
-        var count = UiTheme.Stretched("Count", rect.transform);
-        UiTheme.Inset(count, 84f, 4f, 18f, 4f);
-        UiTheme.Outlined(UiTheme.AddText(count, "0", 52f), UiTheme.Navy, 4f);
+        var icon = UiKit.Rect("Icon", rect.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(80f, 80f));
+        UiKit.Outlined(UiKit.Text(icon, IconGlyphs.Ticket, 70f, FontFace.Icons, UiKit.TicketColors.top), UiKit.Navy, 3f);
+        var count = UiKit.Stretched("Count", rect.transform);
+        UiKit.Inset(count, 84f, 4f, 18f, 4f);
+        UiKit.Outlined(UiKit.Text(count, "0", 52f), UiKit.Navy, 4f);
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         SoundFeedback.AddTo(rect.gameObject);
@@ -67,14 +67,14 @@ public static class ShopView
 
     static void BuildShopButton(RectTransform canvasRoot)
     {
-        var rect = PanelViews.StatusBarButton(canvasRoot, GameScreen.ShopSlot, ShopButtonName, UiTheme.NextLevelColors, IconGlyphs.Shop, 58f);
+        var rect = UiKit.StatusBarButton(canvasRoot, GameScreen.ShopSlot, ShopButtonName, UiKit.NextLevelColors, IconGlyphs.Shop, 58f);
         if (rect != null) rect.gameObject.AddComponent<ShopButton>();
     }
 
     static GameObject BuildPanel(RectTransform layer, ShopDataManager data, PhonePanelType type)
     {
-        var root = UiTheme.Stretched("ShopPanel" + type, layer.transform);
-        var sky = UiTheme.AddImage(root, data.ShopColors.GetSkyBGColor(0), ImageShape.Rectangle, 0f, true);
+        var root = UiKit.Stretched("ShopPanel" + type, layer.transform);
+        var sky = UiKit.Image(root, data.ShopColors.GetSkyBGColor(0), ImageShape.Rectangle, 0f, true);
         sky.sprite = data.ShopSprites.GetTabSprite(0);
 
         // One column of phone width between the top and the banner strip; a tall phone keeps
@@ -95,7 +95,7 @@ public static class ShopView
         box.anchorMax = Vector2.One;
         box.offsetMin = new Vector2(36f, TabsHeight + 10f);
         box.offsetMax = new Vector2(-36f, -TopBar);
-        var boxImage = UiTheme.AddImage(box, data.ShopColors.GetTabBoxColor(0), ImageShape.RoundedRectangle, 60f);
+        var boxImage = UiKit.Image(box, data.ShopColors.GetTabBoxColor(0), ImageShape.RoundedRectangle, 60f);
         boxImage.outlineColor = new Color(1f, 1f, 1f, 0.85f);
         boxImage.outlineWidth = 6f;
         boxImage.shadowOffset = new Vector2(0f, -12f);
@@ -122,30 +122,30 @@ public static class ShopView
         bar.pivot = new Vector2(0.5f, 1f);
         bar.sizeDelta = new Vector2(0f, TopBar);
 
-        var money = UiTheme.Rect("Money", bar.transform, new Vector2(0f, 0.5f), new Vector2(230f, -4f), new Vector2(380f, 96f));
-        var back = UiTheme.AddImage(money, new Color(0.02f, 0.03f, 0.1f, 0.45f), ImageShape.RoundedRectangle, 48f);
+        var money = UiKit.Rect("Money", bar.transform, new Vector2(0f, 0.5f), new Vector2(230f, -4f), new Vector2(380f, 96f));
+        var back = UiKit.Image(money, new Color(0.02f, 0.03f, 0.1f, 0.45f), ImageShape.RoundedRectangle, 48f);
         back.outlineColor = new Color(1f, 1f, 1f, 0.2f);
         back.outlineWidth = 3f;
-        var coin = UiTheme.CoinIcon("Coin", money.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 100f);
-        var textRect = UiTheme.Stretched("Text", money.transform);
-        UiTheme.Inset(textRect, 100f, 4f, 24f, 4f);
-        var text = UiTheme.Outlined(UiTheme.AddText(textRect, "${V}", 54f, FontFace.Bold, Color.White, TextAlign.MiddleLeft), UiTheme.Navy, 4f);
+        var coin = UiKit.CoinIcon("Coin", money.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 100f);
+        var textRect = UiKit.Stretched("Text", money.transform);
+        UiKit.Inset(textRect, 100f, 4f, 24f, 4f);
+        var text = UiKit.Outlined(UiKit.Text(textRect, "${V}", 54f, FontFace.Bold, Color.White, TextAlign.MiddleLeft), UiKit.Navy, 4f);
         var top = money.gameObject.AddComponent<ShopMoneyTopArea>();
         top.dollarGO = coin.gameObject;
         top.moneyText = text;
 
-        var titleRect = UiTheme.Rect("Title", bar.transform, new Vector2(0.5f, 0.5f), new Vector2(90f, -4f), new Vector2(300f, 110f));
-        UiTheme.Outlined(UiTheme.AddText(titleRect, "SHOP", 84f), UiTheme.Navy, 8f);
+        var titleRect = UiKit.Rect("Title", bar.transform, new Vector2(0.5f, 0.5f), new Vector2(90f, -4f), new Vector2(300f, 110f));
+        UiKit.Outlined(UiKit.Text(titleRect, "SHOP", 84f), UiKit.Navy, 8f);
 
-        var exit = UiTheme.Rect(ExitButton, bar.transform, new Vector2(1f, 0.5f), new Vector2(-100f, -4f), new Vector2(110f, 110f));
-        var exitBack = UiTheme.Gradient(UiTheme.AddImage(exit, Red.top, ImageShape.Circle, 0f, true), Red.top, Red.bottom);
+        var exit = UiKit.Rect(ExitButton, bar.transform, new Vector2(1f, 0.5f), new Vector2(-100f, -4f), new Vector2(110f, 110f));
+        var exitBack = UiKit.Gradient(UiKit.Image(exit, Red.top, ImageShape.Circle, 0f, true), Red.top, Red.bottom);
         exitBack.outlineColor = Color.White;
         exitBack.outlineWidth = 5f;
         exitBack.shadowOffset = new Vector2(0f, -6f);
         exitBack.shadowColor = new Color(0f, 0f, 0f, 0.3f);
-        var x = UiTheme.Stretched("Icon", exit.transform);
-        UiTheme.Inset(x, 12f, 12f, 12f, 12f);
-        UiTheme.AddText(x, OfferArt.Close, 70f, FontFace.Icons);
+        var x = UiKit.Stretched("Icon", exit.transform);
+        UiKit.Inset(x, 12f, 12f, 12f, 12f);
+        UiKit.Text(x, OfferArt.Close, 70f, FontFace.Icons);
         var button = exit.gameObject.AddComponent<Button>();
         button.targetGraphic = exitBack;
         button.pressedScale = 0.9f;
@@ -156,18 +156,18 @@ public static class ShopView
     static ShopTabButton BuildTab(Transform column, ShopTabButtonTypes type)
     {
         float x = ((int)type - 1) * 330f;
-        var rect = UiTheme.Rect(TabName(type), column, new Vector2(0.5f, 0f), new Vector2(x, 100f), new Vector2(310f, 170f));
-        var image = UiTheme.AddImage(rect, Color.White, ImageShape.RoundedRectangle, 44f, true);
+        var rect = UiKit.Rect(TabName(type), column, new Vector2(0.5f, 0f), new Vector2(x, 100f), new Vector2(310f, 170f));
+        var image = UiKit.Image(rect, Color.White, ImageShape.RoundedRectangle, 44f, true);
         image.shadowOffset = new Vector2(0f, -8f);
         image.shadowColor = new Color(0f, 0f, 0.1f, 0.3f);
         image.sprite = TabSprite(true);
         var glyph = type switch { ShopTabButtonTypes.Team => OfferArt.Team, ShopTabButtonTypes.Ticket => IconGlyphs.Ticket, _ => OfferArt.Cash };
         string label = type switch { ShopTabButtonTypes.Team => "Team", ShopTabButtonTypes.Ticket => "Tickets", _ => "Money" };
-        var iconRect = UiTheme.Rect("Icon", rect.transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(100f, 90f));
-        var colors = type == ShopTabButtonTypes.Team ? UiTheme.MergeColors : type == ShopTabButtonTypes.Ticket ? UiTheme.TicketColors : UiTheme.NextLevelColors;
-        UiTheme.Outlined(UiTheme.AddText(iconRect, glyph, 80f, FontFace.Icons, colors.bottom), Color.White, 3f);
-        var labelRect = UiTheme.Rect("Label", rect.transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(280f, 56f));
-        UiTheme.AddText(labelRect, label, 44f, FontFace.Bold, UiTheme.Ink);
+        var iconRect = UiKit.Rect("Icon", rect.transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(100f, 90f));
+        var colors = type == ShopTabButtonTypes.Team ? UiKit.MergeColors : type == ShopTabButtonTypes.Ticket ? UiKit.TicketColors : UiKit.NextLevelColors;
+        UiKit.Outlined(UiKit.Text(iconRect, glyph, 80f, FontFace.Icons, colors.bottom), Color.White, 3f);
+        var labelRect = UiKit.Rect("Label", rect.transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(280f, 56f));
+        UiKit.Text(labelRect, label, 44f, FontFace.Bold, UiKit.Ink);
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.pressedScale = 0.95f;
@@ -196,10 +196,10 @@ public static class ShopView
 
     static RectTransform AreaRoot(string name, Transform box, string title)
     {
-        var area = UiTheme.Stretched(name, box);
-        UiTheme.Inset(area, 28f, 28f, 28f, 28f);
-        var t = UiTheme.Rect("Title", area.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 90f));
-        UiTheme.Outlined(UiTheme.AddText(t, title, 68f), new Color(0f, 0f, 0.1f, 0.45f), 6f);
+        var area = UiKit.Stretched(name, box);
+        UiKit.Inset(area, 28f, 28f, 28f, 28f);
+        var t = UiKit.Rect("Title", area.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 90f));
+        UiKit.Outlined(UiKit.Text(t, title, 68f), new Color(0f, 0f, 0.1f, 0.45f), 6f);
         area.gameObject.SetActive(false);
         return area;
     }
@@ -207,30 +207,30 @@ public static class ShopView
     static GameObject BuildTeamArea(Transform box)
     {
         var area = AreaRoot("TeamArea", box, "Your Team");
-        var grid = UiTheme.Rect("Grid", area.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(930f, 930f));
+        var grid = UiKit.Rect("Grid", area.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(930f, 930f));
         var team = area.gameObject.AddComponent<ShopTeamArea>();
         team.cards = new ShopTeamArea.Card[9];
         for (int i = 0; i < 9; i++)
         {
             int row = i / 3, col = i % 3;
-            var card = UiTheme.Rect("Ball" + (i + 1), grid.transform, new Vector2(0.5f, 0.5f), new Vector2((col - 1) * 315f, (1 - row) * 315f), new Vector2(290f, 290f));
-            var back = UiTheme.AddImage(card, new Color(1f, 1f, 1f, 0.92f), ImageShape.RoundedRectangle, 40f);
+            var card = UiKit.Rect("Ball" + (i + 1), grid.transform, new Vector2(0.5f, 0.5f), new Vector2((col - 1) * 315f, (1 - row) * 315f), new Vector2(290f, 290f));
+            var back = UiKit.Image(card, new Color(1f, 1f, 1f, 0.92f), ImageShape.RoundedRectangle, 40f);
             back.shadowOffset = new Vector2(0f, -6f);
             back.shadowColor = new Color(0f, 0f, 0.1f, 0.25f);
-            var ballRect = UiTheme.Rect("Ball", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(150f, 150f));
-            var ball = UiTheme.AddImage(ballRect, ShopTeamArea.BallColor(i), ImageShape.Circle, 0f);
+            var ballRect = UiKit.Rect("Ball", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(150f, 150f));
+            var ball = UiKit.Image(ballRect, ShopTeamArea.BallColor(i), ImageShape.Circle, 0f);
             ball.outlineColor = new Color(1f, 1f, 1f, 0.9f);
             ball.outlineWidth = 6f;
             ball.shadowOffset = new Vector2(0f, -6f);
             ball.shadowColor = new Color(0f, 0f, 0.1f, 0.3f);
-            var shineRect = UiTheme.Rect("Shine", ballRect.transform, new Vector2(0.35f, 0.7f), Vector2.Zero, new Vector2(44f, 30f));
-            UiTheme.AddImage(shineRect, new Color(1f, 1f, 1f, 0.55f), ImageShape.Circle, 0f);
-            var labelRect = UiTheme.Rect("Level", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(240f, 56f));
-            UiTheme.AddText(labelRect, "Lv." + (i + 1), 44f, FontFace.Bold, UiTheme.Ink);
-            var lockRect = UiTheme.Stretched("Lock", card.transform);
-            UiTheme.AddImage(lockRect, new Color(0.1f, 0.1f, 0.25f, 0.62f), ImageShape.RoundedRectangle, 40f);
-            var lockIcon = UiTheme.Rect("Icon", lockRect.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(100f, 100f));
-            UiTheme.AddText(lockIcon, OfferArt.Lock, 84f, FontFace.Icons, new Color(1f, 1f, 1f, 0.9f));
+            var shineRect = UiKit.Rect("Shine", ballRect.transform, new Vector2(0.35f, 0.7f), Vector2.Zero, new Vector2(44f, 30f));
+            UiKit.Image(shineRect, new Color(1f, 1f, 1f, 0.55f), ImageShape.Circle, 0f);
+            var labelRect = UiKit.Rect("Level", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(240f, 56f));
+            UiKit.Text(labelRect, "Lv." + (i + 1), 44f, FontFace.Bold, UiKit.Ink);
+            var lockRect = UiKit.Stretched("Lock", card.transform);
+            UiKit.Image(lockRect, new Color(0.1f, 0.1f, 0.25f, 0.62f), ImageShape.RoundedRectangle, 40f);
+            var lockIcon = UiKit.Rect("Icon", lockRect.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(100f, 100f));
+            UiKit.Text(lockIcon, OfferArt.Lock, 84f, FontFace.Icons, new Color(1f, 1f, 1f, 0.9f));
             team.cards[i] = new ShopTeamArea.Card { ball = ball, lockGO = lockRect.gameObject };
         }
         return area.gameObject;
@@ -239,21 +239,21 @@ public static class ShopView
     static GameObject BuildTicketArea(Transform box)
     {
         var area = AreaRoot("TicketArea", box, "Tickets");
-        var have = UiTheme.Rect("Have", area.transform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(520f, 64f));
-        UiTheme.AddImage(have, new Color(0f, 0f, 0.1f, 0.25f), ImageShape.RoundedRectangle, 32f);
-        var haveIcon = UiTheme.Rect("Icon", have.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(56f, 56f));
-        UiTheme.AddText(haveIcon, IconGlyphs.Ticket, 48f, FontFace.Icons);
-        var haveText = UiTheme.Stretched("Count", have.transform);
-        UiTheme.Inset(haveText, 80f, 2f, 20f, 2f);
+        var have = UiKit.Rect("Have", area.transform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(520f, 64f));
+        UiKit.Image(have, new Color(0f, 0f, 0.1f, 0.25f), ImageShape.RoundedRectangle, 32f);
+        var haveIcon = UiKit.Rect("Icon", have.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(56f, 56f));
+        UiKit.Text(haveIcon, IconGlyphs.Ticket, 48f, FontFace.Icons);
+        var haveText = UiKit.Stretched("Count", have.transform);
+        UiKit.Inset(haveText, 80f, 2f, 20f, 2f);
         var counter = have.gameObject.AddComponent<TicketTextController>();
-        counter.ticketInfoText = UiTheme.AddText(haveText, "0", 40f);
+        counter.ticketInfoText = UiKit.Text(haveText, "0", 40f);
 
         var viewport = UI.CreateRect("Viewport", area.transform);
         viewport.anchorMin = Vector2.Zero;
         viewport.anchorMax = Vector2.One;
         viewport.offsetMin = new Vector2(0f, 0f);
         viewport.offsetMax = new Vector2(0f, -180f);
-        UiTheme.AddImage(viewport, new Color(0f, 0f, 0f, 0f), ImageShape.Rectangle, 0f, true);
+        UiKit.Image(viewport, new Color(0f, 0f, 0f, 0f), ImageShape.Rectangle, 0f, true);
         viewport.gameObject.AddComponent<RectMask>();
         var content = UI.CreateRect("Content", viewport.transform);
         content.anchorMin = new Vector2(0f, 1f);
@@ -265,17 +265,17 @@ public static class ShopView
         scroll.content = content;
         scroll.viewport = viewport;
 
-        var free = Card(content.transform, 0, cardHeight, gap, IconGlyphs.Ticket, UiTheme.TicketColors, "+1 Ticket", "For a video");
-        var watch = RewardViewKit.Chunky(FreeTicketButton, free.transform, new Vector2(1f, 0.5f), new Vector2(-170f, -10f), new Vector2(280f, 130f), UiTheme.AdColors, "FREE", 52f, IconGlyphs.PlayVideo);
+        var free = Card(content.transform, 0, cardHeight, gap, IconGlyphs.Ticket, UiKit.TicketColors, "+1 Ticket", "For a video");
+        var watch = UiKit.Chunky(FreeTicketButton, free.transform, new Vector2(1f, 0.5f), new Vector2(-170f, -10f), new Vector2(280f, 130f), UiKit.AdColors, "FREE", 52f, IconGlyphs.PlayVideo);
         SoundFeedback.AddTo(watch.gameObject);
         var freeButton = free.gameObject.AddComponent<Button>();
         freeButton.targetGraphic = free.gameObject.GetComponent<Image>();
         freeButton.pressedScale = 0.98f;
         free.gameObject.AddComponent<TicketButtonArea>().ticketAdButton = watch;
 
-        Card(content.transform, 1, cardHeight, gap, IconGlyphs.AddBall, UiTheme.BallColors, "Upgrades", "Pay for an upgrade\nwith a ticket, no video");
+        Card(content.transform, 1, cardHeight, gap, IconGlyphs.AddBall, UiKit.BallColors, "Upgrades", "Pay for an upgrade\nwith a ticket, no video");
         Card(content.transform, 2, cardHeight, gap, OfferArt.Lightning, OfferArt.Income, "Boosts", "Start a boost at once\nwith a ticket");
-        Card(content.transform, 3, cardHeight, gap, IconGlyphs.NextLevel, UiTheme.NextLevelColors, "Next level", "Tickets count as videos\nfor the next level");
+        Card(content.transform, 3, cardHeight, gap, IconGlyphs.NextLevel, UiKit.NextLevelColors, "Next level", "Tickets count as videos\nfor the next level");
 
         var bot = area.gameObject.AddComponent<TicketBotArea>();
         bot.scroll = scroll;
@@ -283,7 +283,7 @@ public static class ShopView
         return area.gameObject;
     }
 
-    static RectTransform Card(Transform content, int index, float height, float gap, string glyph, UiTheme.ButtonColors colors, string title, string body)
+    static RectTransform Card(Transform content, int index, float height, float gap, string glyph, UiKit.ButtonColors colors, string title, string body)
     {
         var card = UI.CreateRect("Card" + index, content);
         card.anchorMin = new Vector2(0f, 1f);
@@ -291,16 +291,16 @@ public static class ShopView
         card.pivot = new Vector2(0.5f, 1f);
         card.anchoredPosition = new Vector2(0f, -10f - index * (height + gap));
         card.sizeDelta = new Vector2(-20f, height);
-        RewardViewKit.Card(card, 44f);
-        var disc = UiTheme.Rect("Disc", card.transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(200f, 200f));
-        UiTheme.Gradient(UiTheme.AddImage(disc, colors.top, ImageShape.Circle, 0f), colors.top, colors.bottom);
-        var icon = UiTheme.Stretched("Icon", disc.transform);
-        UiTheme.Inset(icon, 20f, 20f, 20f, 20f);
-        UiTheme.Outlined(UiTheme.AddText(icon, glyph, 120f, FontFace.Icons), colors.lip, 4f);
-        var t = ViewKit.Rect("Title", card.transform, new Vector2(0f, 0.5f), new Vector2(270f, 56f), new Vector2(560f, 80f), new Vector2(0f, 0.5f));
-        UiTheme.AddText(t, title, 60f, FontFace.Bold, UiTheme.Ink, TextAlign.MiddleLeft);
-        var b = ViewKit.Rect("Body", card.transform, new Vector2(0f, 0.5f), new Vector2(270f, -48f), new Vector2(560f, 120f), new Vector2(0f, 0.5f));
-        var text = UiTheme.AddText(b, body, 40f, FontFace.Regular, new Color(0.35f, 0.38f, 0.5f), TextAlign.MiddleLeft);
+        UiKit.Card(card, 44f);
+        var disc = UiKit.Rect("Disc", card.transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(200f, 200f));
+        UiKit.Gradient(UiKit.Image(disc, colors.top, ImageShape.Circle, 0f), colors.top, colors.bottom);
+        var icon = UiKit.Stretched("Icon", disc.transform);
+        UiKit.Inset(icon, 20f, 20f, 20f, 20f);
+        UiKit.Outlined(UiKit.Text(icon, glyph, 120f, FontFace.Icons), colors.lip, 4f);
+        var t = UiKit.Rect("Title", card.transform, new Vector2(0f, 0.5f), new Vector2(270f, 56f), new Vector2(560f, 80f), new Vector2(0f, 0.5f));
+        UiKit.Text(t, title, 60f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft);
+        var b = UiKit.Rect("Body", card.transform, new Vector2(0f, 0.5f), new Vector2(270f, -48f), new Vector2(560f, 120f), new Vector2(0f, 0.5f));
+        var text = UiKit.Text(b, body, 40f, FontFace.Regular, new Color(0.35f, 0.38f, 0.5f), TextAlign.MiddleLeft);
         text.lineSpacing = 1.05f;
         return card;
     }
@@ -319,7 +319,7 @@ public static class ShopView
         glyph.fontSize = 170f;
         glyph.text = IconGlyphs.Pointer;
         glyph.color = Color.White;
-        glyph.outlineColor = UiTheme.Navy;
+        glyph.outlineColor = UiKit.Navy;
         glyph.outlineWidth = 6f;
         glyph.raycastTarget = false;
         var animator = visual.AddComponent<HandAnimator>();
@@ -333,25 +333,25 @@ public static class ShopView
     static GameObject BuildMoneyArea(Transform box)
     {
         var area = AreaRoot("MoneyArea", box, "Money");
-        var have = UiTheme.Rect("Have", area.transform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(520f, 64f));
-        UiTheme.AddImage(have, new Color(0f, 0f, 0.1f, 0.25f), ImageShape.RoundedRectangle, 32f);
-        var haveText = UiTheme.Stretched("Amount", have.transform);
-        UiTheme.Inset(haveText, 20f, 2f, 20f, 2f);
-        UiTheme.AddText(haveText, "$0", 40f);
+        var have = UiKit.Rect("Have", area.transform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(520f, 64f));
+        UiKit.Image(have, new Color(0f, 0f, 0.1f, 0.25f), ImageShape.RoundedRectangle, 32f);
+        var haveText = UiKit.Stretched("Amount", have.transform);
+        UiKit.Inset(haveText, 20f, 2f, 20f, 2f);
+        UiKit.Text(haveText, "$0", 40f);
         have.gameObject.AddComponent<ShopMoneyController>();
 
-        var card = UiTheme.Rect("FreeMoneyCard", area.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(880f, 820f));
-        RewardViewKit.Card(card, 56f);
-        var glowRect = UiTheme.Rect("Glow", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(520f, 520f));
-        var glow = UiTheme.AddImage(glowRect, new Color(1f, 0.85f, 0.3f, 0.8f), ImageShape.Rectangle, 0f);
-        glow.sprite = UiTheme.Glow;
+        var card = UiKit.Rect("FreeMoneyCard", area.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(880f, 820f));
+        UiKit.Card(card, 56f);
+        var glowRect = UiKit.Rect("Glow", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(520f, 520f));
+        var glow = UiKit.Image(glowRect, new Color(1f, 0.85f, 0.3f, 0.8f), ImageShape.Rectangle, 0f);
+        glow.sprite = UiKit.Glow;
         for (int i = 0; i < 3; i++)
-            UiTheme.CoinIcon("Coin" + i, card.transform, new Vector2(0.5f, 1f), new Vector2((i - 1) * 120f, -230f - (i == 1 ? 40f : 0f)), i == 1 ? 240f : 180f);
-        var amountRect = UiTheme.Rect("Amount", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 130f));
-        var amount = UiTheme.Outlined(UiTheme.AddText(amountRect, "$1K", 110f, FontFace.Bold, UiTheme.Gold), UiTheme.Navy, 8f);
-        var noteRect = UiTheme.Rect("Note", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(760f, 70f));
-        UiTheme.AddText(noteRect, "Free money for a short video", 42f, FontFace.Regular, new Color(0.35f, 0.38f, 0.5f));
-        var free = RewardViewKit.Chunky(FreeMoneyButton, card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(520f, 150f), UiTheme.AdColors, "FREE", 64f, IconGlyphs.PlayVideo);
+            UiKit.CoinIcon("Coin" + i, card.transform, new Vector2(0.5f, 1f), new Vector2((i - 1) * 120f, -230f - (i == 1 ? 40f : 0f)), i == 1 ? 240f : 180f);
+        var amountRect = UiKit.Rect("Amount", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 130f));
+        var amount = UiKit.Outlined(UiKit.Text(amountRect, "$1K", 110f, FontFace.Bold, UiKit.Gold), UiKit.Navy, 8f);
+        var noteRect = UiKit.Rect("Note", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(760f, 70f));
+        UiKit.Text(noteRect, "Free money for a short video", 42f, FontFace.Regular, new Color(0.35f, 0.38f, 0.5f));
+        var free = UiKit.Chunky(FreeMoneyButton, card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(520f, 150f), UiKit.AdColors, "FREE", 64f, IconGlyphs.PlayVideo);
         SoundFeedback.AddTo(free.gameObject);
         var moneyButton = card.gameObject.AddComponent<Button>();
         moneyButton.targetGraphic = card.gameObject.GetComponent<Image>();

@@ -5,7 +5,9 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// The bottom of the Ticket area: the first time it is shown (once per install) a hand
-/// scrolls the list down and back, hinting that there is more below.
+/// scrolls the list down and back, hinting that there is more below. The hint counts as
+/// seen only once it has played to its end: a tab hidden halfway stops it, and it plays
+/// again the next time the tab is shown.
 /// </summary>
 public sealed class TicketBotArea : Component
 {
@@ -42,6 +44,13 @@ public sealed class TicketBotArea : Component
 
     protected override void OnDisable()
     {
+        if (IsHintPlaying)
+        {
+            Tweens.Kill(this);
+            Destroy(handInstance);
+            handInstance = null;
+            shownInScene = false;
+        }
         // Back to the start of the list whenever the area is hidden.
         if (scroll != null) scroll.verticalNormalizedPosition = 1f;
     }

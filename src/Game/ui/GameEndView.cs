@@ -27,7 +27,7 @@ public static class GameEndView
 
     public static GameEndPanel Build(RectTransform parent)
     {
-        var root = ViewKit.Fill("GameEndPanel", parent.transform);
+        var root = UiKit.Stretched("GameEndPanel", parent.transform);
         root.gameObject.SetActive(false);
 
         var win = BuildPanel(root, "WinPanel", new Look
@@ -64,61 +64,61 @@ public static class GameEndView
 
     static GameObject BuildPanel(RectTransform root, string name, Look look)
     {
-        var panelRoot = ViewKit.Fill(name, root.transform);
+        var panelRoot = UiKit.Stretched(name, root.transform);
         panelRoot.gameObject.SetActive(false);
 
-        var dim = ViewKit.Fill("Dim", panelRoot.transform);
+        var dim = UiKit.Stretched("Dim", panelRoot.transform);
         // Takes the pointer so nothing behind the panel reacts.
-        ViewKit.Image(dim, ViewKit.Dim, raycastTarget: true);
+        UiKit.Image(dim, UiKit.PanelDim, ImageShape.Rectangle, 0f, raycast: true);
 
-        var card = ViewKit.Rect("Card", panelRoot.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(860f, 900f));
-        ViewKit.PanelCard(card);
+        var card = UiKit.Rect("Card", panelRoot.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(860f, 900f));
+        UiKit.PanelCard(card);
 
-        var ribbon = ViewKit.Rect("Ribbon", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(740f, 150f));
-        var ribbonImage = ViewKit.Gradient(ViewKit.Image(ribbon, look.ribbonTop, ImageShape.RoundedRectangle, 75f), look.ribbonBottom);
+        var ribbon = UiKit.Rect("Ribbon", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(740f, 150f));
+        var ribbonImage = UiKit.Gradient(UiKit.Image(ribbon, look.ribbonTop, ImageShape.RoundedRectangle, 75f), look.ribbonBottom);
         ribbonImage.shadowOffset = new Vector2(0f, -10f);
         ribbonImage.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        var title = ViewKit.Fill("Title", ribbon.transform);
+        var title = UiKit.Stretched("Title", ribbon.transform);
         title.offsetMin = new Vector2(40f, 12f);
         title.offsetMax = new Vector2(-40f, -12f);
-        ViewKit.Outline(ViewKit.AutoText(title, look.title, 74f, Color.White), ViewKit.Darker(look.ribbonBottom, 0.6f), 5f);
+        UiKit.Outlined(UiKit.FitText(title, look.title, 74f, Color.White), UiKit.Darker(look.ribbonBottom, 0.6f), 5f);
 
-        var badge = ViewKit.Rect("Badge", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(290f, 290f));
-        var badgeImage = ViewKit.Gradient(ViewKit.Image(badge, look.badgeTop, ImageShape.Circle), look.badgeBottom);
+        var badge = UiKit.Rect("Badge", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(290f, 290f));
+        var badgeImage = UiKit.Gradient(UiKit.Image(badge, look.badgeTop, ImageShape.Circle, 0f), look.badgeBottom);
         badgeImage.outlineColor = Color.White;
         badgeImage.outlineWidth = 10f;
         badgeImage.shadowOffset = new Vector2(0f, -10f);
         badgeImage.shadowColor = new Color(0f, 0f, 0.1f, 0.25f);
-        var glyph = ViewKit.Fill("Glyph", badge.transform);
-        ViewKit.Outline(ViewKit.Text(glyph, look.badgeGlyph, 190f, Color.White, FontFace.Icons), ViewKit.Darker(look.badgeBottom, 0.55f), 4f);
+        var glyph = UiKit.Stretched("Glyph", badge.transform);
+        UiKit.Outlined(UiKit.Text(glyph, look.badgeGlyph, 190f, FontFace.Icons, Color.White), UiKit.Darker(look.badgeBottom, 0.55f), 4f);
 
         if (look.stars)
         {
             // Two stars flank the badge, tilted outwards.
             for (int side = -1; side <= 1; side += 2)
             {
-                var star = ViewKit.Rect(side < 0 ? "StarLeft" : "StarRight", card.transform, new Vector2(0.5f, 1f), new Vector2(side * 250f, -300f), new Vector2(130f, 130f));
+                var star = UiKit.Rect(side < 0 ? "StarLeft" : "StarRight", card.transform, new Vector2(0.5f, 1f), new Vector2(side * 250f, -300f), new Vector2(130f, 130f));
                 star.transform.localEulerAngles = new Vector3(0f, 0f, -side * 16f);
-                ViewKit.Outline(ViewKit.Text(star, StarGlyph, 120f, ViewKit.Sun, FontFace.Icons), new Color(0.85f, 0.5f, 0.05f), 4f);
+                UiKit.Outlined(UiKit.Text(star, StarGlyph, 120f, FontFace.Icons, UiKit.Sun), new Color(0.85f, 0.5f, 0.05f), 4f);
             }
         }
 
-        var message = ViewKit.Rect("Message", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(720f, 140f));
-        var messageText = ViewKit.AutoText(message, look.message, 50f, ViewKit.Ink, FontFace.Regular);
+        var message = UiKit.Rect("Message", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(720f, 140f));
+        var messageText = UiKit.FitText(message, look.message, 50f, UiKit.PanelInk, FontFace.Regular);
         messageText.wordWrap = true;
 
-        var button = ViewKit.Rect("Button", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 170f));
-        var buttonImage = ViewKit.Gradient(ViewKit.Image(button, look.buttonTop, ImageShape.RoundedRectangle, 85f, raycastTarget: true), look.buttonBottom);
+        var button = UiKit.Rect("Button", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 170f));
+        var buttonImage = UiKit.Gradient(UiKit.Image(button, look.buttonTop, ImageShape.RoundedRectangle, 85f, raycast: true), look.buttonBottom);
         buttonImage.shadowOffset = new Vector2(0f, -12f);
-        buttonImage.shadowColor = ViewKit.Darker(look.buttonBottom, 0.55f);
+        buttonImage.shadowColor = UiKit.Darker(look.buttonBottom, 0.55f);
         buttonImage.outlineColor = new Color(1f, 1f, 1f, 0.55f);
         buttonImage.outlineWidth = 4f;
         var press = button.gameObject.AddComponent<Button>();
         press.targetGraphic = buttonImage;
-        var label = ViewKit.Rect("Label", button.transform, new Vector2(0.5f, 0.5f), new Vector2(-30f, 4f), new Vector2(340f, 120f));
-        ViewKit.Outline(ViewKit.AutoText(label, look.buttonText, 72f, Color.White), ViewKit.Darker(look.buttonBottom, 0.6f), 5f);
-        var icon = ViewKit.Rect("Icon", button.transform, new Vector2(1f, 0.5f), new Vector2(-90f, 4f), new Vector2(110f, 110f));
-        ViewKit.Outline(ViewKit.Text(icon, look.buttonGlyph, 96f, Color.White, FontFace.Icons), ViewKit.Darker(look.buttonBottom, 0.6f), 4f);
+        var label = UiKit.Rect("Label", button.transform, new Vector2(0.5f, 0.5f), new Vector2(-30f, 4f), new Vector2(340f, 120f));
+        UiKit.Outlined(UiKit.FitText(label, look.buttonText, 72f, Color.White), UiKit.Darker(look.buttonBottom, 0.6f), 5f);
+        var icon = UiKit.Rect("Icon", button.transform, new Vector2(1f, 0.5f), new Vector2(-90f, 4f), new Vector2(110f, 110f));
+        UiKit.Outlined(UiKit.Text(icon, look.buttonGlyph, 96f, FontFace.Icons, Color.White), UiKit.Darker(look.buttonBottom, 0.6f), 4f);
         button.gameObject.AddComponent<GameEndButtonController>().type = look.button;
 
         var popUp = panelRoot.gameObject.AddComponent<UIPanelBase>();

@@ -47,11 +47,11 @@ public static class GameScreen
         layout.statusBar = status;
         layout.statusContent = status.transform.Find("Content").gameObject.GetComponent<RectTransform>();
 
-        layout.fovSlot = UiTheme.Rect(FovSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(FovButton.Size, FovButton.Size));
+        layout.fovSlot = UiKit.Rect(FovSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(FovButton.Size, FovButton.Size));
         FovButton.Build(layout.fovSlot);
 
         // The speed gauge fills as the player taps.
-        layout.speedGaugeSlot = UiTheme.Rect(SpeedGaugeSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(FireRateBar.Width, FireRateBar.Height));
+        layout.speedGaugeSlot = UiKit.Rect(SpeedGaugeSlot, t, new Vector2(1f, 1f), Vector2.Zero, new Vector2(FireRateBar.Width, FireRateBar.Height));
         FireRateBar.Build(layout.speedGaugeSlot);
 
         var row = UI.CreateRect(UpgradeButtons, t);
@@ -65,13 +65,13 @@ public static class GameScreen
         layout.nextLevelButton = next.Rect;
 
         var banner = UI.CreateRect(BannerArea, t);
-        UiTheme.AddImage(banner, new Color(0.05f, 0.07f, 0.16f, 0.85f), ImageShape.Rectangle, 0f);
+        UiKit.Image(banner, new Color(0.05f, 0.07f, 0.16f, 0.85f), ImageShape.Rectangle, 0f);
         banner.gameObject.SetActive(false);
         layout.bannerArea = banner;
 
-        layout.toastSlot = UiTheme.Rect(ToastSlot, t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 160f));
+        layout.toastSlot = UiKit.Rect(ToastSlot, t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 160f));
 
-        UiTheme.Stretched(TutorialSlot, t);
+        UiKit.Stretched(TutorialSlot, t);
 
         var confetti = BuildConfetti(t);
 
@@ -99,7 +99,7 @@ public static class GameScreen
         foreach (var button in row.gameObject.GetComponentsInChildren<UpgradeButtonBase>(true))
             SoundFeedback.AddTo(button.gameObject);
         // The toast, the tutorial and the end panels go into their slots, under the prompt.
-        PanelViews.Build(root.GetComponent<RectTransform>());
+        GameScreenPanels.Build(root.GetComponent<RectTransform>());
         OfferViews.Build(root.GetComponent<RectTransform>());
         ShopView.Build(root.GetComponent<RectTransform>());
         CoffeeBreakView.Build(root.GetComponent<RectTransform>());
@@ -122,7 +122,7 @@ public static class GameScreen
         particles.gravity = 1500f;
         particles.drag = 0.8f;
         particles.startSize = 26f;
-        particles.colors = UiTheme.ConfettiColors;
+        particles.colors = UiKit.ConfettiColors;
         particles.shape = UIParticleShape.Rect;
         particles.direction = 90f;
         particles.spread = 55f;
@@ -137,7 +137,7 @@ public static class GameScreen
         var rt = coin.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(96f, 96f);
         var image = coin.AddComponent<Image>();
-        image.sprite = UiTheme.Coin;
+        image.sprite = UiKit.Coin;
         image.preserveAspect = true;
         image.raycastTarget = false;
         return coin;

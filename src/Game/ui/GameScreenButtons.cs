@@ -29,9 +29,9 @@ public static class GameScreenButtons
         root.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
 
         // A warm glow behind it says "this is where to go now".
-        var glowRect = UiTheme.Rect("Glow", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(Width + 250f, Height + 250f));
-        var glow = UiTheme.AddImage(glowRect, new Color(1f, 0.88f, 0.35f, 0.9f), ImageShape.Rectangle, 0f);
-        glow.sprite = UiTheme.Glow;
+        var glowRect = UiKit.Rect("Glow", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(Width + 250f, Height + 250f));
+        var glow = UiKit.Image(glowRect, new Color(1f, 0.88f, 0.35f, 0.9f), ImageShape.Rectangle, 0f);
+        glow.sprite = UiKit.Glow;
 
         var button = root.gameObject.AddComponent<NextLevelButton>();
         Span<char> label = stackalloc char[16];
@@ -40,15 +40,15 @@ public static class GameScreenButtons
         Fill(button, root, UpgradeType.NextLevel, "Next Level", new string(label[..n]));
 
         button.GetComponent<UpgradeButtonSkin>().glow = glowRect;
-        button.addText = Badge("AdCount", button.adButtonGraphic.transform, UiTheme.AdColors);
-        button.ticketText = Badge("TicketCount", button.ticketButtonGraphic.transform, UiTheme.TicketColors);
+        button.addText = Badge("AdCount", button.adButtonGraphic.transform, UiKit.AdColors);
+        button.ticketText = Badge("TicketCount", button.ticketButtonGraphic.transform, UiKit.TicketColors);
         return button;
     }
 
     static void Fill(UpgradeButtonBase button, RectTransform root, UpgradeType type, string title, string levelLabel)
     {
-        var colors = UiTheme.ColorsOf(type);
-        var face = UiTheme.ChunkyBody(root, colors, Radius, LipHeight, out var lip);
+        var colors = UiKit.ColorsOf(type);
+        var face = UiKit.ChunkyBody(root, colors, Radius, LipHeight, out var lip);
         var ui = root.gameObject.AddComponent<Button>();
         ui.targetGraphic = face;
         ui.pressedScale = 0.96f;
@@ -58,14 +58,14 @@ public static class GameScreenButtons
         button.button = ui;
 
         var content = face.rectTransform.transform;
-        var iconRect = UiTheme.Rect("Icon", content, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(120f, 96f));
-        button.upgradeIcon = UiTheme.Outlined(UiTheme.AddText(iconRect, IconGlyphs.ForUpgrade(type), 88f, FontFace.Icons), colors.lip, 4f);
+        var iconRect = UiKit.Rect("Icon", content, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(120f, 96f));
+        button.upgradeIcon = UiKit.Outlined(UiKit.Text(iconRect, IconGlyphs.ForUpgrade(type), 88f, FontFace.Icons), colors.lip, 4f);
 
-        var titleRect = UiTheme.Rect("Title", content, new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(Width - 28f, 50f));
-        button.titleText = UiTheme.Outlined(UiTheme.AddText(titleRect, title, 42f), colors.lip, 5f);
+        var titleRect = UiKit.Rect("Title", content, new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(Width - 28f, 50f));
+        button.titleText = UiKit.Outlined(UiKit.Text(titleRect, title, 42f), colors.lip, 5f);
 
-        var levelRect = UiTheme.Rect("Level", content, new Vector2(0.5f, 1f), new Vector2(0f, -168f), new Vector2(Width - 40f, 36f));
-        button.levelText = UiTheme.Outlined(UiTheme.AddText(levelRect, levelLabel, 31f, FontFace.Bold, new Color(1f, 1f, 1f, 0.92f)), colors.lip, 3f);
+        var levelRect = UiKit.Rect("Level", content, new Vector2(0.5f, 1f), new Vector2(0f, -168f), new Vector2(Width - 40f, 36f));
+        button.levelText = UiKit.Outlined(UiKit.Text(levelRect, levelLabel, 31f, FontFace.Bold, new Color(1f, 1f, 1f, 0.92f)), colors.lip, 3f);
 
         // The pill at the bottom holds one face at a time.
         var pill = UI.CreateRect("PriceArea", content);
@@ -75,30 +75,30 @@ public static class GameScreenButtons
         pill.anchoredPosition = new Vector2(0f, PillInset);
         pill.sizeDelta = new Vector2(-2f * PillInset, PillHeight);
 
-        var price = UiTheme.Stretched("PriceSection", pill.transform);
-        var priceBack = UiTheme.AddImage(price, UiTheme.PillLight, ImageShape.RoundedRectangle, PillHeight * 0.5f);
+        var price = UiKit.Stretched("PriceSection", pill.transform);
+        var priceBack = UiKit.Image(price, UiKit.PillLight, ImageShape.RoundedRectangle, PillHeight * 0.5f);
         priceBack.shadowOffset = new Vector2(0f, -4f);
         priceBack.shadowColor = new Color(0f, 0f, 0f, 0.18f);
-        UiTheme.CoinIcon("Coin", price.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), 58f);
-        var priceTextRect = UiTheme.Stretched("Price", price.transform);
-        UiTheme.Inset(priceTextRect, 70f, 4f, 14f, 4f);
-        button.priceText = UiTheme.AddText(priceTextRect, "0", 44f, FontFace.Bold, UiTheme.Ink);
+        UiKit.CoinIcon("Coin", price.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), 58f);
+        var priceTextRect = UiKit.Stretched("Price", price.transform);
+        UiKit.Inset(priceTextRect, 70f, 4f, 14f, 4f);
+        button.priceText = UiKit.Text(priceTextRect, "0", 44f, FontFace.Bold, UiKit.Ink);
         button.priceSection = price.gameObject;
 
-        button.adButtonGraphic = RewardFace("AdFace", pill.transform, UiTheme.AdColors, IconGlyphs.PlayVideo).gameObject;
-        button.ticketButtonGraphic = RewardFace("TicketFace", pill.transform, UiTheme.TicketColors, IconGlyphs.Ticket).gameObject;
+        button.adButtonGraphic = RewardFace("AdFace", pill.transform, UiKit.AdColors, IconGlyphs.PlayVideo).gameObject;
+        button.ticketButtonGraphic = RewardFace("TicketFace", pill.transform, UiKit.TicketColors, IconGlyphs.Ticket).gameObject;
 
-        var rwRect = UiTheme.Stretched("PriceRW", pill.transform);
-        UiTheme.Inset(rwRect, 70f, 4f, 14f, 4f);
-        button.priceTextRW = UiTheme.Outlined(UiTheme.AddText(rwRect, "0", 44f), new Color(0f, 0f, 0f, 0.35f), 3f);
+        var rwRect = UiKit.Stretched("PriceRW", pill.transform);
+        UiKit.Inset(rwRect, 70f, 4f, 14f, 4f);
+        button.priceTextRW = UiKit.Outlined(UiKit.Text(rwRect, "0", 44f), new Color(0f, 0f, 0f, 0.35f), 3f);
         button.priceTextRW.gameObject.SetActive(false);
 
-        var maxRect = UiTheme.Stretched("Max", pill.transform);
-        var maxBack = UiTheme.AddImage(maxRect, new Color(0f, 0f, 0f, 0.18f), ImageShape.RoundedRectangle, PillHeight * 0.5f);
+        var maxRect = UiKit.Stretched("Max", pill.transform);
+        var maxBack = UiKit.Image(maxRect, new Color(0f, 0f, 0f, 0.18f), ImageShape.RoundedRectangle, PillHeight * 0.5f);
         maxBack.outlineColor = new Color(1f, 1f, 1f, 0.3f);
         maxBack.outlineWidth = 3f;
-        var maxLabel = UiTheme.Stretched("Label", maxRect.transform);
-        UiTheme.Outlined(UiTheme.AddText(maxLabel, "MAX", 46f), UiTheme.MaxColors.lip, 4f);
+        var maxLabel = UiKit.Stretched("Label", maxRect.transform);
+        UiKit.Outlined(UiKit.Text(maxLabel, "MAX", 46f), UiKit.MaxColors.lip, 4f);
         button.maxText = maxRect.gameObject;
         button.maxText.SetActive(false);
 
@@ -109,31 +109,31 @@ public static class GameScreenButtons
     }
 
     /// <summary>A coloured pill with an icon at its left; the reward price is written over it.</summary>
-    static RectTransform RewardFace(string name, Transform pill, UiTheme.ButtonColors colors, string glyph)
+    static RectTransform RewardFace(string name, Transform pill, UiKit.ButtonColors colors, string glyph)
     {
-        var rect = UiTheme.Stretched(name, pill);
-        var back = UiTheme.Gradient(UiTheme.AddImage(rect, colors.top, ImageShape.RoundedRectangle, PillHeight * 0.5f), colors.top, colors.bottom);
+        var rect = UiKit.Stretched(name, pill);
+        var back = UiKit.Gradient(UiKit.Image(rect, colors.top, ImageShape.RoundedRectangle, PillHeight * 0.5f), colors.top, colors.bottom);
         back.outlineColor = new Color(1f, 1f, 1f, 0.85f);
         back.outlineWidth = 3f;
         back.shadowOffset = new Vector2(0f, -4f);
         back.shadowColor = new Color(0f, 0f, 0f, 0.2f);
-        var iconRect = UiTheme.Rect("Icon", rect.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
-        UiTheme.AddText(iconRect, glyph, 54f, FontFace.Icons);
+        var iconRect = UiKit.Rect("Icon", rect.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
+        UiKit.Text(iconRect, glyph, 54f, FontFace.Icons);
         rect.gameObject.SetActive(false);
         return rect;
     }
 
     /// <summary>A small counter on the button's top right corner ("2/3").</summary>
-    static Text Badge(string name, Transform face, UiTheme.ButtonColors colors)
+    static Text Badge(string name, Transform face, UiKit.ButtonColors colors)
     {
         // The face is the bottom pill; the badge sits at the button's top right corner above it.
-        var rect = UiTheme.Rect(name, face, new Vector2(1f, 1f), new Vector2(-4f, Height - LipHeight - PillInset - PillHeight - 26f), new Vector2(104f, 56f));
-        var back = UiTheme.Gradient(UiTheme.AddImage(rect, colors.top, ImageShape.RoundedRectangle, 28f), colors.top, colors.bottom);
+        var rect = UiKit.Rect(name, face, new Vector2(1f, 1f), new Vector2(-4f, Height - LipHeight - PillInset - PillHeight - 26f), new Vector2(104f, 56f));
+        var back = UiKit.Gradient(UiKit.Image(rect, colors.top, ImageShape.RoundedRectangle, 28f), colors.top, colors.bottom);
         back.outlineColor = Color.White;
         back.outlineWidth = 3f;
         back.shadowOffset = new Vector2(0f, -4f);
         back.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        var label = UiTheme.Stretched("Count", rect.transform);
-        return UiTheme.AddText(label, "0/3", 34f);
+        var label = UiKit.Stretched("Count", rect.transform);
+        return UiKit.Text(label, "0/3", 34f);
     }
 }

@@ -26,40 +26,40 @@ public static class GameScreenStatusBar
         backRect.anchorMax = Vector2.One;
         backRect.offsetMin = new Vector2(12f, 0f);
         backRect.offsetMax = new Vector2(-12f, 48f);
-        var back = UiTheme.Gradient(UiTheme.AddImage(backRect, UiTheme.BarDark, ImageShape.RoundedRectangle, 44f),
+        var back = UiKit.Gradient(UiKit.Image(backRect, UiKit.BarDark, ImageShape.RoundedRectangle, 44f),
             new Color(0.08f, 0.11f, 0.27f, 0.72f), new Color(0.1f, 0.14f, 0.32f, 0.55f));
         back.shadowOffset = new Vector2(0f, -6f);
         back.shadowColor = new Color(0f, 0f, 0.1f, 0.2f);
 
-        var content = UiTheme.Stretched("Content", bar.transform);
+        var content = UiKit.Stretched("Content", bar.transform);
 
         var money = UI.CreateRect(GameScreen.MoneyCounter, content.transform);
         money.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(380f, PillHeight));
-        var moneyBack = UiTheme.AddImage(money, new Color(0.02f, 0.03f, 0.1f, 0.5f), ImageShape.RoundedRectangle, PillHeight * 0.5f);
+        var moneyBack = UiKit.Image(money, new Color(0.02f, 0.03f, 0.1f, 0.5f), ImageShape.RoundedRectangle, PillHeight * 0.5f);
         moneyBack.outlineColor = new Color(1f, 1f, 1f, 0.14f);
         moneyBack.outlineWidth = 3f;
-        coinIcon = UiTheme.CoinIcon("Coin", money.transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 108f);
-        var moneyRect = UiTheme.Stretched("MoneyText", money.transform);
-        UiTheme.Inset(moneyRect, 100f, 4f, 26f, 4f);
-        moneyText = UiTheme.Outlined(UiTheme.AddText(moneyRect, "$0", 58f, FontFace.Bold, Color.White, TextAlign.MiddleLeft), UiTheme.Navy, 4f);
+        coinIcon = UiKit.CoinIcon("Coin", money.transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 108f);
+        var moneyRect = UiKit.Stretched("MoneyText", money.transform);
+        UiKit.Inset(moneyRect, 100f, 4f, 26f, 4f);
+        moneyText = UiKit.Outlined(UiKit.Text(moneyRect, "$0", 58f, FontFace.Bold, Color.White, TextAlign.MiddleLeft), UiKit.Navy, 4f);
 
         var levelBadge = UI.CreateRect("Level", content.transform);
         levelBadge.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, PillHeight));
-        var levelBack = UiTheme.Gradient(UiTheme.AddImage(levelBadge, UiTheme.NextLevelColors.top, ImageShape.RoundedRectangle, PillHeight * 0.5f),
-            UiTheme.NextLevelColors.top, UiTheme.NextLevelColors.bottom);
+        var levelBack = UiKit.Gradient(UiKit.Image(levelBadge, UiKit.NextLevelColors.top, ImageShape.RoundedRectangle, PillHeight * 0.5f),
+            UiKit.NextLevelColors.top, UiKit.NextLevelColors.bottom);
         levelBack.outlineColor = Color.White;
         levelBack.outlineWidth = 4f;
         levelBack.shadowOffset = new Vector2(0f, -5f);
         levelBack.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        var levelRect = UiTheme.Stretched(GameScreen.LevelText, levelBadge.transform);
-        UiTheme.Inset(levelRect, 14f, 2f, 14f, 2f);
-        levelText = UiTheme.Outlined(UiTheme.AddText(levelRect, "Lv.1", 56f), UiTheme.NextLevelColors.lip, 5f);
+        var levelRect = UiKit.Stretched(GameScreen.LevelText, levelBadge.transform);
+        UiKit.Inset(levelRect, 14f, 2f, 14f, 2f);
+        levelText = UiKit.Outlined(UiKit.Text(levelRect, "Lv.1", 56f), UiKit.NextLevelColors.lip, 5f);
 
         // Filled by later screens: the ticket counter beside the level, the shop and settings buttons at the right.
-        UiTheme.Rect(GameScreen.TicketSlot, content.transform, new Vector2(0.5f, 0.5f), new Vector2(210f, 0f), new Vector2(180f, PillHeight));
-        var shop = UiTheme.Rect(GameScreen.ShopSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-186f, 0f), new Vector2(96f, 96f));
+        UiKit.Rect(GameScreen.TicketSlot, content.transform, new Vector2(0.5f, 0.5f), new Vector2(210f, 0f), new Vector2(180f, PillHeight));
+        var shop = UiKit.Rect(GameScreen.ShopSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-186f, 0f), new Vector2(96f, 96f));
         Placeholder(shop, IconGlyphs.Shop);
-        var settings = UiTheme.Rect(GameScreen.SettingsSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-76f, 0f), new Vector2(96f, 96f));
+        var settings = UiKit.Rect(GameScreen.SettingsSlot, content.transform, new Vector2(1f, 0.5f), new Vector2(-76f, 0f), new Vector2(96f, 96f));
         Placeholder(settings, IconGlyphs.Settings);
         return bar;
     }
@@ -70,11 +70,11 @@ public static class GameScreenStatusBar
     /// </summary>
     static void Placeholder(RectTransform slot, string glyph)
     {
-        var rect = UiTheme.Stretched("Placeholder", slot.transform);
-        var back = UiTheme.AddImage(rect, new Color(0.02f, 0.03f, 0.1f, 0.4f), ImageShape.Circle, 0f);
+        var rect = UiKit.Stretched("Placeholder", slot.transform);
+        var back = UiKit.Image(rect, new Color(0.02f, 0.03f, 0.1f, 0.4f), ImageShape.Circle, 0f);
         back.outlineColor = new Color(1f, 1f, 1f, 0.12f);
         back.outlineWidth = 3f;
-        var icon = UiTheme.Stretched("Icon", rect.transform);
-        UiTheme.AddText(icon, glyph, 60f, FontFace.Icons, new Color(1f, 1f, 1f, 0.5f));
+        var icon = UiKit.Stretched("Icon", rect.transform);
+        UiKit.Text(icon, glyph, 60f, FontFace.Icons, new Color(1f, 1f, 1f, 0.5f));
     }
 }

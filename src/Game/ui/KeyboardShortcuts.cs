@@ -6,7 +6,8 @@ namespace Orbspire.Game;
 /// Desktop keys for the game screen: B, M and E press the Ball, Merge and Extend buttons,
 /// N the next-level button, Space taps the machine (or starts the game on the prompt),
 /// F the field-of-view button. A key does what a press on the button would, and nothing
-/// while that button cannot be pressed.
+/// while that button cannot be pressed: not while a panel, an advertisement or a coffee
+/// break is open (PanelStack.GameTakesKeys), and not while anything covers the button.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -17,6 +18,7 @@ public sealed class KeyboardShortcuts : Component
 
     protected override void Update()
     {
+        if (!PanelStack.GameTakesKeys) return;
         PressUpgrade(Key.B, UpgradeType.Ball);
         PressUpgrade(Key.M, UpgradeType.Merge);
         PressUpgrade(Key.E, UpgradeType.Extend);
@@ -24,7 +26,7 @@ public sealed class KeyboardShortcuts : Component
         for (int i = Input.GetKeyDownCount(Key.N); i > 0; i--)
         {
             var next = UpgradeButtonBase.Find(UpgradeType.NextLevel);
-            if (next != null && next.IsInitialised && next.IsPressable) next.OnButtonPressed();
+            if (next != null && next.IsInitialised && next.IsPressable && PanelStack.PressReaches(next.gameObject)) next.OnButtonPressed();
         }
 
         for (int i = Input.GetKeyDownCount(Key.Space); i > 0; i--)
@@ -36,7 +38,7 @@ public sealed class KeyboardShortcuts : Component
         if (Input.GetKeyDown(Key.F) && fovSlot != null)
         {
             var fov = fovSlot.GetComponentInChildren<Button>();
-            if (fov != null && fov.interactable) fov.onClick.Invoke();
+            if (fov != null && fov.interactable && PanelStack.PressReaches(fov.gameObject)) fov.onClick.Invoke();
         }
     }
 
@@ -45,7 +47,7 @@ public sealed class KeyboardShortcuts : Component
         for (int i = Input.GetKeyDownCount(key); i > 0; i--)
         {
             var button = UpgradeButtonBase.Find(type);
-            if (button == null || !button.IsInitialised || !button.IsPressable) return;
+            if (button == null || !button.IsInitialised || !button.IsPressable || !PanelStack.PressReaches(button.gameObject)) return;
             if (ActionManager.OnUpgradeButtonPressed != null) ActionManager.OnUpgradeButtonPressed(type);
         }
     }

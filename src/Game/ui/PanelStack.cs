@@ -1,13 +1,18 @@
+using Orbspire.Engine.UI;
+
 namespace Orbspire.Game;
 
 /// <summary>
-/// The open pop-up panels in the order they opened. Escape goes to the topmost one only;
-/// a panel joins when it shows and leaves when it hides.
+/// The open pop-up panels in the order they opened; a panel joins when it shows and leaves
+/// when it hides. Keys go through it: Escape and Enter go to the topmost panel only, and the
+/// game's own keys reach the game only while no panel is open and game time runs (an
+/// advertisement or a coffee break holds it).
 /// </summary>
 public static class PanelStack
 {
     static readonly List<IEscapeClosable> open = new();
-    static readonly EscapeKey escapeKey = new();
+    /// <summary>Hands Escape to the topmost panel; one of the game's systems.</summary>
+    internal static readonly IEngineSystem System = new EscapeKey();
 
     public static int Count
     {
@@ -20,11 +25,24 @@ public static class PanelStack
         get { Prune(); return open.Count == 0 ? null : open[open.Count - 1]; }
     }
 
+    /// <summary>The game's keys (the buttons' letters, Space, F, C) may act now.</summary>
+    public static bool GameTakesKeys => Count == 0 && Time.timeScale != 0f;
+
+    /// <summary>
+    /// A key may press this widget only where a press could: it is shown and nothing lies over
+    /// its centre, so a key never reaches a button that a panel, a dimmer or a hand covers.
+    /// </summary>
+    public static bool PressReaches(GameObject widget)
+    {
+        if (widget == null || !widget.activeInHierarchy) return false;
+        var hit = EventSystem.RaycastTop(UI.FindScreenCenter(widget));
+        return hit != null && (hit == widget || hit.transform.IsChildOf(widget.transform));
+    }
+
     public static void Opened(IEscapeClosable panel)
     {
         if (panel == null) return;
-        // The key handler lives beside the other engine systems; adding it again is a no-op.
-        World.AddSystem(escapeKey);
+        GameSystems.Add();
         open.Remove(panel);
         open.Add(panel);
     }
@@ -54,8 +72,11 @@ public static class PanelStack
     {
         public void OnUpdate()
         {
+            // An advertisement on screen takes Escape; the panel behind it stays.
+            if (HouseAdView.EscapeTakenFrame == Time.frameCount) return;
             // One press closes one panel, however many key-down events the frame holds.
             if (Input.GetKeyDown(Key.Escape)) CloseTop();
+            if (Input.GetKeyDown(Key.Enter)) Top?.PressEnter();
         }
 
         public void OnReset() => open.Clear();

@@ -11,7 +11,7 @@ namespace Orbspire.Game;
 /// </summary>
 public sealed class SettingsPanelButton : Component
 {
-    public const float SLIDER_OFF_THRESHOLD = 0.05f;
+    public const float SLIDER_OFF_THRESHOLD = PrefManager.AUDIBLE_VOLUME_MIN;
 
     public SettingButtonType buttonType;
     /// <summary>The row's icon, a glyph of the icon font.</summary>
@@ -113,6 +113,8 @@ public sealed class SettingsPanelButton : Component
     void OnAudioSettingChanged(SettingButtonType type, float value)
     {
         if (writing || type != buttonType) return;
+        // A switch turned on may have brought back a muted volume: the slider shows it.
+        slider?.SetValueWithoutNotify(StoredVolume());
         bool stored = KesUtil.IsActive(buttonType);
         if (stored == activeState) return;
         activeState = stored;

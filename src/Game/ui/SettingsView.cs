@@ -39,7 +39,7 @@ public static class SettingsView
     public static KestruneSettingsPanel Build(RectTransform canvasRoot)
     {
         if (canvasRoot == null) return null;
-        var layer = RewardViewKit.LayerOverTutorial(Layer, canvasRoot);
+        var layer = UiKit.LayerOverTutorial(Layer, canvasRoot);
         var panel = BuildPanel(layer);
         BuildGear(canvasRoot, panel);
         return panel;
@@ -53,32 +53,32 @@ public static class SettingsView
         root.SetActive(false);
         var panel = root.AddComponent<KestruneSettingsPanel>();
 
-        var dim = RewardViewKit.Dim(Dim, layer.transform);
+        var dim = UiKit.Dimmer(Dim, layer.transform);
         var dimButton = dim.AddComponent<Button>();
         dimButton.pressedScale = 1f;
         dimButton.onClick.AddListener(() => panel.ActivatePanel(false));
         panel.closeButtonPanel = dim;
 
-        var body = UiTheme.Rect(Body, layer.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(Width, Height));
-        RewardViewKit.Card(body, 64f);
+        var body = UiKit.Rect(Body, layer.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(Width, Height));
+        UiKit.Card(body, 64f);
         panel.panelTR = body.transform;
         BuildHeader(body, panel);
 
         float y = -HeaderHeight - 34f;
-        y = SwitchRow(body, panel, SettingButtonType.SoundFX, "Sound", VolumeHigh, VolumeOff, UiTheme.BallColors, y, panel.SoundFXButton);
-        y = SliderRow(body, SettingButtonType.SoundFX, UiTheme.BallColors, y);
-        y = SwitchRow(body, panel, SettingButtonType.Music, "Music", MusicNote, MusicOff, UiTheme.MergeColors, y, panel.MusicButton);
-        y = SliderRow(body, SettingButtonType.Music, UiTheme.MergeColors, y);
-        y = SwitchRow(body, panel, SettingButtonType.Vibration, "Vibration", Vibrate, Phone, UiTheme.TicketColors, y, panel.VibrationButton);
-        SwitchRow(body, panel, SettingButtonType.PushNotification, "Notifications", Bell, BellOff, UiTheme.NextLevelColors, y, panel.PushNotificationButton);
+        y = SwitchRow(body, panel, SettingButtonType.SoundFX, "Sound", VolumeHigh, VolumeOff, UiKit.BallColors, y, panel.SoundFXButton);
+        y = SliderRow(body, SettingButtonType.SoundFX, UiKit.BallColors, y);
+        y = SwitchRow(body, panel, SettingButtonType.Music, "Music", MusicNote, MusicOff, UiKit.MergeColors, y, panel.MusicButton);
+        y = SliderRow(body, SettingButtonType.Music, UiKit.MergeColors, y);
+        y = SwitchRow(body, panel, SettingButtonType.Vibration, "Vibration", Vibrate, Phone, UiKit.TicketColors, y, panel.VibrationButton);
+        SwitchRow(body, panel, SettingButtonType.PushNotification, "Notifications", Bell, BellOff, UiKit.NextLevelColors, y, panel.PushNotificationButton);
 
         float half = (Width - 2f * Side - 30f) * 0.5f;
-        var restart = RewardViewKit.Chunky(RestartButton, body.transform, new Vector2(0.5f, 0f), new Vector2(-(half + 30f) * 0.5f, 110f),
-            new Vector2(half, 140f), UiTheme.ExtendColors, "Restart", 50f, Refresh);
+        var restart = UiKit.Chunky(RestartButton, body.transform, new Vector2(0.5f, 0f), new Vector2(-(half + 30f) * 0.5f, 110f),
+            new Vector2(half, 140f), UiKit.ExtendColors, "Restart", 50f, Refresh);
         restart.onClick.AddListener(panel.RestartGame);
         SoundFeedback.AddTo(restart.gameObject);
-        var rate = RewardViewKit.Chunky(RateButton, body.transform, new Vector2(0.5f, 0f), new Vector2((half + 30f) * 0.5f, 110f),
-            new Vector2(half, 140f), UiTheme.NextLevelColors, "Rate Us", 50f, OfferArt.Star);
+        var rate = UiKit.Chunky(RateButton, body.transform, new Vector2(0.5f, 0f), new Vector2((half + 30f) * 0.5f, 110f),
+            new Vector2(half, 140f), UiKit.NextLevelColors, "Rate Us", 50f, OfferArt.Star);
         rate.onClick.AddListener(panel.RateUsButton);
         SoundFeedback.AddTo(rate.gameObject);
 
@@ -96,29 +96,29 @@ public static class SettingsView
         header.pivot = new Vector2(0.5f, 1f);
         header.anchoredPosition = Vector2.Zero;
         header.sizeDelta = new Vector2(0f, HeaderHeight);
-        UiTheme.Gradient(UiTheme.AddImage(header, UiTheme.BallColors.top, ImageShape.RoundedRectangle, 64f), UiTheme.BallColors.top, UiTheme.BallColors.bottom);
+        UiKit.Gradient(UiKit.Image(header, UiKit.BallColors.top, ImageShape.RoundedRectangle, 64f), UiKit.BallColors.top, UiKit.BallColors.bottom);
         // Squares the header's lower corners off against the card.
         var foot = UI.CreateRect("Foot", header.transform);
         foot.anchorMin = Vector2.Zero;
         foot.anchorMax = new Vector2(1f, 0f);
         foot.pivot = new Vector2(0.5f, 0f);
         foot.sizeDelta = new Vector2(0f, 64f);
-        UiTheme.AddImage(foot, UiTheme.BallColors.bottom, ImageShape.Rectangle, 0f);
+        UiKit.Image(foot, UiKit.BallColors.bottom, ImageShape.Rectangle, 0f);
 
-        var gear = UiTheme.Rect("Icon", header.transform, new Vector2(0f, 0.5f), new Vector2(Side + 50f, 0f), new Vector2(100f, 100f));
-        UiTheme.Outlined(UiTheme.AddText(gear, IconGlyphs.Settings, 78f, FontFace.Icons), UiTheme.BallColors.lip, 4f);
-        var title = UiTheme.Rect("Title", header.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(520f, 110f));
-        UiTheme.Outlined(UiTheme.AddText(title, "SETTINGS", 78f), UiTheme.BallColors.lip, 7f);
+        var gear = UiKit.Rect("Icon", header.transform, new Vector2(0f, 0.5f), new Vector2(Side + 50f, 0f), new Vector2(100f, 100f));
+        UiKit.Outlined(UiKit.Text(gear, IconGlyphs.Settings, 78f, FontFace.Icons), UiKit.BallColors.lip, 4f);
+        var title = UiKit.Rect("Title", header.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(520f, 110f));
+        UiKit.Outlined(UiKit.Text(title, "SETTINGS", 78f), UiKit.BallColors.lip, 7f);
 
-        var close = UiTheme.Rect(CloseButton, header.transform, new Vector2(1f, 0.5f), new Vector2(-Side - 46f, 0f), new Vector2(104f, 104f));
-        var closeBack = UiTheme.Gradient(UiTheme.AddImage(close, UiTheme.AdColors.top, ImageShape.Circle, 0f, true), UiTheme.AdColors.top, UiTheme.AdColors.bottom);
+        var close = UiKit.Rect(CloseButton, header.transform, new Vector2(1f, 0.5f), new Vector2(-Side - 46f, 0f), new Vector2(104f, 104f));
+        var closeBack = UiKit.Gradient(UiKit.Image(close, UiKit.AdColors.top, ImageShape.Circle, 0f, true), UiKit.AdColors.top, UiKit.AdColors.bottom);
         closeBack.outlineColor = Color.White;
         closeBack.outlineWidth = 5f;
         closeBack.shadowOffset = new Vector2(0f, -6f);
         closeBack.shadowColor = new Color(0f, 0f, 0f, 0.3f);
-        var x = UiTheme.Stretched("Icon", close.transform);
-        UiTheme.Inset(x, 12f, 12f, 12f, 12f);
-        UiTheme.AddText(x, OfferArt.Close, 64f, FontFace.Icons);
+        var x = UiKit.Stretched("Icon", close.transform);
+        UiKit.Inset(x, 12f, 12f, 12f, 12f);
+        UiKit.Text(x, OfferArt.Close, 64f, FontFace.Icons);
         var button = close.gameObject.AddComponent<Button>();
         button.targetGraphic = closeBack;
         button.pressedScale = 0.9f;
@@ -128,25 +128,25 @@ public static class SettingsView
 
     /// <summary>A row with its icon, label and switch; the whole row is the button. Returns the y below it.</summary>
     static float SwitchRow(RectTransform body, KestruneSettingsPanel panel, SettingButtonType type, string label,
-        string onGlyph, string offGlyph, UiTheme.ButtonColors colors, float top, Action operation)
+        string onGlyph, string offGlyph, UiKit.ButtonColors colors, float top, Action operation)
     {
         var rect = RowRect(RowName(type), body, top, RowHeight);
-        var back = UiTheme.AddImage(rect, Row, ImageShape.RoundedRectangle, RowHeight * 0.5f, true);
+        var back = UiKit.Image(rect, Row, ImageShape.RoundedRectangle, RowHeight * 0.5f, true);
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.pressedScale = 0.98f;
         SoundFeedback.AddTo(rect.gameObject);
 
-        var iconBack = UiTheme.Rect("IconBack", rect.transform, new Vector2(0f, 0.5f), new Vector2(RowHeight * 0.5f + 6f, 0f), new Vector2(104f, 104f));
-        UiTheme.Gradient(UiTheme.AddImage(iconBack, colors.top, ImageShape.Circle, 0f), colors.top, colors.bottom).outlineColor = Color.White;
+        var iconBack = UiKit.Rect("IconBack", rect.transform, new Vector2(0f, 0.5f), new Vector2(RowHeight * 0.5f + 6f, 0f), new Vector2(104f, 104f));
+        UiKit.Gradient(UiKit.Image(iconBack, colors.top, ImageShape.Circle, 0f), colors.top, colors.bottom).outlineColor = Color.White;
         iconBack.gameObject.GetComponent<Image>().outlineWidth = 4f;
-        var iconRect = UiTheme.Stretched("Icon", iconBack.transform);
-        UiTheme.Inset(iconRect, 10f, 10f, 10f, 10f);
-        var icon = UiTheme.Outlined(UiTheme.AddText(iconRect, onGlyph, 64f, FontFace.Icons), colors.lip, 3f);
+        var iconRect = UiKit.Stretched("Icon", iconBack.transform);
+        UiKit.Inset(iconRect, 10f, 10f, 10f, 10f);
+        var icon = UiKit.Outlined(UiKit.Text(iconRect, onGlyph, 64f, FontFace.Icons), colors.lip, 3f);
 
-        var labelRect = UiTheme.Stretched("Label", rect.transform);
-        UiTheme.Inset(labelRect, RowHeight + 40f, 8f, 220f, 8f);
-        UiTheme.AddText(labelRect, label, 54f, FontFace.Bold, UiTheme.Ink, TextAlign.MiddleLeft);
+        var labelRect = UiKit.Stretched("Label", rect.transform);
+        UiKit.Inset(labelRect, RowHeight + 40f, 8f, 220f, 8f);
+        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft);
 
         var toggle = BuildSwitch(rect, button);
         var row = rect.gameObject.AddComponent<SettingsPanelButton>();
@@ -167,12 +167,12 @@ public static class SettingsView
     static KestruneToggleButton BuildSwitch(RectTransform row, Button button)
     {
         const float trackWidth = 164f, trackHeight = 84f, knob = 68f, travel = (trackWidth - trackHeight) * 0.5f;
-        var track = UiTheme.Rect("Switch", row.transform, new Vector2(1f, 0.5f), new Vector2(-trackWidth * 0.5f - 34f, 0f), new Vector2(trackWidth, trackHeight));
-        var bg = UiTheme.AddImage(track, UiTheme.ExtendColors.bottom, ImageShape.RoundedRectangle, trackHeight * 0.5f);
+        var track = UiKit.Rect("Switch", row.transform, new Vector2(1f, 0.5f), new Vector2(-trackWidth * 0.5f - 34f, 0f), new Vector2(trackWidth, trackHeight));
+        var bg = UiKit.Image(track, UiKit.ExtendColors.bottom, ImageShape.RoundedRectangle, trackHeight * 0.5f);
         bg.outlineColor = new Color(0f, 0f, 0.1f, 0.12f);
         bg.outlineWidth = 3f;
-        var handle = UiTheme.Rect("Knob", track.transform, new Vector2(0.5f, 0.5f), new Vector2(travel, 0f), new Vector2(knob, knob));
-        var knobImage = UiTheme.AddImage(handle, Color.White, ImageShape.Circle, 0f);
+        var handle = UiKit.Rect("Knob", track.transform, new Vector2(0.5f, 0.5f), new Vector2(travel, 0f), new Vector2(knob, knob));
+        var knobImage = UiKit.Image(handle, Color.White, ImageShape.Circle, 0f);
         knobImage.shadowOffset = new Vector2(0f, -4f);
         knobImage.shadowColor = new Color(0f, 0f, 0.1f, 0.3f);
 
@@ -183,19 +183,19 @@ public static class SettingsView
         toggle.button = button;
         toggle.toggleData = new[]
         {
-            new ToggleData { state = ToggleState.Active, handlePositionX = travel, toggleBGColor = UiTheme.ExtendColors.bottom, toggleHandleColor = Color.White },
+            new ToggleData { state = ToggleState.Active, handlePositionX = travel, toggleBGColor = UiKit.ExtendColors.bottom, toggleHandleColor = Color.White },
             new ToggleData { state = ToggleState.Inactive, handlePositionX = -travel, toggleBGColor = TrackOff, toggleHandleColor = new Color(0.98f, 0.98f, 1f) },
         };
         return toggle;
     }
 
     /// <summary>A volume slider under its sound's row. Returns the y below it.</summary>
-    static float SliderRow(RectTransform body, SettingButtonType type, UiTheme.ButtonColors colors, float top)
+    static float SliderRow(RectTransform body, SettingButtonType type, UiKit.ButtonColors colors, float top)
     {
         var rect = RowRect(SliderName(type), body, top + Gap * 0.5f, SliderHeight);
 
-        var iconRect = UiTheme.Rect("Icon", rect.transform, new Vector2(0f, 0.5f), new Vector2(RowHeight * 0.5f + 6f, 0f), new Vector2(80f, 80f));
-        var icon = UiTheme.AddText(iconRect, VolumeLow, 60f, FontFace.Icons, colors.bottom);
+        var iconRect = UiKit.Rect("Icon", rect.transform, new Vector2(0f, 0.5f), new Vector2(RowHeight * 0.5f + 6f, 0f), new Vector2(80f, 80f));
+        var icon = UiKit.Text(iconRect, VolumeLow, 60f, FontFace.Icons, colors.bottom);
 
         var trackRect = UI.CreateRect("Track", rect.transform);
         trackRect.anchorMin = new Vector2(0f, 0.5f);
@@ -203,21 +203,21 @@ public static class SettingsView
         trackRect.pivot = new Vector2(0.5f, 0.5f);
         trackRect.offsetMin = new Vector2(RowHeight + 40f, -18f);
         trackRect.offsetMax = new Vector2(-70f, 18f);
-        var trackImage = UiTheme.AddImage(trackRect, TrackOff, ImageShape.RoundedRectangle, 18f, true);
+        var trackImage = UiKit.Image(trackRect, TrackOff, ImageShape.RoundedRectangle, 18f, true);
 
         var fill = UI.CreateRect("Fill", trackRect.transform);
         fill.anchorMin = Vector2.Zero;
         fill.anchorMax = new Vector2(1f, 1f);
         fill.offsetMin = Vector2.Zero;
         fill.offsetMax = Vector2.Zero;
-        UiTheme.Gradient(UiTheme.AddImage(fill, colors.top, ImageShape.RoundedRectangle, 18f), colors.top, colors.bottom);
+        UiKit.Gradient(UiKit.Image(fill, colors.top, ImageShape.RoundedRectangle, 18f), colors.top, colors.bottom);
 
         var handle = UI.CreateRect("Handle", trackRect.transform);
         handle.anchorMin = new Vector2(1f, 0.5f);
         handle.anchorMax = new Vector2(1f, 0.5f);
         handle.pivot = new Vector2(0.5f, 0.5f);
         handle.sizeDelta = new Vector2(76f, 76f);
-        var knob = UiTheme.AddImage(handle, Color.White, ImageShape.Circle, 0f, true);
+        var knob = UiKit.Image(handle, Color.White, ImageShape.Circle, 0f, true);
         knob.outlineColor = colors.bottom;
         knob.outlineWidth = 6f;
         knob.shadowOffset = new Vector2(0f, -4f);
@@ -251,7 +251,7 @@ public static class SettingsView
 
     static void BuildGear(RectTransform canvasRoot, KestruneSettingsPanel panel)
     {
-        var rect = PanelViews.StatusBarButton(canvasRoot, GameScreen.SettingsSlot, GearButton, UiTheme.BallColors, IconGlyphs.Settings, 62f);
+        var rect = UiKit.StatusBarButton(canvasRoot, GameScreen.SettingsSlot, GearButton, UiKit.BallColors, IconGlyphs.Settings, 62f);
         if (rect != null) rect.gameObject.AddComponent<SettingsButton>().panel = panel;
     }
 }

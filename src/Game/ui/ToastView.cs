@@ -17,20 +17,20 @@ public static class ToastView
 
     public static ToastMessage Build(RectTransform parent)
     {
-        var root = ViewKit.Fill("Toast", parent.transform);
+        var root = UiKit.Stretched("Toast", parent.transform);
         root.gameObject.SetActive(false);
 
-        var body = ViewKit.Rect("ToastBody", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MIN_WIDTH, HEIGHT));
-        var pill = ViewKit.Image(body, Body, ImageShape.RoundedRectangle, HEIGHT * 0.5f);
+        var body = UiKit.Rect("ToastBody", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MIN_WIDTH, HEIGHT));
+        var pill = UiKit.Image(body, Body, ImageShape.RoundedRectangle, HEIGHT * 0.5f);
         pill.outlineColor = Edge;
         pill.outlineWidth = 3f;
         pill.shadowOffset = new Vector2(0f, -8f);
         pill.shadowColor = new Color(0f, 0f, 0f, 0.3f);
 
-        var label = ViewKit.Fill("Text", body.transform);
+        var label = UiKit.Stretched("Text", body.transform);
         label.offsetMin = new Vector2(40f, 10f);
         label.offsetMax = new Vector2(-40f, -10f);
-        var text = ViewKit.AutoText(label, string.Empty, 50f, Color.White);
+        var text = UiKit.FitText(label, string.Empty, 50f, Color.White);
         text.wordWrap = false;
         text.overflow = TextOverflow.Ellipsis;
 
@@ -47,16 +47,16 @@ public static class ToastView
     /// <summary>The same look for the start-up scene's toast.</summary>
     public static SDKToastMessage BuildStartup(RectTransform parent)
     {
-        var root = ViewKit.Fill("SDKToast", parent.transform);
+        var root = UiKit.Stretched("SDKToast", parent.transform);
         root.gameObject.SetActive(false);
-        var body = ViewKit.Rect("ToastBody", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MAX_WIDTH, HEIGHT));
-        var pill = ViewKit.Image(body, Body, ImageShape.RoundedRectangle, HEIGHT * 0.5f);
+        var body = UiKit.Rect("ToastBody", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MAX_WIDTH, HEIGHT));
+        var pill = UiKit.Image(body, Body, ImageShape.RoundedRectangle, HEIGHT * 0.5f);
         pill.outlineColor = Edge;
         pill.outlineWidth = 3f;
-        var label = ViewKit.Fill("Text", body.transform);
+        var label = UiKit.Stretched("Text", body.transform);
         label.offsetMin = new Vector2(40f, 10f);
         label.offsetMax = new Vector2(-40f, -10f);
-        var text = ViewKit.AutoText(label, string.Empty, 50f, Color.White);
+        var text = UiKit.FitText(label, string.Empty, 50f, Color.White);
         text.wordWrap = false;
         body.gameObject.SetActive(false);
         var toast = root.gameObject.AddComponent<SDKToastMessage>();

@@ -60,6 +60,9 @@ public class UIPanelBase : Component, IEscapeClosable
         if (closeOnEscape) ActivatePanel(false);
     }
 
+    /// <summary>What Enter does to this panel: nothing, unless it has a main button.</summary>
+    public virtual void PressEnter() { }
+
     protected override void OnDestroy()
     {
         scaleTween.Kill();

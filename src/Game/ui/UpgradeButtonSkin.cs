@@ -6,7 +6,7 @@ namespace Orbspire.Game;
 public sealed class UpgradeButtonSkin : Component
 {
     public Image face, lip;
-    public UiTheme.ButtonColors colors;
+    public UiKit.ButtonColors colors;
     /// <summary>Optional; breathes while the button is on screen.</summary>
     public RectTransform glow;
     UpgradeButtonBase button;
@@ -28,7 +28,7 @@ public sealed class UpgradeButtonSkin : Component
     protected override void OnDisable() => glowTween.Kill();
 
     void Restyle(UpgradeButtonBase b)
-        => UiTheme.Recolor(face, lip, b.IsMaxed ? UiTheme.MaxColors : colors);
+        => UiKit.Recolor(face, lip, b.IsMaxed ? UiKit.MaxColors : colors);
 
     protected override void OnDestroy()
     {

@@ -22,6 +22,8 @@ public abstract class UpgradeButtonFixture : TestWorld
 
     /// <summary>What the advertisement service answers; null leaves the request pending.</summary>
     protected RewardedAdResult? adOutcome = RewardedAdResult.Succeeded;
+    /// <summary>False: nothing loaded yet; the facade reports not ready (and, with its service down, a failed result).</summary>
+    protected bool adReady = true, adServiceDown;
     protected Action<RewardedAdResult, EventSourceType> pendingAd;
 
     protected UpgradeButtonContainer container;
@@ -64,7 +66,12 @@ public abstract class UpgradeButtonFixture : TestWorld
         ActionManager.ShowRewardedAd = (ready, complete, tickets) =>
         {
             adRequests.Add((tickets, PrefManager.GetMoney));
-            ready?.Invoke(true);
+            ready?.Invoke(adReady);
+            if (!adReady)
+            {
+                if (adServiceDown) complete?.Invoke(RewardedAdResult.Failed, EventSourceType.Advertisement);
+                return;
+            }
             if (adOutcome is RewardedAdResult result) complete?.Invoke(result, EventSourceType.Advertisement);
             else pendingAd = complete;
         };

@@ -65,6 +65,16 @@ public class UpgradeButtonNextLevelTests : UpgradeButtonFixture
     }
 
     [Fact]
+    public void An_advertisement_face_pressed_before_any_advertisement_loaded_says_so()
+    {
+        adReady = false;
+        StartGame();
+        Press(next);
+        Assert.Equal("0/3", Shown(next.addText));
+        Assert.Equal(new[] { UpgradeButtonBase.AD_NOT_READY_TOAST }, toasts);
+    }
+
+    [Fact]
     public void A_skipped_advertisement_does_not_count()
     {
         adOutcome = RewardedAdResult.Skipped;

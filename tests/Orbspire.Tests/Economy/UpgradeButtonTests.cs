@@ -1,3 +1,4 @@
+using Orbspire.Engine.UI;
 using Orbspire.Game;
 
 namespace Orbspire.Tests.Economy;
@@ -95,6 +96,35 @@ public class UpgradeButtonTests : UpgradeButtonFixture
         Assert.True(ball.IsPressable);
         Assert.Equal(1, records[UpgradeType.Ball].upgradeLevel);
         Assert.Equal(0, PrefManager.GetMoney);
+    }
+
+    [Fact]
+    public void A_game_started_before_the_first_frame_still_brings_the_buttons_in()
+    {
+        var row = UI.CreateRect("LateRow", UI.CreateCanvas("Late").transform);
+        row.gameObject.AddComponent<UpgradeButtonContainer>();
+        var late = GameScreenButtons.BuildUpgrade("LateBall", row.transform, UpgradeType.Ball, "Add Ball");
+
+        GameManager.Instance.RaiseGameStart(); // before the new container's first frame
+        StepSeconds(0.5f);
+
+        Assert.True(late.gameObject.activeInHierarchy);
+        Assert.Equal(Vector3.One, late.transform.localScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_advertisement_face_pressed_before_any_advertisement_loaded_says_so_once(bool serviceDown)
+    {
+        adReady = false;
+        adServiceDown = serviceDown;
+        StartGame();
+        Press(merge);
+
+        Assert.Equal(new[] { UpgradeButtonBase.AD_NOT_READY_TOAST }, toasts);
+        Assert.Equal(0, records[UpgradeType.Merge].upgradeLevel);
+        Assert.True(merge.IsPressable);
     }
 
     [Theory]

@@ -20,6 +20,7 @@ public abstract class PieceFixture : TestWorld
         Resources.Register(KestruneManagers.MANAGERS_FOLDER + "/ColorManager", new ColorManager { name = "ColorManager" });
         Resources.Register(KestruneManagers.MANAGERS_FOLDER + "/MaterialManager", new MaterialManager { name = "MaterialManager" });
         ActionManager.SpeedMultiplier = () => speed;
+        MachineClock.Speed.Rate = speed;
         ActionManager.SpeedMultiplierBorder = () => Border;
         ballRoot = new GameObject("Balls").transform;
     }
@@ -28,6 +29,7 @@ public abstract class PieceFixture : TestWorld
     protected void SetSpeed(float value)
     {
         speed = value;
+        MachineClock.Speed.Rate = value;
         ActionManager.OnSpeedChanged?.Invoke(value, Border);
     }
 

@@ -59,7 +59,8 @@ public class PropTests : PieceFixture
         Assert.False(prop.FollowsGameSpeed, "the first cycle runs at normal speed");
         StepSeconds(0.04f, Fixed);
         Assert.True(prop.FollowsGameSpeed);
-        Near(2f, prop.activeTween.timeScale);
+        Near(2f, prop.timeScale);
+        Assert.Same(MachineClock.Speed, prop.activeTween.Clock);
         StepSeconds(1f, Fixed);
         Near(91.2f, AngleAbout(Vector3.UnitY, prop.transform.localRotation), 1.5f);
         SetSpeed(1f);

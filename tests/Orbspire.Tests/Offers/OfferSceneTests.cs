@@ -179,6 +179,32 @@ public class OfferSceneTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_boost_run_from_the_panel_for_an_offer_without_a_button_ends_after_its_time_and_offers_go_on()
+    {
+        Remote("offer_data_funnel=incomeboost_45_false", "offer_first_activation_cooldown=5", "offer_activation_cooldown=5");
+        Boot();
+        StepUntilAdsLoaded();
+        Play();
+        int completed = 0;
+        ActionManager.OnOfferCompleted += _ => completed++;
+        StepSeconds(6f);
+        Assert.True(Panel.IsOfferPanelActive, "no offer came");
+        Assert.Equal(OfferType.IncomeBoostOffer, Panel.CurrentOfferType);
+
+        Panel.offerButton.onClick.Invoke(); // the panel runs a rewarded advertisement
+        StepSeconds(4f);
+        Assert.Contains(OfferType.IncomeBoostOffer, ActionManager.ActiveOffers());
+        StepSeconds(40f);
+        Assert.Contains(OfferType.IncomeBoostOffer, ActionManager.ActiveOffers());
+        StepSeconds(6f);
+        Assert.Equal(1, completed);
+        Assert.DoesNotContain(OfferType.IncomeBoostOffer, ActionManager.ActiveOffers());
+
+        StepSeconds(6f); // the schedule goes on: the next offer comes after its cooldown
+        Assert.True(Panel.IsOfferPanelActive, "the offers stopped");
+    }
+
+    [Fact]
     public void A_request_without_a_record_leaves_the_panel_closed_and_a_second_request_while_open_is_ignored()
     {
         Boot();

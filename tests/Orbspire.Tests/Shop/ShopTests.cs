@@ -169,6 +169,30 @@ public class ShopTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_ticket_hint_cut_short_by_another_tab_stops_and_is_not_counted_as_seen()
+    {
+        Boot();
+        Play();
+        Click(ShopView.TicketCounter);
+        Step();
+        var bot = Named("TicketArea").gameObject.GetComponent<TicketBotArea>();
+        Assert.True(bot.IsHintPlaying);
+        StepSeconds(0.5f);
+
+        Click(ShopView.TabName(ShopTabButtonTypes.Money));
+        Assert.False(bot.IsHintPlaying);
+        StepSeconds(4f); // hidden, it neither runs on nor marks itself seen
+        Assert.Equal(0, SettingsStore.GetInt(TicketBotArea.PREF_KEY, 0));
+        Assert.Equal(1f, bot.scroll.verticalNormalizedPosition, 2);
+
+        Click(ShopView.TabName(ShopTabButtonTypes.Ticket)); // shown again, it plays again to its end
+        Assert.True(bot.IsHintPlaying);
+        StepSeconds(3.3f);
+        Assert.False(bot.IsHintPlaying);
+        Assert.Equal(1, SettingsStore.GetInt(TicketBotArea.PREF_KEY, 0));
+    }
+
+    [Fact]
     public void The_shop_record_is_written_empty_when_the_shop_first_opens()
     {
         Boot();

@@ -29,13 +29,13 @@ public class ColourVisionTests
         return data;
     }
 
-    static UiTheme.ButtonColors Colors(string face) => face switch
+    static UiKit.ButtonColors Colors(string face) => face switch
     {
-        "Ball" => UiTheme.BallColors,
-        "Merge" => UiTheme.MergeColors,
-        "Extend" => UiTheme.ExtendColors,
-        "NextLevel" => UiTheme.NextLevelColors,
-        _ => UiTheme.MaxColors,
+        "Ball" => UiKit.BallColors,
+        "Merge" => UiKit.MergeColors,
+        "Extend" => UiKit.ExtendColors,
+        "NextLevel" => UiKit.NextLevelColors,
+        _ => UiKit.MaxColors,
     };
 
     // The buttons' titles, levels and prices are bold white with an outline in the face's lip

@@ -144,7 +144,6 @@ public class ConnectivityTests : StartupFixture
     public void Losing_the_connection_stops_the_game_behind_the_panel_and_a_retry_once_it_is_back_resumes()
     {
         var (listener, panel, toasts) = PlayWatching(server);
-        Time.timeScale = 0.75f;
         server.Stop();
 
         // Within one interval the next probe fails.
@@ -176,7 +175,8 @@ public class ConnectivityTests : StartupFixture
         StepUntil(() => !panel.IsOpen);
 
         Assert.False(panel.IsOpen);
-        Assert.Equal(0.75f, Time.timeScale);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, EngineObject.FindObjectOfType<TimeScaleController>().StopRequestCount);
         Assert.Equal(2, toasts.Count);
         StepUntilAnswered();
         Assert.True(listener.IsResting); // listening again

@@ -16,7 +16,7 @@ public class SettingsPanelTests : ScreenState
         Haptics.Reset();
         timeScale = new GameObject("TimeScaleController").AddComponent<TimeScaleController>();
         var canvas = NewCanvas();
-        panel = SettingsView.BuildPanel(UiTheme.Stretched("SettingsLayer", canvas.transform));
+        panel = SettingsView.BuildPanel(UiKit.Stretched("SettingsLayer", canvas.transform));
         ActionManager.ShowToastMessage += toasts.Add;
         Step();
     }
@@ -142,6 +142,26 @@ public class SettingsPanelTests : ScreenState
     }
 
     [Theory]
+    [InlineData(SettingButtonType.SoundFX)]
+    [InlineData(SettingButtonType.Music)]
+    public void Switching_on_a_sound_slid_down_to_silence_brings_back_an_audible_volume(SettingButtonType type)
+    {
+        Open();
+        SliderRow(type).RowSlider.value = 0f; // slid to silence: volume 0, the sound off
+        StepRealSeconds(0.2f);
+        Assert.False(Stored(type));
+
+        Click(Row(type).GetComponent<RectTransform>().ScreenCenter);
+        StepRealSeconds(KestruneToggleButton.SLIDE_DURATION + 0.05f);
+
+        float volume = type == SettingButtonType.SoundFX ? PrefManager.GetSoundFXVolume : PrefManager.GetMusicVolume;
+        Assert.True(Stored(type));
+        Assert.Equal(1f, volume);
+        Assert.Equal(1f, SliderRow(type).RowSlider.value);
+        AssertShows(type, true);
+    }
+
+    [Theory]
     [InlineData(SettingButtonType.SoundFX, 0.03f, 0f, false)]
     [InlineData(SettingButtonType.SoundFX, 0.05f, 0f, false)]
     [InlineData(SettingButtonType.SoundFX, 0.5f, 0.5f, true)]
@@ -204,10 +224,10 @@ public class SettingsPanelTests : ScreenState
     [Fact]
     public void A_row_holding_both_a_button_and_a_slider_acts_as_a_button_row()
     {
-        var rowRect = UiTheme.Rect("MixedRow", panel.panelTR, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
-        UiTheme.AddImage(rowRect, Color.White, ImageShape.Rectangle, 0f, true);
+        var rowRect = UiKit.Rect("MixedRow", panel.panelTR, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
+        UiKit.Image(rowRect, Color.White, ImageShape.Rectangle, 0f, true);
         rowRect.gameObject.AddComponent<Button>();
-        var sliderRect = UiTheme.Rect("Slider", rowRect.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 40f));
+        var sliderRect = UiKit.Rect("Slider", rowRect.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 40f));
         var slider = sliderRect.gameObject.AddComponent<Slider>();
         var row = rowRect.gameObject.AddComponent<SettingsPanelButton>();
         row.buttonType = SettingButtonType.SoundFX;

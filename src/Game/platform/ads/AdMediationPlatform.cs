@@ -8,7 +8,8 @@ namespace Orbspire.Game;
 public static class AdMediationPlatform
 {
     static IAdMediationService service;
-    static Driver driver;
+    /// <summary>Ticks the house network once a frame; one of the game's systems.</summary>
+    internal static readonly IEngineSystem System = new Driver();
 
     /// <summary>Content hands the network its creatives (the game's own levels and features).</summary>
     public static Func<IReadOnlyList<HouseCreative>> CreativeSource;
@@ -28,7 +29,7 @@ public static class AdMediationPlatform
     public static void Use(IAdMediationService mediationService)
     {
         service = mediationService;
-        if (driver == null) World.AddSystem(driver = new Driver());
+        GameSystems.Add();
     }
 
     public static void Reset() => service = null;

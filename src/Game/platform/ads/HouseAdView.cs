@@ -15,6 +15,9 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
     public const int SORTING_ORDER = 5000;
     const int MAX_PARTS = 8;
     const float BANNER_HEIGHT = 150f;
+    /// <summary>The frame in which an advertisement on screen took the Escape key; the panels behind it do not see that press.</summary>
+    public static int EscapeTakenFrame { get; private set; } = -1;
+
     static readonly Color White = new(1f, 1f, 1f);
     static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
@@ -328,7 +331,11 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         if (show == null || show != shownFor) return;
         progressFill.fillAmount = show.Progress;
         RefreshCountdown(force: false);
-        if (Input.GetKeyDown(Key.Escape)) network.CloseCurrent();
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            EscapeTakenFrame = Time.frameCount;
+            network.CloseCurrent();
+        }
     }
 
     // The banner covers the strip the game keeps free for it; without one it keeps its own height.

@@ -13,7 +13,8 @@ public static class AnalyticsPlatform
     static IAttributionService attribution;
     static IGameAnalyticsService gameAnalytics;
     static ICloudMessagingService messaging;
-    static Pump pump;
+    /// <summary>Sends the local layer's batches once a frame; one of the game's systems.</summary>
+    internal static readonly IEngineSystem System = new Pump();
 
     public static ISocialAnalyticsService Social => social ?? Local;
     public static ICloudAnalyticsService Cloud => cloud ?? Local;
@@ -34,7 +35,7 @@ public static class AnalyticsPlatform
             local = new LocalAnalyticsLayer(DataPaths.PersistentDataPath);
             local.TakeOverStartedServices(retired);
             retired = null;
-            if (pump == null) World.AddSystem(pump = new Pump());
+            GameSystems.Add();
             return local;
         }
     }

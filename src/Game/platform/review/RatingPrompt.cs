@@ -61,7 +61,7 @@ public sealed class RatingPrompt : Component, IEscapeClosable
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i].text = i < count ? OfferArt.Star : StarOutline;
-            stars[i].color = i < count ? UiTheme.Gold : StarOff;
+            stars[i].color = i < count ? UiKit.Gold : StarOff;
         }
         closing.Abort();
         closing = DelayedCall.Run(CHOSEN_HOLD, Finish, realTime: true, owner: this);
@@ -106,37 +106,37 @@ public sealed class RatingPrompt : Component, IEscapeClosable
     void Build()
     {
         var root = transform;
-        var dimRect = UiTheme.Stretched("Dim", root);
-        UiTheme.AddImage(dimRect, new Color(0.03f, 0.04f, 0.12f, 0.6f), ImageShape.Rectangle, 0f, true);
+        var dimRect = UiKit.Stretched("Dim", root);
+        UiKit.Image(dimRect, new Color(0.03f, 0.04f, 0.12f, 0.6f), ImageShape.Rectangle, 0f, true);
         var dimButton = dimRect.gameObject.AddComponent<Button>();
         dimButton.pressedScale = 1f;
         dimButton.onClick.AddListener(CloseWithoutRating);
 
-        card = UiTheme.Rect(CardName, root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 640f));
-        RewardViewKit.Card(card, 64f);
+        card = UiKit.Rect(CardName, root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 640f));
+        UiKit.Card(card, 64f);
 
-        var badge = UiTheme.Rect("Badge", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(190f, 190f));
-        var badgeBack = UiTheme.Gradient(UiTheme.AddImage(badge, UiTheme.AdColors.top, ImageShape.Circle, 0f), UiTheme.AdColors.top, UiTheme.AdColors.bottom);
+        var badge = UiKit.Rect("Badge", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(190f, 190f));
+        var badgeBack = UiKit.Gradient(UiKit.Image(badge, UiKit.AdColors.top, ImageShape.Circle, 0f), UiKit.AdColors.top, UiKit.AdColors.bottom);
         badgeBack.outlineColor = Color.White;
         badgeBack.outlineWidth = 8f;
         badgeBack.shadowOffset = new Vector2(0f, -8f);
         badgeBack.shadowColor = new Color(0f, 0f, 0.1f, 0.3f);
-        var heart = UiTheme.Stretched("Icon", badge.transform);
-        UiTheme.Inset(heart, 24f, 20f, 24f, 28f);
-        UiTheme.Outlined(UiTheme.AddText(heart, Heart, 120f, FontFace.Icons), UiTheme.AdColors.lip, 4f);
+        var heart = UiKit.Stretched("Icon", badge.transform);
+        UiKit.Inset(heart, 24f, 20f, 24f, 28f);
+        UiKit.Outlined(UiKit.Text(heart, Heart, 120f, FontFace.Icons), UiKit.AdColors.lip, 4f);
 
-        var title = UiTheme.Rect("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(740f, 100f));
-        UiTheme.AddText(title, Title, 68f, FontFace.Bold, UiTheme.Ink);
-        var line = UiTheme.Rect("Subtitle", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(740f, 64f));
-        UiTheme.AddText(line, "Tap a star to rate the game", 42f, FontFace.Regular, new Color(0.42f, 0.45f, 0.56f));
+        var title = UiKit.Rect("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(740f, 100f));
+        UiKit.Text(title, Title, 68f, FontFace.Bold, UiKit.Ink);
+        var line = UiKit.Rect("Subtitle", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(740f, 64f));
+        UiKit.Text(line, "Tap a star to rate the game", 42f, FontFace.Regular, new Color(0.42f, 0.45f, 0.56f));
 
         for (int i = 0; i < 5; i++)
         {
             int count = i + 1;
-            var star = UiTheme.Rect(StarName(count), card.transform, new Vector2(0.5f, 0f), new Vector2((i - 2) * 146f, 150f), new Vector2(136f, 136f));
-            var hit = UiTheme.AddImage(star, new Color(1f, 1f, 1f, 0f), ImageShape.Circle, 0f, true);
-            var glyph = UiTheme.Stretched("Icon", star.transform);
-            stars[i] = UiTheme.Outlined(UiTheme.AddText(glyph, StarOutline, 122f, FontFace.Icons, StarOff), Color.White, 2f);
+            var star = UiKit.Rect(StarName(count), card.transform, new Vector2(0.5f, 0f), new Vector2((i - 2) * 146f, 150f), new Vector2(136f, 136f));
+            var hit = UiKit.Image(star, new Color(1f, 1f, 1f, 0f), ImageShape.Circle, 0f, true);
+            var glyph = UiKit.Stretched("Icon", star.transform);
+            stars[i] = UiKit.Outlined(UiKit.Text(glyph, StarOutline, 122f, FontFace.Icons, StarOff), Color.White, 2f);
             var button = star.gameObject.AddComponent<Button>();
             button.targetGraphic = hit;
             button.pressedScale = 0.85f;
@@ -144,11 +144,11 @@ public sealed class RatingPrompt : Component, IEscapeClosable
             SoundFeedback.AddTo(star.gameObject);
         }
 
-        var close = UiTheme.Rect(CloseButtonName, card.transform, new Vector2(1f, 1f), new Vector2(-62f, -62f), new Vector2(92f, 92f));
-        var closeBack = UiTheme.AddImage(close, new Color(0.9f, 0.91f, 0.95f), ImageShape.Circle, 0f, true);
-        var x = UiTheme.Stretched("Icon", close.transform);
-        UiTheme.Inset(x, 14f, 14f, 14f, 14f);
-        UiTheme.AddText(x, OfferArt.Close, 56f, FontFace.Icons, new Color(0.45f, 0.48f, 0.58f));
+        var close = UiKit.Rect(CloseButtonName, card.transform, new Vector2(1f, 1f), new Vector2(-62f, -62f), new Vector2(92f, 92f));
+        var closeBack = UiKit.Image(close, new Color(0.9f, 0.91f, 0.95f), ImageShape.Circle, 0f, true);
+        var x = UiKit.Stretched("Icon", close.transform);
+        UiKit.Inset(x, 14f, 14f, 14f, 14f);
+        UiKit.Text(x, OfferArt.Close, 56f, FontFace.Icons, new Color(0.45f, 0.48f, 0.58f));
         var closeButton = close.gameObject.AddComponent<Button>();
         closeButton.targetGraphic = closeBack;
         closeButton.pressedScale = 0.9f;

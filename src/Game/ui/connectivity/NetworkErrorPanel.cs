@@ -4,9 +4,10 @@ namespace Orbspire.Game.Ui.Connectivity;
 
 /// <summary>
 /// The game scene's lost-connection panel. It opens when the listener reports a failed probe
-/// and holds the game still (time scale 0, set directly so no stop request is left behind);
-/// a retry that reaches the network closes it, gives the game back its time scale and
-/// restarts listening.
+/// and holds the game still with one counted stop of game time, like every other panel, so an
+/// advertisement that ends behind it neither restarts time nor leaves it stopped once the
+/// panel closes; a retry that reaches the network closes it, releases its stop and restarts
+/// listening. While it is shown the interstitial timer holds and no coffee break opens.
 /// </summary>
 public sealed class NetworkErrorPanel : Component, IEscapeClosable
 {
@@ -17,7 +18,7 @@ public sealed class NetworkErrorPanel : Component, IEscapeClosable
     public GameObject panelGO;
     public Button retryConnectionButton;
     public Vector3 panelDefaultScale = Vector3.One;
-    public float currentTimeScale = 1f;
+    static NetworkErrorPanel shown;
 
     TweenHandle scaleTween;
     Action open;
@@ -26,8 +27,16 @@ public sealed class NetworkErrorPanel : Component, IEscapeClosable
 
     public bool IsOpen => isOpen && !IsDestroyed;
 
+    /// <summary>A lost-connection panel is open in the game scene.</summary>
+    public static bool ConnectionLostShown => shown != null && shown.IsOpen;
+
     // Modal: Escape must not close what waits behind it, and only a retry closes it.
     public void CloseFromEscape() { }
+
+    public void PressEnter()
+    {
+        if (retryConnectionButton != null && PanelStack.PressReaches(retryConnectionButton.gameObject)) RetryConnection();
+    }
 
     protected override void Awake()
     {
@@ -43,13 +52,10 @@ public sealed class NetworkErrorPanel : Component, IEscapeClosable
         if (dimeBG != null) dimeBG.SetActive(true);
         if (panelGO != null) panelGO.SetActive(true);
         scaleTween.Kill();
-        // Opened twice, the time scale already is 0; keep the one saved the first time.
-        if (!isOpen)
-        {
-            currentTimeScale = Time.timeScale;
-            Time.timeScale = 0f;
-        }
+        // Opened twice, it still holds one stop.
+        if (!isOpen) ActionManager.ChangeTimeScaleStatus?.Invoke(true);
         isOpen = true;
+        shown = this;
         PanelStack.Opened(this);
         if (panelGO == null) return;
         var body = panelGO.transform;
@@ -62,9 +68,15 @@ public sealed class NetworkErrorPanel : Component, IEscapeClosable
         if (dimeBG != null) dimeBG.SetActive(false);
         if (panelGO != null) panelGO.SetActive(false);
         scaleTween.Kill();
-        if (isOpen) Time.timeScale = currentTimeScale;
-        isOpen = false;
+        ReleaseTime();
         PanelStack.Closed(this);
+    }
+
+    void ReleaseTime()
+    {
+        if (isOpen) ActionManager.ChangeTimeScaleStatus?.Invoke(false);
+        isOpen = false;
+        if (shown == this) shown = null;
     }
 
     public void RetryConnection()
@@ -92,6 +104,7 @@ public sealed class NetworkErrorPanel : Component, IEscapeClosable
     protected override void OnDestroy()
     {
         scaleTween.Kill();
+        ReleaseTime();
         PanelStack.Closed(this);
         ActionManager.OnInternetConnectionFailed -= open;
     }

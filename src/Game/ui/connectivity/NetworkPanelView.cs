@@ -14,10 +14,10 @@ public static class NetworkPanelView
     const string WifiOffGlyph = "\uF5AA";
     const string RefreshGlyph = "\uF450";
 
-    static readonly Color RibbonTop = UiTheme.Rgb(0x5C, 0xC8, 0xFF);
-    static readonly Color RibbonBottom = UiTheme.Rgb(0x23, 0x8C, 0xF0);
-    static readonly Color BadgeTop = UiTheme.Rgb(0xFF, 0x8A, 0x7E);
-    static readonly Color BadgeBottom = UiTheme.Rgb(0xE8, 0x36, 0x4A);
+    static readonly Color RibbonTop = UiKit.Rgb(0x5C, 0xC8, 0xFF);
+    static readonly Color RibbonBottom = UiKit.Rgb(0x23, 0x8C, 0xF0);
+    static readonly Color BadgeTop = UiKit.Rgb(0xFF, 0x8A, 0x7E);
+    static readonly Color BadgeBottom = UiKit.Rgb(0xE8, 0x36, 0x4A);
 
     public readonly struct Parts
     {
@@ -28,50 +28,50 @@ public static class NetworkPanelView
 
     public static Parts Build(RectTransform parent, string name)
     {
-        var root = ViewKit.Fill(name, parent.transform);
+        var root = UiKit.Stretched(name, parent.transform);
 
-        var dim = ViewKit.Fill("Dim", root.transform);
-        ViewKit.Image(dim, ViewKit.Dim, raycastTarget: true);
+        var dim = UiKit.Stretched("Dim", root.transform);
+        UiKit.Image(dim, UiKit.PanelDim, ImageShape.Rectangle, 0f, raycast: true);
 
-        var card = ViewKit.Rect("Card", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 860f));
-        ViewKit.PanelCard(card);
+        var card = UiKit.Rect("Card", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(860f, 860f));
+        UiKit.PanelCard(card);
 
-        var ribbon = ViewKit.Rect("Ribbon", card.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(700f, 150f));
-        var ribbonImage = ViewKit.Gradient(ViewKit.Image(ribbon, RibbonTop, ImageShape.RoundedRectangle, 75f), RibbonBottom);
+        var ribbon = UiKit.Rect("Ribbon", card.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(700f, 150f));
+        var ribbonImage = UiKit.Gradient(UiKit.Image(ribbon, RibbonTop, ImageShape.RoundedRectangle, 75f), RibbonBottom);
         ribbonImage.shadowOffset = new Vector2(0f, -10f);
         ribbonImage.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        var title = ViewKit.Fill("Title", ribbon.transform);
+        var title = UiKit.Stretched("Title", ribbon.transform);
         title.offsetMin = new Vector2(40f, 12f);
         title.offsetMax = new Vector2(-40f, -12f);
-        ViewKit.Outline(ViewKit.AutoText(title, TITLE, 74f, Color.White), ViewKit.Darker(RibbonBottom, 0.55f), 5f);
+        UiKit.Outlined(UiKit.FitText(title, TITLE, 74f, Color.White), UiKit.Darker(RibbonBottom, 0.55f), 5f);
 
-        var badge = ViewKit.Rect("Badge", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(260f, 260f));
-        var badgeImage = ViewKit.Gradient(ViewKit.Image(badge, BadgeTop, ImageShape.Circle), BadgeBottom);
+        var badge = UiKit.Rect("Badge", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(260f, 260f));
+        var badgeImage = UiKit.Gradient(UiKit.Image(badge, BadgeTop, ImageShape.Circle, 0f), BadgeBottom);
         badgeImage.outlineColor = Color.White;
         badgeImage.outlineWidth = 10f;
         badgeImage.shadowOffset = new Vector2(0f, -10f);
         badgeImage.shadowColor = new Color(0f, 0f, 0.1f, 0.25f);
-        var glyph = ViewKit.Fill("Glyph", badge.transform);
-        ViewKit.Outline(ViewKit.Text(glyph, WifiOffGlyph, 160f, Color.White, FontFace.Icons), ViewKit.Darker(BadgeBottom, 0.55f), 4f);
+        var glyph = UiKit.Stretched("Glyph", badge.transform);
+        UiKit.Outlined(UiKit.Text(glyph, WifiOffGlyph, 160f, FontFace.Icons, Color.White), UiKit.Darker(BadgeBottom, 0.55f), 4f);
 
-        var message = ViewKit.Rect("Message", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(720f, 150f));
-        var messageText = ViewKit.AutoText(message, MESSAGE, 48f, ViewKit.Ink, FontFace.Regular);
+        var message = UiKit.Rect("Message", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(720f, 150f));
+        var messageText = UiKit.FitText(message, MESSAGE, 48f, UiKit.PanelInk, FontFace.Regular);
         messageText.wordWrap = true;
 
-        var button = ViewKit.Rect("RetryButton", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 125f), new Vector2(540f, 165f));
-        var top = UiTheme.ExtendColors.top;
-        var bottom = UiTheme.ExtendColors.bottom;
-        var buttonImage = ViewKit.Gradient(ViewKit.Image(button, top, ImageShape.RoundedRectangle, 82f, raycastTarget: true), bottom);
+        var button = UiKit.Rect("RetryButton", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 125f), new Vector2(540f, 165f));
+        var top = UiKit.ExtendColors.top;
+        var bottom = UiKit.ExtendColors.bottom;
+        var buttonImage = UiKit.Gradient(UiKit.Image(button, top, ImageShape.RoundedRectangle, 82f, raycast: true), bottom);
         buttonImage.shadowOffset = new Vector2(0f, -12f);
-        buttonImage.shadowColor = UiTheme.ExtendColors.lip;
+        buttonImage.shadowColor = UiKit.ExtendColors.lip;
         buttonImage.outlineColor = new Color(1f, 1f, 1f, 0.55f);
         buttonImage.outlineWidth = 4f;
         var retry = button.gameObject.AddComponent<Button>();
         retry.targetGraphic = buttonImage;
-        var label = ViewKit.Rect("Label", button.transform, new Vector2(0.5f, 0.5f), new Vector2(-30f, 4f), new Vector2(320f, 115f));
-        ViewKit.Outline(ViewKit.AutoText(label, "RETRY", 70f, Color.White), ViewKit.Darker(bottom, 0.6f), 5f);
-        var icon = ViewKit.Rect("Icon", button.transform, new Vector2(1f, 0.5f), new Vector2(-85f, 4f), new Vector2(100f, 100f));
-        ViewKit.Outline(ViewKit.Text(icon, RefreshGlyph, 90f, Color.White, FontFace.Icons), ViewKit.Darker(bottom, 0.6f), 4f);
+        var label = UiKit.Rect("Label", button.transform, new Vector2(0.5f, 0.5f), new Vector2(-30f, 4f), new Vector2(320f, 115f));
+        UiKit.Outlined(UiKit.FitText(label, "RETRY", 70f, Color.White), UiKit.Darker(bottom, 0.6f), 5f);
+        var icon = UiKit.Rect("Icon", button.transform, new Vector2(1f, 0.5f), new Vector2(-85f, 4f), new Vector2(100f, 100f));
+        UiKit.Outlined(UiKit.Text(icon, RefreshGlyph, 90f, FontFace.Icons, Color.White), UiKit.Darker(bottom, 0.6f), 4f);
 
         dim.gameObject.SetActive(false);
         card.gameObject.SetActive(false);

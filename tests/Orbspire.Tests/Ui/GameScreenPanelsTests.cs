@@ -3,7 +3,7 @@ using Orbspire.Game;
 
 namespace Orbspire.Tests.Ui;
 
-public class PanelViewsTests : ScreenState
+public class GameScreenPanelsTests : ScreenState
 {
     [Fact]
     public void The_panels_go_into_the_slots_the_game_screen_names()
@@ -18,7 +18,7 @@ public class PanelViewsTests : ScreenState
         var tutorialSlot = Orbspire.Engine.UI.UI.CreateRect("TutorialSlot", root.transform);
         tutorialSlot.Stretch();
 
-        PanelViews.Build(root);
+        GameScreenPanels.Build(root);
         Step();
         ActionManager.ShowToastMessage("Max Level!");
         GameManager.Instance.RaiseGameStart();
@@ -37,7 +37,7 @@ public class PanelViewsTests : ScreenState
     {
         var canvas = NewCanvas();
 
-        PanelViews.Build(canvas.GetComponent<RectTransform>());
+        GameScreenPanels.Build(canvas.GetComponent<RectTransform>());
         GameManager.Instance.RaiseGameStart();
         StepSeconds(1.1f);
         var tutorial = EngineObject.FindObjectOfType<TutorialManager>();
