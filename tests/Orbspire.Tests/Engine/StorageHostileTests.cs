@@ -79,6 +79,19 @@ public class StorageHostileTests : TestWorld
         Assert.Equal("save 200", SaveJournal.ReadAllText(SavePath));
     }
 
+    [Fact]
+    public void The_remote_cache_is_written_past_a_link_at_its_temporary_file_never_through_it()
+    {
+        string victim = Victim();
+        File.CreateSymbolicLink(In("REMOTE_CONFIG_DATA.tmp"), victim);
+
+        KestruneSDKUtils.SaveFile("REMOTE_CONFIG_DATA", "{\"tag\": \"x\"}");
+
+        Assert.Equal("keep\n", File.ReadAllText(victim));
+        Assert.Equal("{\"tag\": \"x\"}", KestruneSDKUtils.ReadFile("REMOTE_CONFIG_DATA"));
+        Assert.Single(Aside("REMOTE_CONFIG_DATA.tmp"));
+    }
+
     [Theory]
     [InlineData("commit.journal", false)]
     [InlineData("commit.journal.tmp", false)]
