@@ -9,8 +9,8 @@
 # folder, level switches (the next level is chosen, as the level-end panel does, and the game
 # started on it: its new record and start gold are one commit), `simulate` on a kept game,
 # recovery (a start that finds a finished commit journal), and play on a nearly full disk
-# (a 4 MiB tmpfs with 300 KiB left; it needs mount, so it is left out with one line where mount
-# is not allowed).
+# (a 4 MiB tmpfs with 300 KiB left; it needs mount as root or through sudo -n, so where neither
+# works it is left out with one line and those kills happen during play instead).
 #
 # Each victim is first frozen (SIGSTOP) and the disk read at that instant by a reader of our
 # own (Python, below): it does not share the game's loader, it reads settings.json, the save and
@@ -40,7 +40,7 @@ victim=""
 mounted=""
 cleanup() {
   if [[ -n "$victim" ]]; then kill -KILL "$victim" 2>/dev/null || true; fi
-  if [[ -n "$mounted" ]]; then umount "$mounted" 2>/dev/null || true; fi
+  if [[ -n "$mounted" ]]; then "${as_root[@]}" umount "$mounted" 2>/dev/null || true; fi
   rm -rf "$work"
 }
 trap cleanup EXIT
@@ -112,12 +112,14 @@ switched=0
 # The nearly full disk: a small tmpfs, filled up to its last 300 KiB.
 disk_note=""
 mkdir -p "$disk"
-if mount -t tmpfs -o size=4m orbspire-crash "$disk" 2>/dev/null; then
+as_root=()
+[[ "$(id -u)" != 0 ]] && sudo -n true 2>/dev/null && as_root=(sudo -n)
+if "${as_root[@]}" mount -t tmpfs -o "size=4m,uid=$(id -u),gid=$(id -g)" orbspire-crash "$disk" 2>/dev/null; then
   mounted="$disk"
   head -c $((4 * 1024 * 1024 - 300 * 1024)) /dev/zero >"$disk/filler" 2>/dev/null || true
   mkdir -p "$disk/data"
 else
-  disk_note="left out: mount is not allowed here (run as root for the nearly full disk)"
+  disk_note="left out: mount is not allowed here (root or sudo -n is needed for the nearly full disk); those kills are kills during play"
 fi
 
 declare -A count=() prev=()
