@@ -238,6 +238,11 @@ echo "crash loop: $total kills ($summary; $mid_commit inside a commit), $consist
 echo "crash loop: $switched of ${count["level switch"]:-0} level switches had written the new level's record when killed"
 [[ -n "$disk_note" ]] && echo "crash loop: nearly full disk $disk_note"
 if [[ -n "$mounted" ]]; then
+  log="$disk/data/analytics/events.jsonl"
+  if [[ -s "$log" && "$(tail -c 1 "$log" | od -An -tx1 | tr -d ' ')" != 0a ]]; then
+    failures+=("the analytics log on the nearly full disk ends in half a line")
+    consistent=$((consistent - 1))
+  fi
   echo "crash loop: the nearly full disk ended with $(df -k --output=avail "$disk" | tail -n 1 | tr -d ' ') KiB free; its analytics log: $(wc -c <"$disk/data/analytics/events.jsonl" 2>/dev/null || echo 0) bytes"
 fi
 for d in "$play" "$switch" "$sim"; do
