@@ -3,11 +3,6 @@ using System.Text;
 
 namespace Orbspire.Engine.Storage;
 
-/// <summary>
-/// File writes that are on the disk before they count: write, flush to the disk, rename,
-/// flush the folder. On Linux it calls libc with paths encoded once, so a save allocates
-/// nothing; elsewhere it uses the managed file API.
-/// </summary>
 /// <summary>What a name in a folder is, seen without following a link.</summary>
 public enum EntryKind { Missing, File, Folder, Link, Special }
 
@@ -23,6 +18,12 @@ public enum ReadOutcome
     Failed,
 }
 
+/// <summary>
+/// File writes that are on the disk before they count: write, flush to the disk, rename,
+/// flush the folder; never through a link planted in the data folder. And reads that take only
+/// regular files up to a limit. On Linux it calls libc with paths encoded once, so a save
+/// allocates nothing; elsewhere it uses the managed file API.
+/// </summary>
 internal static class DurableFile
 {
     /// <summary>A path with its null-terminated UTF-8 form, made once and reused by every write.</summary>

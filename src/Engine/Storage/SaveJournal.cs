@@ -442,7 +442,18 @@ public static class SaveJournal
         if (!DataPaths.ReadOnly)
         {
             // Never part of any state: a journal that was still being written when the game stopped.
-            try { File.Delete(path + TempSuffix); }
+            // Anything else of that name (a link, a folder) is moved aside, so the next commit has its place.
+            string temp = path + TempSuffix;
+            var kind = DataFile.KindOf(temp);
+            try
+            {
+                if (kind == EntryKind.File) File.Delete(temp);
+                else if (kind != EntryKind.Missing)
+                {
+                    string aside = DataPaths.KeepAside(temp);
+                    if (aside != null) Log.WarningMessage($"{temp} was {DataFile.Describe(kind)} where the game keeps a file; it is moved aside as {aside}");
+                }
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         byte[] bytes;

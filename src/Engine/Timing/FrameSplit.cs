@@ -31,10 +31,13 @@ public static class FrameSplit
     internal static void AddSystem(IEngineSystem system, long since)
     {
         if (!Enabled || system is PhysicsWorld) return; // the physics counts its own parts
-        Add(system is Tweening.TweenRunner ? Part.Tweens
-            : system is UI.EventSystem ? Part.PointerRouting
-            : system == Routines.RoutineRunner.System || system == Scheduling.DelayedCall.System ? Part.RoutinesAndCalls
-            : Part.OtherSystems, since);
+        Add(system switch
+        {
+            Tweening.TweenRunner => Part.Tweens,
+            UI.EventSystem => Part.PointerRouting,
+            _ when system == Routines.RoutineRunner.System || system == Scheduling.DelayedCall.System => Part.RoutinesAndCalls,
+            _ => Part.OtherSystems,
+        }, since);
     }
 
     /// <summary>Seconds spent in the part since the last <see cref="Clear"/>.</summary>

@@ -71,3 +71,143 @@ public class BallData
     public void AddBall() => count++;
     public void RemoveBall() => count--;
 }
+
+/// <summary>
+/// Reads the save value by value, as the settings are read: a value of the wrong kind or
+/// beyond its range costs that value alone (its default, or the nearest value in range) with
+/// one line naming it, a record without what identifies it costs that record. Only a file
+/// that is not JSON or holds no list of level records is unreadable as a whole.
+/// </summary>
+public static class GameDataReader
+{
+    const int MaxLevelId = 1_000_000;
+
+    /// <summary>The save, or null (with the reason) when the file holds no game data at all.</summary>
+    public static GameData Read(string text, string source, out bool corrected, out string why)
+    {
+        corrected = false;
+        why = null;
+        System.Text.Json.JsonDocument doc;
+        try
+        {
+            doc = System.Text.Json.JsonDocument.Parse(text ?? "", new System.Text.Json.JsonDocumentOptions
+            {
+                CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+                MaxDepth = 16,
+            });
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            why = e.Message;
+            return null;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !root.TryGetProperty("name", out var list) || list.ValueKind != System.Text.Json.JsonValueKind.Array
+                || list.GetArrayLength() == 0 || list[0].ValueKind != System.Text.Json.JsonValueKind.Object
+                || !list[0].TryGetProperty("levelDatas", out var levels) || levels.ValueKind != System.Text.Json.JsonValueKind.Array)
+            {
+                why = "it holds no list of level records";
+                return null;
+            }
+            var data = new GameData { levelDatas = new List<LevelData>() };
+            bool fixedAny = false;
+            void Problem(string what)
+            {
+                fixedAny = true;
+                Log.WarningMessage($"Save file {source}: {what}");
+            }
+            int index = 0;
+            foreach (var l in levels.EnumerateArray())
+            {
+                index++;
+                if (l.ValueKind != System.Text.Json.JsonValueKind.Object) { Problem($"level record {index} is not a record; it is dropped"); continue; }
+                if (!TryInt(l, "levelId", out long id, out string bad) || id < 1 || id > MaxLevelId)
+                {
+                    Problem($"level record {index} has levelId {bad ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not a level number 1..{MaxLevelId}; it is dropped");
+                    continue;
+                }
+                var level = new LevelData { levelId = (int)id, upgradeDataList = new List<UpgradeData>(), ballDataList = new List<BallData>() };
+                string where = $"level {id}";
+                foreach (var u in Records(l, "upgradeDataList", where, Problem))
+                {
+                    if (!TryInt(u, "upgradeType", out long type, out bad) || type < 0 || type > (int)UpgradeType.NextLevel)
+                    {
+                        Problem($"{where} has an upgrade record of unknown type {bad ?? type.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it is dropped");
+                        continue;
+                    }
+                    var t = (UpgradeType)type;
+                    int start = t == UpgradeType.Extend ? 1 : 0;
+                    level.upgradeDataList.Add(new UpgradeData(t, Count(u, "upgradeLevel", $"{where} {t} upgradeLevel", start, start, GameDataController.MAX_UPGRADE_LEVEL, Problem)));
+                }
+                foreach (var b in Records(l, "ballDataList", where, Problem))
+                {
+                    if (!TryInt(b, "ballLevel", out long ballLevel, out bad) || ballLevel < 0 || ballLevel > (int)BallLevel.Level9)
+                    {
+                        Problem($"{where} has balls of unknown ballLevel {bad ?? ballLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)}; they are dropped");
+                        continue;
+                    }
+                    level.ballDataList.Add(new BallData((BallLevel)ballLevel, Count(b, "count", $"{where} {(BallLevel)ballLevel} count", 0, 0, int.MaxValue, Problem)));
+                }
+                data.levelDatas.Add(level);
+            }
+            corrected = fixedAny;
+            return data;
+        }
+    }
+
+    static IEnumerable<System.Text.Json.JsonElement> Records(System.Text.Json.JsonElement level, string name, string where, Action<string> problem)
+    {
+        if (!level.TryGetProperty(name, out var list)) yield break;
+        if (list.ValueKind != System.Text.Json.JsonValueKind.Array)
+        {
+            problem($"{where} {name} is not a list; it starts empty");
+            yield break;
+        }
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            i++;
+            if (e.ValueKind == System.Text.Json.JsonValueKind.Object) yield return e;
+            else problem($"{where} {name} entry {i} is not a record; it is dropped");
+        }
+    }
+
+    /// <summary>A whole number that fits a long; otherwise false with the raw text shown.</summary>
+    static bool TryInt(System.Text.Json.JsonElement record, string name, out long value, out string bad)
+    {
+        value = 0;
+        bad = null;
+        if (!record.TryGetProperty(name, out var e)) { bad = "(missing)"; return false; }
+        if (e.ValueKind == System.Text.Json.JsonValueKind.Number && e.TryGetInt64(out value)) return true;
+        bad = Shown(e);
+        return false;
+    }
+
+    /// <summary>
+    /// A count: missing reads as its default silently (as an old save would), a number beyond the
+    /// range is clamped, anything else (a fraction, a text, null) reads as the default; both with a line.
+    /// </summary>
+    static int Count(System.Text.Json.JsonElement record, string name, string what, int fallback, int min, int max, Action<string> problem)
+    {
+        if (!record.TryGetProperty(name, out var e)) return fallback;
+        if (e.ValueKind == System.Text.Json.JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d) && Math.Floor(d) == d)
+        {
+            if (d >= min && d <= max) return (int)d;
+            int clamped = d < min ? min : max;
+            problem($"{what} {Shown(e)} is out of range {min}..{max}; using {clamped}");
+            return clamped;
+        }
+        problem($"{what} {Shown(e)} is not a whole number; using {fallback}");
+        return fallback;
+    }
+
+    static string Shown(System.Text.Json.JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "…" : raw;
+    }
+}

@@ -104,12 +104,22 @@ public class GameDataController : Component
         string path = dataManager.dataPath;
         if (exists || Directory.Exists(path))
         {
-            var list = exists ? dataManager.ReadJson<GameData>(false, false, "") : null;
-            var loaded = list != null && list.Count > 0 ? list[0] : null;
+            GameData loaded = null;
+            bool fixedOnLoad = false;
+            string why;
+            try
+            {
+                if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+                loaded = GameDataReader.Read(SaveJournal.ReadAllText(path, DataFile.SaveLimit), path, out fixedOnLoad, out why);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                why = e.Message;
+            }
             if (IsUsable(loaded))
             {
                 gameData = loaded;
-                bool corrected = CheckRanges(gameData, path);
+                bool corrected = CheckRanges(gameData, path) | fixedOnLoad;
                 currentLevelData = gameData.levelDatas.Find(l => l.levelId == level);
                 if (currentLevelData == null)
                 {
@@ -121,13 +131,14 @@ public class GameDataController : Component
                 if (corrected) WriteData();
                 return;
             }
+            string reason = why != null ? $" ({why})" : "";
             // Keep the unreadable save aside so it can be looked at, and play on as on a first start.
             string aside = DataPaths.KeepAside(path);
             if (aside != null)
-                Log.ErrorMessage($"Save file {path} could not be read or holds no game data; starting afresh. The old file is kept as {aside}");
+                Log.ErrorMessage($"Save file {path} could not be read or holds no game data{reason}; starting afresh. The old file is kept as {aside}");
             else
             {
-                Log.ErrorMessage($"Save file {path} could not be read or holds no game data; starting afresh in memory");
+                Log.ErrorMessage($"Save file {path} could not be read or holds no game data{reason}; starting afresh in memory");
                 // Writing now would destroy the only copy of the progress.
                 if (!DataPaths.ReadOnly) SaveJournal.Block($"the save file {path} could not be read nor kept aside");
             }
@@ -223,6 +234,32 @@ public class GameDataController : Component
             changed = true;
         }
         return changed;
+    }
+
+    /// <summary>
+    /// After ball counts were cut down to what the tower holds: the Ball and Merge upgrade levels
+    /// are set to what that ball mix took (each ball of level n is 3^(n-1) bought balls, each merge
+    /// turned three into one), so the save stays one the game could have made.
+    /// </summary>
+    public static void MatchUpgradesToBalls(LevelData level)
+    {
+        if (level?.upgradeDataList == null || level.ballDataList == null) return;
+        long worth = 0, count = 0, unit = 1;
+        for (int i = 0; i <= (int)BallLevel.Level9; i++, unit *= 3)
+            foreach (var b in level.ballDataList)
+                if ((int)b.ballLevel == i && b.count > 0)
+                {
+                    worth += b.count * unit;
+                    count += b.count;
+                }
+        int bought = (int)Math.Min(worth, MAX_UPGRADE_LEVEL);
+        int merges = (int)Math.Min((worth - count) / 2, MAX_UPGRADE_LEVEL);
+        if (worth > MAX_UPGRADE_LEVEL) return; // beyond what the upgrades can say; the counts stand as they are
+        foreach (var u in level.upgradeDataList)
+        {
+            if (u.upgradeType == UpgradeType.Ball) u.upgradeLevel = bought;
+            else if (u.upgradeType == UpgradeType.Merge) u.upgradeLevel = merges;
+        }
     }
 
     static readonly (UpgradeType type, int level)[] StartUpgrades =

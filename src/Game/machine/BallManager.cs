@@ -112,6 +112,7 @@ public class BallManager : Component
             }
         }
         RaiseBallCountChanged();
+        if (corrected) GameDataController.MatchUpgradesToBalls(levelData);
         if (corrected && ActionManager.OnGameDataUpdated != null) ActionManager.OnGameDataUpdated();
     }
 

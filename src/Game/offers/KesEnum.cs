@@ -25,32 +25,54 @@ public static class KesEnum
         }
     }
 
+    /// <summary>Pieces of a funnel beyond this many are skipped: no offer needs more.</summary>
+    public const int MAX_PIECES = 32;
+    /// <summary>Longest boost a remote piece may ask for, in seconds.</summary>
+    public const int MAX_OFFER_SECONDS = 3600;
+
+    /// <summary>The pieces of a funnel that were skipped, said in one line for the whole key.</summary>
+    sealed class Skipped
+    {
+        readonly string what;
+        int count;
+        string first;
+
+        public Skipped(string what) { this.what = what; }
+
+        public void Add(string piece, string why)
+        {
+            if (count++ == 0) first = $"\"{(piece.Length > 40 ? piece[..40] + "…" : piece)}\" {why}";
+        }
+
+        public void Say()
+        {
+            if (count == 1) Log.WarningMessage($"{what} piece {first}; skipped");
+            else if (count > 1) Log.WarningMessage($"{what}: {count} pieces skipped; the first, {first}");
+        }
+    }
+
     public static List<OfferDataRemoteFunnel> ConvertOfferData(string key)
     {
         var result = new List<OfferDataRemoteFunnel>();
         if (string.IsNullOrEmpty(key)) return result;
+        var skipped = new Skipped("Offer data");
         foreach (string piece in key.Split(','))
         {
+            if (result.Count >= MAX_PIECES) { skipped.Add(piece, $"is beyond the first {MAX_PIECES}"); continue; }
             string[] parts = piece.Split('_');
             // Exactly three parts: a fourth one is as malformed as a missing one.
-            if (parts.Length != 3)
-            {
-                Log.WarningMessage($"Offer data piece \"{piece}\" is not name_seconds_flag; skipped");
-                continue;
-            }
-            if (!TryGetOfferType(parts[0], out var type))
-            {
-                Log.WarningMessage($"Offer data piece \"{piece}\" names no known offer; skipped");
-                continue;
-            }
+            if (parts.Length != 3) { skipped.Add(piece, "is not name_seconds_flag"); continue; }
+            if (!TryGetOfferType(parts[0], out var type)) { skipped.Add(piece, "names no known offer"); continue; }
             if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds))
             {
-                Log.WarningMessage($"Offer data piece \"{piece}\" has no whole number of seconds; skipped");
+                skipped.Add(piece, "has no whole number of seconds");
                 continue;
             }
+            if (seconds < 1 || seconds > MAX_OFFER_SECONDS) { skipped.Add(piece, $"asks for seconds beyond 1..{MAX_OFFER_SECONDS}"); continue; }
             bool.TryParse(parts[2], out bool buttonShown);
             result.Add(new OfferDataRemoteFunnel(type, seconds, buttonShown));
         }
+        skipped.Say();
         return result;
     }
 
@@ -58,11 +80,14 @@ public static class KesEnum
     {
         var result = new List<OfferType>();
         if (string.IsNullOrEmpty(key)) return result;
+        var skipped = new Skipped("Offer activation");
         foreach (string piece in key.Split(','))
         {
-            if (TryGetOfferType(piece, out var type)) result.Add(type);
-            else Log.WarningMessage($"Offer activation piece \"{piece}\" names no known offer; skipped");
+            if (result.Count >= MAX_PIECES) skipped.Add(piece, $"is beyond the first {MAX_PIECES}");
+            else if (TryGetOfferType(piece, out var type)) result.Add(type);
+            else skipped.Add(piece, "names no known offer");
         }
+        skipped.Say();
         return result;
     }
 

@@ -63,41 +63,50 @@ public class RemoteManager : Component
         if (!initialized) Init();
     }
 
+    /// <summary>The largest coffee-break gift and multiplier: their product stays far inside the money's range.</summary>
+    public const int MAX_GIFT_AMOUNT = 1_000_000, MAX_GIFT_MULTIPLIER = 10;
+    /// <summary>The longest wait a remote key may set, in seconds: about thirty years, "never" in practice.</summary>
+    public const int NEVER = 1_000_000_000;
+    /// <summary>Longest text a remote key may hold (addresses, tokens, funnels).</summary>
+    public const int MAX_TEXT_LENGTH = 2048;
+
     public void Init()
     {
         initialized = true;
         var config = KesRemoteConfig.Instance;
+        // Every key with its default and its range; a value outside is refused with one line per key.
         interstitialActive = config.GetBool("interstitial_active", true);
-        interstitialTime = config.GetInt("interstitial_time", 75);
-        interstitialFillTime = config.GetFloat("interstitial_fill_time", 3f);
-        rateUsRequestDelay = config.GetInt("rate_us_request_delay", 45);
-        coffeeBreakGiftAmount = config.GetInt("coffee_break_gift_amount", 100);
+        interstitialTime = config.GetInt("interstitial_time", 75, 3, NEVER);
+        interstitialFillTime = config.GetFloat("interstitial_fill_time", 3f, 0f, 60f);
+        rateUsRequestDelay = config.GetInt("rate_us_request_delay", 45, 0, NEVER);
+        // A negative gift pays nothing (the coffee break takes it as 0); a huge one is refused.
+        coffeeBreakGiftAmount = config.GetInt("coffee_break_gift_amount", 100, int.MinValue, MAX_GIFT_AMOUNT);
         coffeeBreakGiftStatus = config.GetBool("coffee_break_gift_status", true);
         coffeeBreakTutorialState = config.GetBool("coffee_break_tutorial_state", true);
         coffeeBreakLoadingBarStatus = config.GetBool("coffee_break_loading_bar_status", false);
         coffeeBreakPanelStatus = config.GetBool("coffee_break_panel_status", true);
         coffeeBreakRWButtonStatus = config.GetBool("coffee_break_rw_button_status", false);
-        coffeeBreakRWButtonMultiplier = config.GetInt("coffee_break_rw_button_multiplier", 2);
+        coffeeBreakRWButtonMultiplier = config.GetInt("coffee_break_rw_button_multiplier", 2, 1, MAX_GIFT_MULTIPLIER);
         // Placeholder; the real event token comes from the remote configuration.
-        appOpenToken = config.Get("app_open_token", "xxxx");
-        offerNoThanksDelay = config.GetFloat("offer_no_thanks_delay", 3f);
-        offerDataRemoteFunnel = KesEnum.ConvertOfferData(config.Get("offer_data_funnel", "autotap_45_true,incomeboost_45_true"));
-        offerPanelActivationTime = config.GetFloat("offer_panel_activation_time", 0.2f);
-        OfferActivationFunnel = KesEnum.ConvertOfferActivationFunnel(config.Get("offer_activation_funnel", "incomeboost,autotap"));
+        appOpenToken = config.GetText("app_open_token", "xxxx", 256);
+        offerNoThanksDelay = config.GetFloat("offer_no_thanks_delay", 3f, 0f, 60f);
+        offerDataRemoteFunnel = KesEnum.ConvertOfferData(config.GetText("offer_data_funnel", "autotap_45_true,incomeboost_45_true", MAX_TEXT_LENGTH));
+        offerPanelActivationTime = config.GetFloat("offer_panel_activation_time", 0.2f, 0f, 60f);
+        OfferActivationFunnel = KesEnum.ConvertOfferActivationFunnel(config.GetText("offer_activation_funnel", "incomeboost,autotap", MAX_TEXT_LENGTH));
         firstOfferNoThanksState = config.GetBool("first_offer_no_thanks_status", false);
-        offerFirstActivationCooldown = config.GetInt("offer_first_activation_cooldown", 90);
-        offerActivationCooldown = config.GetInt("offer_activation_cooldown", 60);
-        rateUsLink = config.Get("rate_us_link_drd", "test");
+        offerFirstActivationCooldown = config.GetInt("offer_first_activation_cooldown", 90, 5, NEVER);
+        offerActivationCooldown = config.GetInt("offer_activation_cooldown", 60, 5, NEVER);
+        rateUsLink = config.GetText("rate_us_link_drd", "test", MAX_TEXT_LENGTH);
         crossPromoIsActive = config.GetBool("cross_promo_is_active", true);
-        crossPromoJsonURL = config.Get("cross_promo_json_url", CrossPromoServer.DefaultListUrl());
-        crossPromoGameFunnel = RemoteManagerStaticMethods.ConvertCPFunnel(config.Get("cross_promo_game_funnel", "0,1"));
-        crossPromoActivationLevel = config.GetInt("cross_promo_activation_level", 30);
-        crossPromoDisplayTime = config.GetInt("cross_promo_display_time", 10);
-        crossPromoCooldown = config.GetInt("cross_promo_cooldown", 50);
-        crossPromoLongCooldown = config.GetInt("cross_promo_long_cooldown", 100);
-        crossPromoLongCooldownCancelCount = config.GetInt("cross_promo_long_cooldown_cancel_count", 10);
-        crossPromoChangeShowCount = config.GetInt("cross_promo_change_show_count", 2);
-        crossPromoCampaignName = config.Get("cross_promo_campaign_name", "?campaign=orbspire");
+        crossPromoJsonURL = config.GetText("cross_promo_json_url", CrossPromoServer.DefaultListUrl(), MAX_TEXT_LENGTH);
+        crossPromoGameFunnel = RemoteManagerStaticMethods.ConvertCPFunnel(config.GetText("cross_promo_game_funnel", "0,1", MAX_TEXT_LENGTH));
+        crossPromoActivationLevel = config.GetInt("cross_promo_activation_level", 30, 0, 1_000_000);
+        crossPromoDisplayTime = config.GetInt("cross_promo_display_time", 10, 1, 3600);
+        crossPromoCooldown = config.GetInt("cross_promo_cooldown", 50, 0, NEVER);
+        crossPromoLongCooldown = config.GetInt("cross_promo_long_cooldown", 100, 0, NEVER);
+        crossPromoLongCooldownCancelCount = config.GetInt("cross_promo_long_cooldown_cancel_count", 10, 1, 1000);
+        crossPromoChangeShowCount = config.GetInt("cross_promo_change_show_count", 2, 0, 1000);
+        crossPromoCampaignName = config.GetText("cross_promo_campaign_name", "?campaign=orbspire", 256);
     }
 
     /// <summary>The first remote record of that offer, or null when the funnel has none.</summary>

@@ -171,4 +171,29 @@ public class BatchSenderTests : TestWorld
         Assert.Equal(1, layer.Sender.Failures);
         Assert.Equal(1, layer.Sender.Outbox.Count);
     }
+
+    [Theory]
+    [InlineData("huge")]
+    [InlineData("redirect")]
+    [InlineData("endless")]
+    public void A_collector_that_floods_or_redirects_fails_the_batch_and_nothing_goes_elsewhere(string how)
+    {
+        using var hostile = new Net.TestWebServer();
+        switch (how)
+        {
+            case "huge": hostile.Set("/c", new Net.TestWebServer.Route { bytes = new byte[4 << 20] }); break;
+            case "redirect": hostile.Set("/c", new Net.TestWebServer.Route { status = 307, headers = { ["Location"] = server.Url } }); break;
+            default: hostile.Endless("/c"); break;
+        }
+        var settings = Settings();
+        settings.collector = hostile.Url("/c");
+        using var layer = Layer(settings);
+        Send(layer, 0, 3);
+
+        Pump(layer);
+
+        Assert.Equal((1, 0, 3), (layer.Sender.Failures, layer.Sender.Sent, layer.Sender.Outbox.Count));
+        Assert.Equal(0, server.Requests); // the redirect's target never got the batch
+        Assert.Single(Logs, l => l.type == LogType.Warning && l.text.Contains("failed"));
+    }
 }

@@ -209,8 +209,6 @@ public class GameDataControllerTests : TestWorld
     [InlineData("{ \"name\": null }")]
     [InlineData("{ \"name\": [ null ] }")]
     [InlineData("{ \"name\": [ { \"levelDatas\": null } ] }")]
-    [InlineData("{ \"name\": [ { \"levelDatas\": [ { \"levelId\": 1, \"upgradeDataList\": null } ] } ] }")]
-    [InlineData("{ \"name\": [ { \"levelDatas\": [ null ] } ] }")]
     public void A_save_that_holds_no_usable_game_data_is_kept_aside_and_play_starts_afresh(string content)
     {
         File.WriteAllText(SavePath, content);
@@ -228,5 +226,21 @@ public class GameDataControllerTests : TestWorld
         ActionManager.OnBallAdded(BallLevel.Level1);
         Assert.Equal(1, CountOf(ReadSave().levelDatas[0], BallLevel.Level1));
         Assert.Equal(content, File.ReadAllText(copy));
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": [ { \"levelDatas\": [ { \"levelId\": 1, \"upgradeDataList\": null } ] } ] }", "upgradeDataList is not a list")]
+    [InlineData("{ \"name\": [ { \"levelDatas\": [ null ] } ] }", "level record 1 is not a record")]
+    [InlineData("{ \"name\": [ { \"levelDatas\": [ { \"levelId\": \"one\" } ] } ] }", "levelId \"one\"")]
+    public void A_bad_record_or_list_costs_only_itself(string content, string logged)
+    {
+        File.WriteAllText(SavePath, content);
+
+        var controller = CreateController();
+
+        Assert.Empty(World.Errors);
+        Assert.Single(Logs, l => l.type == LogType.Warning && l.text.Contains(logged));
+        Assert.Empty(Directory.GetFiles(DataDir, "GameData.json.bad-*"));
+        Assert.Equal("Ball:0 Merge:0 Extend:1", string.Join(" ", controller.currentLevelData.upgradeDataList.OrderBy(u => u.upgradeType).Select(u => $"{u.upgradeType}:{u.upgradeLevel}")));
     }
 }

@@ -36,6 +36,16 @@ public class SaveLoadingTests : TestWorld
         { Save(Upgrades + ", {\"upgradeType\": 9, \"upgradeLevel\": 1}", "{\"ballLevel\": 1, \"count\": 1}"), "unknown type 9", "Ball:4 Extend:2 Merge:1", "Level2:1" },
         { Save(Upgrades, "{\"ballLevel\": 0, \"count\": 1}, {\"ballLevel\": 0, \"count\": 1}"), "counts Level1 twice", "Ball:4 Extend:2 Merge:1", "Level1:2" },
         { Save("{\"upgradeType\": 0, \"upgradeLevel\": 4}, {\"upgradeType\": 2, \"upgradeLevel\": 2}", "{\"ballLevel\": 1, \"count\": 1}"), "no Merge upgrade record", "Ball:4 Extend:2 Merge:0", "Level2:1" },
+        // A value of the wrong kind or beyond 32 bits costs that value, never the save.
+        { Save("{\"upgradeType\": 0, \"upgradeLevel\": 2147483648}, {\"upgradeType\": 2, \"upgradeLevel\": 2}, {\"upgradeType\": 1, \"upgradeLevel\": 1}", ""), "Ball upgradeLevel 2147483648 is out of range", "Ball:1000000 Extend:2 Merge:1", "" },
+        { Save("{\"upgradeType\": 0, \"upgradeLevel\": 21.5}, {\"upgradeType\": 2, \"upgradeLevel\": 2}, {\"upgradeType\": 1, \"upgradeLevel\": 1}", ""), "Ball upgradeLevel 21.5 is not a whole number", "Ball:0 Extend:2 Merge:1", "" },
+        { Save("{\"upgradeType\": 0, \"upgradeLevel\": \"21\"}, {\"upgradeType\": 2, \"upgradeLevel\": 2}, {\"upgradeType\": 1, \"upgradeLevel\": 1}", ""), "Ball upgradeLevel \"21\" is not a whole number", "Ball:0 Extend:2 Merge:1", "" },
+        { Save("{\"upgradeType\": 0, \"upgradeLevel\": 4}, {\"upgradeType\": 2, \"upgradeLevel\": null}, {\"upgradeType\": 1, \"upgradeLevel\": 1}", ""), "Extend upgradeLevel null", "Ball:4 Extend:1 Merge:1", "" },
+        { Save("{\"upgradeType\": 0, \"upgradeLevel\": 4}, {\"upgradeType\": 2, \"upgradeLevel\": 2}, {\"upgradeType\": 1, \"upgradeLevel\": true}", ""), "Merge upgradeLevel true", "Ball:4 Extend:2 Merge:0", "" },
+        { Save("{\"upgradeType\": \"0\", \"upgradeLevel\": 4}, {\"upgradeType\": 2, \"upgradeLevel\": 2}, {\"upgradeType\": 1, \"upgradeLevel\": 1}", ""), "unknown type \"0\"", "Extend:2 Merge:1 Ball:0", "" },
+        { Save(Upgrades, "{\"ballLevel\": 1, \"count\": 1e300}"), "Level2 count 1e300 is out of range", "Ball:4 Extend:2 Merge:1", "Level2:2147483647" },
+        { Save(Upgrades, "{\"ballLevel\": 1, \"count\": \"3\"}, {\"ballLevel\": 0, \"count\": 1}"), "Level2 count \"3\" is not a whole number", "Ball:4 Extend:2 Merge:1", "Level2:0 Level1:1" },
+        { Save(Upgrades, "{\"ballLevel\": 1.5, \"count\": 3}, {\"ballLevel\": 0, \"count\": 1}"), "unknown ballLevel 1.5", "Ball:4 Extend:2 Merge:1", "Level1:1" },
     };
 
     [Theory]
@@ -78,6 +88,25 @@ public class SaveLoadingTests : TestWorld
         Assert.Equal(parts, saved.upgradeDataList.Single(u => u.upgradeType == UpgradeType.Extend).upgradeLevel);
         Assert.Equal(balls, saved.ballDataList.Sum(b => b.count));
         Assert.Empty(World.Errors);
+    }
+
+    [Theory]
+    [InlineData(1_000_000_000, 1_000_000, 0)]
+    [InlineData(400, 1200, 400)]
+    public void A_save_cut_down_to_the_ball_limit_is_one_save_state_accepts(int count, int ball, int merge)
+    {
+        PrefManager.SetMoney(50_000);
+        File.WriteAllText(SavePath, Save(U(ball, 1, merge), $"{{\"ballLevel\": 1, \"count\": {count}}}, {{\"ballLevel\": 0, \"count\": 2}}"));
+        SettingsStore.Flush();
+
+        GameApp.Boot();
+        Step();
+
+        var report = Orbspire.Desktop.Tools.SaveState.Inspect(readOnly: true);
+        Assert.True(report.Consistent, string.Join("; ", report.problems));
+        var saved = Assert.Single(new DataManager().ReadJson<GameData>()).levelDatas[0];
+        int kept = saved.ballDataList.Sum(b => b.count);
+        Assert.True(kept > 0 && kept <= EngineObject.FindObjectOfType<BallManager>().ballCountLimit);
     }
 
     [Fact]

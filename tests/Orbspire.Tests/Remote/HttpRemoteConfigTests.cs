@@ -68,6 +68,10 @@ public class HttpRemoteConfigTests : StartupFixture
         { "endless", "limit" },
         { "stopped", "refused" },
         { "dropped", "" },
+        { "bad utf-8", "cannot be read" },
+        { "redirect to a file", "not an http or https address" },
+        { "redirect to another host", "another host" },
+        { "redirect loop", "more than 3 redirects" },
     };
 
     [Theory]
@@ -94,6 +98,12 @@ public class HttpRemoteConfigTests : StartupFixture
             case "endless": server.Endless("/c.json"); break;
             case "stopped": server.Stop(); break;
             case "dropped": server.Drop("/c.json"); break;
+            case "bad utf-8": // two bytes that are no UTF-8 inside a string
+                server.Set("/c.json", new Net.TestWebServer.Route { bytes = System.Text.Encoding.ASCII.GetBytes("{\"interstitial_time\": \"__\"}").Select(b => b == (byte)'_' ? (byte)0xFF : b).ToArray() });
+                break;
+            case "redirect to a file": server.Set("/c.json", new Net.TestWebServer.Route { status = 302, headers = { ["Location"] = "file:///etc/passwd" } }); break;
+            case "redirect to another host": server.Set("/c.json", new Net.TestWebServer.Route { status = 302, headers = { ["Location"] = $"http://localhost:{server.Port}/c.json" } }); break;
+            case "redirect loop": server.Set("/c.json", new Net.TestWebServer.Route { status = 307, headers = { ["Location"] = "/c.json" } }); break;
         }
         Logs.Clear();
         var fetch = config.FetchAsync(TimeSpan.Zero);

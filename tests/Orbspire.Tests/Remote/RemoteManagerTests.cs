@@ -67,6 +67,83 @@ public class RemoteManagerTests : TestWorld
         Assert.Equal(value, Read(property));
     }
 
+    // Key, property, a value out of its range or of the wrong kind, what is read instead.
+    public static TheoryData<string, string, string, object> Refused => new()
+    {
+        { "interstitial_time", "InterstitialTime", "-1", 75 },
+        { "interstitial_time", "InterstitialTime", "0", 75 },
+        { "interstitial_fill_time", "InterstitialFillTime", "NaN", 3f },
+        { "interstitial_fill_time", "InterstitialFillTime", "1e30", 3f },
+        { "rate_us_request_delay", "RateUsRequestDelay", "-5", 45 },
+        { "coffee_break_gift_amount", "CoffeeBreakGiftAmount", "2147483647", 100 },
+        { "coffee_break_gift_amount", "CoffeeBreakGiftAmount", "1000001", 100 },
+        { "coffee_break_rw_button_multiplier", "CoffeeBreakRWButtonMultiplier", "1000", 2 },
+        { "coffee_break_rw_button_multiplier", "CoffeeBreakRWButtonMultiplier", "0", 2 },
+        { "coffee_break_gift_status", "CoffeeBreakGiftStatus", "yes", true },
+        { "interstitial_active", "InterstitialActive", "1", true },
+        { "coffee_break_tutorial_state", "CoffeeBreakTutorialState", "off", true },
+        { "coffee_break_loading_bar_status", "CoffeeBreakLoadingBarStatus", "on", false },
+        { "coffee_break_panel_status", "CoffeeBreakPanelStatus", "0", true },
+        { "coffee_break_rw_button_status", "CoffeeBreakRWButtonStatus", "y", false },
+        { "first_offer_no_thanks_status", "FirstOfferNoThanksState", "maybe", false },
+        { "cross_promo_is_active", "CrossPromoIsActive", "", true },
+        { "cross_promo_json_url", "CrossPromoJsonURL", new string('u', 3000), "" },
+        { "offer_no_thanks_delay", "OfferNoThanksDelay", "-1", 3f },
+        { "offer_panel_activation_time", "OfferPanelActivationTime", "Infinity", 0.2f },
+        { "offer_first_activation_cooldown", "OfferFirstActivationCooldown", "0", 90 },
+        { "offer_activation_cooldown", "OfferActivationCooldown", "99999999999", 60 },
+        { "offer_activation_cooldown", "OfferActivationCooldown", "1000000001", 60 },
+        { "cross_promo_activation_level", "CrossPromoActivationLevel", "-3", 30 },
+        { "cross_promo_display_time", "CrossPromoDisplayTime", "0", 10 },
+        { "cross_promo_cooldown", "CrossPromoCooldown", "-1", 50 },
+        { "cross_promo_long_cooldown", "CrossPromoLongCooldown", "-100", 100 },
+        { "cross_promo_long_cooldown_cancel_count", "CrossPromoLongCooldownCancelCount", "0", 10 },
+        { "cross_promo_change_show_count", "CrossPromoChangeShowCount", "-1", 2 },
+        { "app_open_token", "AppOpenToken", new string('t', 300), "xxxx" },
+        { "rate_us_link_drd", "RateUsLink", new string('l', 3000), "test" },
+        { "cross_promo_campaign_name", "CrossPromoCampaignName", new string('c', 300), "?campaign=orbspire" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_value_outside_its_key_s_range_is_refused_once_per_key_and_gives_the_default(string key, string property, string text, object def)
+    {
+        Fetch((key, text));
+        Assert.Equal(def, Read(property));
+        World.Reset(); // the next scene reads the table again, and says nothing new
+        Assert.Equal(def, Read(property));
+
+        var line = Assert.Single(Logs, l => l.type == LogType.Warning);
+        Assert.Contains($"Remote value {key} = ", line.text);
+    }
+
+    [Fact]
+    public void Thousands_of_bad_funnel_pieces_are_one_line_per_key()
+    {
+        // As many as fit the longest text a key may hold (a longer one is refused whole, in one line too).
+        string bad = string.Join(",", Enumerable.Repeat("x_1_1", 300));
+        Fetch(("offer_data_funnel", bad + ",autotap_30_true"),
+              ("offer_activation_funnel", string.Join(",", Enumerable.Repeat("x", 1000))),
+              ("cross_promo_game_funnel", string.Join(",", Enumerable.Repeat("x", 1000))));
+
+        var manager = RemoteManager.Instance;
+
+        Assert.Equal(30, manager.GetOfferRemoteData(OfferType.AutoTapOffer).cooldown);
+        Assert.Empty(manager.OfferActivationFunnel);
+        Assert.Empty(manager.CrossPromoGameFunnel);
+        Assert.Equal(3, Logs.Count(l => l.type == LogType.Warning));
+        Assert.Contains(Logs, l => l.text.Contains("Offer data: 300 pieces skipped"));
+    }
+
+    [Fact]
+    public void A_gift_with_its_largest_multiplier_stays_inside_the_money_s_range()
+    {
+        Fetch(("coffee_break_gift_amount", RemoteManager.MAX_GIFT_AMOUNT.ToString()),
+              ("coffee_break_rw_button_multiplier", RemoteManager.MAX_GIFT_MULTIPLIER.ToString()));
+        var manager = RemoteManager.Instance;
+        Assert.True((long)manager.CoffeeBreakGiftAmount * manager.CoffeeBreakRWButtonMultiplier <= int.MaxValue / 100);
+    }
+
     [Fact]
     public void The_funnels_have_their_defaults()
     {

@@ -50,7 +50,7 @@ public class CrossPromoCycleTests : CrossPromoFixture
 
     [Theory]
     [InlineData(2, new[] { 1, 1, 0, 0, 1, 1 })]
-    [InlineData(-1, new[] { 1, 0, 1, 0, 1, 0 })]
+    [InlineData(-1, new[] { 1, 1, 0, 0, 1, 1 })] // out of range: the default, 2
     [InlineData(0, new[] { 1, 1, 1, 1, 1, 1 })]
     [InlineData(3, new[] { 1, 1, 1, 0, 0, 0 })]
     public void SetCard_changes_the_game_every_change_count_showings(int changeCount, int[] expected)

@@ -102,6 +102,70 @@ public class CrossPromoVideoTests : CrossPromoFixture
         Assert.Equal(1, server.Requests("/beta.gif"));
     }
 
+    /// <summary>
+    /// A tiny file that asks for a lot: a 1024x1024 screen and many 1x1 frames, each drawn over
+    /// the one before ("do not dispose"), so every frame needs the full canvas of the last.
+    /// </summary>
+    static byte[] CanvasHog(int frames)
+    {
+        var gif = new List<byte>();
+        gif.AddRange("GIF89a"u8.ToArray());
+        gif.AddRange(new byte[] { 0x00, 0x04, 0x00, 0x04, 0x80, 0, 0 }); // 1024x1024, a global table of 2 colours
+        gif.AddRange(new byte[] { 255, 0, 0, 0, 0, 255 });
+        for (int i = 0; i < frames; i++)
+        {
+            gif.AddRange(new byte[] { 0x21, 0xF9, 4, 0x04, 2, 0, 0, 0 }); // keep the canvas, 0.02 s
+            gif.AddRange(new byte[] { 0x2C, (byte)(i % 256), (byte)(i / 256 % 4), (byte)(i / 1024), 0, 1, 0, 1, 0, 0 });
+            gif.AddRange(new byte[] { 2, 2, 0x44, 0x01, 0 }); // one pixel of colour 0: clear, 0, end
+        }
+        gif.Add(0x3B);
+        return gif.ToArray();
+    }
+
+    [Fact]
+    public void A_small_gif_asking_for_huge_canvases_stays_within_the_decoder_s_budget()
+    {
+        byte[] hog = CanvasHog(2000);
+        Assert.True(hog.Length < 50_000);
+
+        Assert.True(GifFrames.TryDecode(hog, out var frames, out string error), error);
+
+        Assert.InRange(frames.Count, 1, GifFrames.MAX_FRAMES - 1);
+        // The frames, the one canvas still needed and the work bitmaps together.
+        long held = frames.TotalBytes + 2L * 1024 * 1024 * 4 + (long)frames.width * frames.height * 4;
+        Assert.True(held <= GifFrames.MAX_TOTAL_BYTES + 4L * 1024 * 1024, $"{held} bytes");
+        Assert.Equal((GifFrames.MAX_SIDE, GifFrames.MAX_SIDE), (frames.width, frames.height));
+    }
+
+    [Fact]
+    public void A_cancelled_decode_stops_and_gives_no_frames()
+    {
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        Assert.False(GifFrames.TryDecode(CanvasHog(50), cancel.Token, out var frames, out string error));
+        Assert.Null(frames);
+        Assert.Contains("cancelled", error);
+    }
+
+    [Fact]
+    public void A_new_address_during_a_decode_cancels_it_and_the_new_video_plays()
+    {
+        server.Set("/hog.gif", new Net.TestWebServer.Route { bytes = CanvasHog(2000) });
+        server.Set("/beta.gif", new Net.TestWebServer.Route { bytes = ThreeFrames() });
+        var player = Player();
+        player.url = server.Url("/hog.gif");
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (server.Requests("/hog.gif") == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
+        for (int i = 0; i < 20 && player.IsLoading; i++) { Step(); Thread.Sleep(1); }
+
+        player.url = server.Url("/beta.gif");
+        WaitLoaded(player);
+
+        Assert.True(player.IsPlayingVideo);
+        Assert.Equal(3, player.FrameCount);
+        Assert.DoesNotContain(Logs, l => l.type == LogType.Error);
+    }
+
     public enum BadVideo { NotFound, NotAGif, TooLarge, Truncated, NoAddress }
 
     [Theory]

@@ -25,6 +25,8 @@ public sealed class AnalyticsLogFile
     bool failing, stopped;
     long sinceCheck = long.MaxValue, lastFree = -1;
     long nextCheckTicks;
+    /// <summary>The least free space left to the saves; tests raise it to stand for a full disk.</summary>
+    internal long minReserveBytes = MinReserveBytes;
 
     public AnalyticsLogFile(string folder, long maxBytes, int keepFiles)
     {
@@ -85,9 +87,9 @@ public sealed class AnalyticsLogFile
     /// <summary>Whether the line fits with the saves' room left free; says once when the log stops and when it goes on.</summary>
     bool HasRoom(int length)
     {
-        long reserve = Math.Max(MinReserveBytes, SaveJournal.RoomNeeded);
+        long reserve = Math.Max(minReserveBytes, SaveJournal.RoomNeeded);
         bool plenty = lastFree >= 0 && lastFree - sinceCheck > 4 * reserve + CheckEveryBytes;
-        if (plenty && sinceCheck < CheckEveryBytes) return true;
+        if (!stopped && plenty && sinceCheck < CheckEveryBytes) return true;
         long now = Environment.TickCount64;
         if (stopped && now < nextCheckTicks) return false;
         nextCheckTicks = now + 1000;
