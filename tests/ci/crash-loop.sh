@@ -241,7 +241,6 @@ if [[ -n "$mounted" ]]; then
   log="$disk/data/analytics/events.jsonl"
   if [[ -s "$log" && "$(tail -c 1 "$log" | od -An -tx1 | tr -d ' ')" != 0a ]]; then
     failures+=("the analytics log on the nearly full disk ends in half a line")
-    consistent=$((consistent - 1))
   fi
   echo "crash loop: the nearly full disk ended with $(df -k --output=avail "$disk" | tail -n 1 | tr -d ' ') KiB free; its analytics log: $(wc -c <"$disk/data/analytics/events.jsonl" 2>/dev/null || echo 0) bytes"
 fi
@@ -249,4 +248,4 @@ for d in "$play" "$switch" "$sim"; do
   [[ -n "${prev[$d]:-}" ]] && echo "crash loop: $(basename "$d") ended at: ${prev[$d]}"
 done
 for f in "${failures[@]}"; do echo "crash loop: FAILED: $f"; done
-((consistent == kills))
+((consistent == kills && ${#failures[@]} == 0))
