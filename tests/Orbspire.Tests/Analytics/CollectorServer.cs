@@ -7,7 +7,8 @@ namespace Orbspire.Tests.Analytics;
 /// <summary>
 /// A small HTTP collector on 127.0.0.1 for the tests: it answers 200, fails with 500, refuses
 /// with 400, or hangs (reads the request and never answers), as Mode says at the moment a
-/// request arrives. Bodies of the requests it accepted with 200 are kept.
+/// request arrives. Bodies of the requests it accepted with 200 are kept, as text and as
+/// bytes, with the path each was posted to.
 /// </summary>
 public sealed class CollectorServer : IDisposable
 {
@@ -17,6 +18,8 @@ public sealed class CollectorServer : IDisposable
     readonly CancellationTokenSource stop = new();
     readonly object gate = new();
     readonly List<string> accepted = new();
+    readonly List<byte[]> acceptedBytes = new();
+    readonly List<string> paths = new();
     int requests;
 
     public volatile Answer Mode = Answer.Ok;
@@ -32,6 +35,10 @@ public sealed class CollectorServer : IDisposable
 
     public int Requests { get { lock (gate) return requests; } }
     public List<string> Accepted { get { lock (gate) return new List<string>(accepted); } }
+    public List<byte[]> AcceptedBytes { get { lock (gate) return new List<byte[]>(acceptedBytes); } }
+    public List<string> Paths { get { lock (gate) return new List<string>(paths); } }
+    /// <summary>The server's root, for clients that add their own path.</summary>
+    public string BaseUrl => Url[..^"collect".Length];
 
     async Task AcceptLoop()
     {
@@ -73,13 +80,15 @@ public sealed class CollectorServer : IDisposable
                         if (n == 0) return;
                         buffer.AddRange(chunk.AsSpan(0, n).ToArray());
                     }
-                    string body = Encoding.UTF8.GetString(buffer.GetRange(headerEnd + 4, length).ToArray());
+                    byte[] raw = buffer.GetRange(headerEnd + 4, length).ToArray();
+                    string body = Encoding.UTF8.GetString(raw);
                     buffer.RemoveRange(0, headerEnd + 4 + length);
                     var mode = Mode;
                     lock (gate)
                     {
                         requests++;
-                        if (mode == Answer.Ok) accepted.Add(body);
+                        paths.Add(headers.Split(' ')[1]);
+                        if (mode == Answer.Ok) { accepted.Add(body); acceptedBytes.Add(raw); }
                     }
                     if (mode == Answer.Hang)
                     {

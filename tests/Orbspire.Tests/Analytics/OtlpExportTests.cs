@@ -27,7 +27,7 @@ public class OtlpExportTests : TestWorld
     [Fact]
     public void Events_arrive_with_their_names_the_level_attribute_and_the_service_name()
     {
-        using var receiver = new OtlpReceiver();
+        using var receiver = new CollectorServer();
         var layer = new LocalAnalyticsLayer(DataDir, Settings(receiver.BaseUrl));
         AnalyticsPlatform.Use(layer, layer, layer, layer);
         try
@@ -38,7 +38,7 @@ public class OtlpExportTests : TestWorld
             Assert.True(layer.Otlp.Flush(5000));
             Assert.True(layer.Otlp.SentBatches > 0, "the batches went through our handler");
 
-            var records = receiver.Records;
+            var records = OtlpDecoder.Records(receiver.AcceptedBytes);
             Assert.Contains("/v1/logs", receiver.Paths);
             Assert.NotEmpty(records);
             Assert.All(records, r => Assert.Equal(OtlpEventExporter.DefaultServiceName, r.Resource["service.name"]));

@@ -203,34 +203,21 @@ public sealed class OtlpEventExporter : IDisposable
         // The exporter sends synchronously on its own thread.
         protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            try
-            {
-                var response = base.Send(request, cancellationToken);
-                if (response.IsSuccessStatusCode) Succeeded();
-                else Failed();
-                return response;
-            }
-            catch (Exception)
-            {
-                Failed();
-                throw;
-            }
+            try { return Judged(base.Send(request, cancellationToken)); }
+            catch (Exception) { Failed(); throw; }
         }
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            try
-            {
-                var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-                if (response.IsSuccessStatusCode) Succeeded();
-                else Failed();
-                return response;
-            }
-            catch (Exception)
-            {
-                Failed();
-                throw;
-            }
+            try { return Judged(await base.SendAsync(request, cancellationToken).ConfigureAwait(false)); }
+            catch (Exception) { Failed(); throw; }
+        }
+
+        HttpResponseMessage Judged(HttpResponseMessage response)
+        {
+            if (response.IsSuccessStatusCode) Succeeded();
+            else Failed();
+            return response;
         }
 
         void Succeeded()
