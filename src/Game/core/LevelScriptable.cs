@@ -4,4 +4,6 @@ namespace Orbspire.Game;
 public class LevelScriptable : Asset
 {
     public GameObject levelTemplate;
+    /// <summary>The name the player sees ("Sunset Works").</summary>
+    public string title = "";
 }

@@ -57,14 +57,17 @@ public class MainSceneTests : TestWorld
         Assert.Equal(2, PrefManager.GetLevel);
         Assert.Equal(2, Level().LevelID);
         Assert.Single(EngineObject.FindObjectsOfType<LevelController>());
-        Assert.Equal(2000, PrefManager.GetMoney); // start gold granted once per new level record
+        // Start gold granted once per new level record, in that level's money.
+        int granted = LevelCatalog.StartGold(1) + LevelCatalog.StartGold(2);
+        Assert.True(LevelCatalog.StartGold(2) > LevelCatalog.StartGold(1));
+        Assert.Equal(granted, PrefManager.GetMoney);
         Assert.Equal(2, ActionManager.LevelData().levelId);
 
         // Back to level 1: its record exists, no second grant.
         GameManager.Instance.PreviousLevel();
         Step();
         Assert.Equal(1, Level().LevelID);
-        Assert.Equal(2000, PrefManager.GetMoney);
+        Assert.Equal(granted, PrefManager.GetMoney);
     }
 
     [Fact]
