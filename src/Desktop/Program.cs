@@ -10,10 +10,10 @@ public static class Program
     public static readonly IReadOnlyList<HostCommand> Commands = new HostCommand[]
     {
         new("analytics-report", "analytics-report [--data-dir DIR] [--plot FILE.png]", "the analytics log's events counted by name and service; --plot draws them over time", AnalyticsReport.Run),
-        new("balance", "balance [--minutes M] [--out DIR] [--jobs N]", "plays every level at 0, 2 and 8 taps a second side by side; writes a Markdown report with charts", Simulation.BalanceCommand.Run),
+        new("balance", "balance [--campaign] [--minutes M] [--out DIR] [--jobs N] [--seed S]", "plays every level (or the campaign) at 0, 2 and 8 taps a second, each game a simulate process; writes a Markdown report with charts; fails when a game failed", Simulation.BalanceCommand.Run),
         new("bench", "bench [tweens|machine [--balls N]|window]", "frame cost and bytes allocated per frame: busy scene, the fullest machine, the drawn window", BenchCommand.Run),
         new("check-png", "check-png FILE", "fails when the PNG is missing, unreadable or nearly all one colour", PngCheck.Run),
-        new("simulate", "simulate --level N --minutes M [--taps-per-second T] [--ads P] [--seed S]", "plays a level headless with a bot, one row per game minute; fails on a lost, stuck or rescued ball", Simulation.SimulateCommand.Run),
+        new("simulate", "simulate --level N --minutes M [--taps-per-second T] [--ads P] [--campaign] [--seed S]", "plays a level (or with --campaign the levels from N on) headless with a bot, one row per game minute; fails on a lost, stuck or rescued ball or a run that stopped early", Simulation.SimulateCommand.Run),
         new("ui-locate", Tools.UiLocateCommand.Usage["usage: orbspire ".Length..], "prints the window pixel at the centre of a named interface object (for scripted clicks)", Tools.UiLocateCommand.Run),
         new("ui-demo", Rendering.UiDemoCommand.Synopsis, "a window with every interface widget, for checking the renderer", Rendering.UiDemoCommand.Run),
         new("trace", "trace [--level N] [--seconds S] [--balls B]", "prints every ball's state and position four times a second (for tuning tracks)", Simulation.TraceCommand.Run),

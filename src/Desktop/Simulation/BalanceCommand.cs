@@ -6,78 +6,133 @@ using Orbspire.Game;
 namespace Orbspire.Desktop.Simulation;
 
 /// <summary>
-/// `orbspire balance [--minutes M] [--out DIR] [--jobs N]`: the designers' view of the
-/// economy. Plays every level at 0, 2 and 8 taps a second, each game in its own process and
-/// several side by side, then writes a Markdown report with the table of all games and PNG
-/// charts of money and income per minute for each level.
+/// `orbspire balance [--campaign] [--minutes M] [--out DIR] [--jobs N]`: the designers' view of
+/// the economy. Plays every level at 0, 2 and 8 taps a second, or with --campaign the whole
+/// campaign from level 1 at 0, 2 and 8 taps under the never and smart advertisement policies;
+/// each game is a `simulate` of its own process, several side by side, so the report's games
+/// are the very games `simulate` prints. Writes a Markdown report with the table of the games
+/// and PNG charts. Exits 1 when any game failed (a ball lost, stuck, rescued or outside the
+/// manager, errors, a game stopped early), naming each.
 /// </summary>
 public static class BalanceCommand
 {
-    public const string Usage = "usage: orbspire balance [--minutes M] [--out DIR] [--jobs N]";
+    public const string Usage = "usage: orbspire balance [--campaign] [--minutes M] [--out DIR] [--jobs N] [--seed S]";
     public static readonly float[] Taps = { 0f, 2f, 8f };
-    const string Worker = "--worker";
+    public static readonly AdPolicy[] CampaignAds = { AdPolicy.Never, AdPolicy.Smart };
+    public const double MaxMinutes = 1440;
+
+    /// <summary>One game of the report, played as `simulate` with these arguments.</summary>
+    public readonly record struct Game(int level, float taps, AdPolicy ads, bool campaign, double minutes, ulong seed)
+    {
+        public string Name => campaign
+            ? string.Create(CultureInfo.InvariantCulture, $"campaign-taps-{taps}-ads-{ads.ToString().ToLowerInvariant()}")
+            : string.Create(CultureInfo.InvariantCulture, $"level-{level}-taps-{taps}");
+
+        /// <summary>The `simulate` command line of this game.</summary>
+        public List<string> SimulateArguments(string record)
+        {
+            var args = new List<string>
+            {
+                "--level", level.ToString(CultureInfo.InvariantCulture),
+                "--minutes", minutes.ToString("R", CultureInfo.InvariantCulture),
+                "--taps-per-second", taps.ToString(CultureInfo.InvariantCulture),
+                "--ads", ads.ToString().ToLowerInvariant(),
+                "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            };
+            if (campaign) args.Add("--campaign");
+            if (record != null) { args.Add("--record"); args.Add(record); }
+            return args;
+        }
+    }
+
+    /// <summary>The games of a report.</summary>
+    public static List<Game> Games(bool campaign, double minutes, ulong seed)
+    {
+        var games = new List<Game>();
+        if (campaign)
+        {
+            foreach (float t in Taps)
+                foreach (var ads in CampaignAds) games.Add(new Game(1, t, ads, true, minutes, seed));
+            return games;
+        }
+        for (int level = 1; level <= LevelCatalog.Count; level++)
+            foreach (float t in Taps) games.Add(new Game(level, t, AdPolicy.Smart, false, minutes, seed));
+        return games;
+    }
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == Worker) return RunWorker(args);
         if (Array.Exists(args, ArgReader.IsHelp))
         {
             Console.WriteLine(Usage);
             return 0;
         }
-        double minutes = 30;
+        double minutes = -1;
         string outDir = "balance-report";
         int jobs = Math.Max(1, Environment.ProcessorCount);
-        for (int i = 0; i < args.Length; i += 2)
+        bool campaign = false;
+        ulong seed = GameRandom.DefaultSeed;
+        for (int i = 0; i < args.Length; i++)
         {
-            string v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = args[i] switch
+            string error = null;
+            bool ok;
+            switch (args[i])
             {
-                "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) && minutes > 0 && minutes <= 600,
-                "--out" => !string.IsNullOrWhiteSpace(outDir = v),
-                "--jobs" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out jobs) && jobs >= 1 && jobs <= 64,
-                _ => false,
-            };
+                case "--campaign": campaign = true; ok = true; break;
+                case "--minutes": ok = ArgReader.Number(args, ref i, 0, false, MaxMinutes, out minutes, out error); break;
+                case "--out": ok = ArgReader.Text(args, ref i, out outDir, out error); break;
+                case "--jobs": ok = ArgReader.Int(args, ref i, 1, 64, out jobs, out error); break;
+                case "--seed":
+                    ok = ArgReader.Text(args, ref i, out string text, out error);
+                    if (ok && !ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out seed))
+                    {
+                        ok = false;
+                        error = $"--seed needs a whole number, not '{text}'";
+                    }
+                    break;
+                default: ok = false; error = $"unknown argument '{args[i]}'"; break;
+            }
             if (!ok)
             {
-                Console.Error.WriteLine($"orbspire balance: cannot use '{args[i]}{(v != null ? " " + v : "")}'");
+                Console.Error.WriteLine($"orbspire balance: {error}");
                 Console.Error.WriteLine(Usage);
                 return 2;
             }
         }
+        if (minutes < 0) minutes = campaign ? 360 : 30;
 
         string full = Path.GetFullPath(outDir);
         Directory.CreateDirectory(full);
-        var games = new List<(int level, float taps)>();
-        for (int level = 1; level <= LevelCatalog.Count; level++)
-            foreach (float t in Taps) games.Add((level, t));
+        var games = Games(campaign, minutes, seed);
         jobs = Math.Min(jobs, games.Count);
         Console.WriteLine($"balance: {games.Count} games of {minutes:0.#} game minutes, {jobs} at a time, into {full}");
 
         var wall = Stopwatch.StartNew();
         var records = new BalanceRecord[games.Count];
-        int failed = 0;
+        var failures = new string[games.Count];
         var gate = new SemaphoreSlim(jobs);
         var tasks = new List<Task>();
         for (int g = 0; g < games.Count; g++)
         {
             int index = g;
-            var (level, taps) = games[g];
+            var game = games[g];
             tasks.Add(Task.Run(async () =>
             {
                 await gate.WaitAsync();
                 try
                 {
-                    string csv = Path.Combine(full, $"level-{level}-taps-{taps.ToString(CultureInfo.InvariantCulture)}.csv");
-                    int exit = await RunChild(level, taps, minutes, csv);
-                    var record = exit == 0 && File.Exists(csv) ? BalanceRecord.Read(csv) : null;
-                    if (record == null)
-                    {
-                        Interlocked.Increment(ref failed);
-                        Console.Error.WriteLine($"orbspire balance: the game of level {level} at {taps} taps a second failed (exit {exit})");
-                    }
-                    else Console.WriteLine($"balance: level {level}, {taps:0.#} taps/s done: money {record.FinalMoney}, rescued {record.Rescued}, stuck {record.Stuck}");
+                    string csv = Path.Combine(full, game.Name + ".csv"), table = Path.Combine(full, game.Name + ".txt");
+                    try { File.Delete(csv); } catch (IOException) { }
+                    int exit = await RunChild(game, csv, table);
+                    var record = File.Exists(csv) ? BalanceRecord.Read(csv) : null;
+                    string failed = record?.Failures();
+                    if (record == null) failed = $"no record (exit {exit})";
+                    else if (exit != 0 && failed == null) failed = $"exit {exit}";
+                    failures[index] = failed;
                     records[index] = record;
+                    string what = Describe(game);
+                    if (failed != null) Console.Error.WriteLine($"orbspire balance: the game {what} failed: {failed} (table {table})");
+                    else Console.WriteLine($"balance: {what} done: money {record.FinalMoney}, reached level {record.Reached}");
                 }
                 finally { gate.Release(); }
             }));
@@ -86,13 +141,23 @@ public static class BalanceCommand
 
         var done = new List<BalanceRecord>();
         foreach (var r in records) if (r != null) done.Add(r);
-        string report = BalanceReport.Write(full, minutes, done, wall.Elapsed.TotalSeconds);
+        string report = campaign
+            ? BalanceReport.WriteCampaign(full, minutes, seed, done, wall.Elapsed.TotalSeconds)
+            : BalanceReport.Write(full, minutes, seed, done, wall.Elapsed.TotalSeconds);
         Console.WriteLine($"balance: report {report}");
-        return failed > 0 ? 1 : 0;
+        int failedCount = 0;
+        for (int i = 0; i < games.Count; i++)
+            if (failures[i] != null) { failedCount++; Console.Error.WriteLine($"orbspire balance: failed: {Describe(games[i])}: {failures[i]}"); }
+        if (failedCount > 0) Console.Error.WriteLine($"orbspire balance: {failedCount} of {games.Count} games failed");
+        return failedCount > 0 ? 1 : 0;
     }
 
-    /// <summary>One game in a process of its own: the engine's world is one per process.</summary>
-    static async Task<int> RunChild(int level, float taps, double minutes, string csv)
+    static string Describe(Game g) => g.campaign
+        ? string.Create(CultureInfo.InvariantCulture, $"campaign at {g.taps:0.#} taps/s, ads {g.ads.ToString().ToLowerInvariant()}")
+        : string.Create(CultureInfo.InvariantCulture, $"level {g.level} at {g.taps:0.#} taps/s");
+
+    /// <summary>One game in a process of its own (the engine's world is one per process); its table goes to a file.</summary>
+    static async Task<int> RunChild(Game game, string csv, string table)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
         {
@@ -103,106 +168,16 @@ public static class BalanceCommand
         // Run as an app host, or as the dotnet host with our assembly.
         string self = typeof(BalanceCommand).Assembly.Location;
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(self);
-        foreach (var a in new[] { "balance", Worker, level.ToString(CultureInfo.InvariantCulture), taps.ToString(CultureInfo.InvariantCulture),
-                     minutes.ToString(CultureInfo.InvariantCulture), csv })
-            start.ArgumentList.Add(a);
+        start.ArgumentList.Add("simulate");
+        foreach (var a in game.SimulateArguments(csv)) start.ArgumentList.Add(a);
         using var process = Process.Start(start);
         if (process == null) return -1;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
         string err = await errors;
-        await output;
+        File.WriteAllText(table, await output);
         if (process.ExitCode != 0 && err.Length > 0) Console.Error.WriteLine(err.Trim());
         return process.ExitCode;
-    }
-
-    /// <summary>`balance --worker LEVEL TAPS MINUTES FILE`: plays one game and writes its minutes to FILE.</summary>
-    static int RunWorker(string[] args)
-    {
-        if (args.Length != 5
-            || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
-            || !float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float taps)
-            || !double.TryParse(args[3], NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes))
-        {
-            Console.Error.WriteLine("orbspire balance: a worker needs LEVEL TAPS MINUTES FILE");
-            return 2;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "orbspire-balance-" + Guid.NewGuid().ToString("N"));
-        Engine.Storage.DataPaths.Override(dir);
-        Log.ConsoleLevel = LogType.Warning;
-        try
-        {
-            PrefManager.SetLevel(level);
-            var record = Play(level, taps, minutes);
-            record.Write(args[4]);
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>The simulate command's player, noting money, income and purchases every game minute.</summary>
-    static BalanceRecord Play(int level, float taps, double minutes)
-    {
-        GameRandom.Seed(GameRandom.DefaultSeed);
-        GameApp.Boot();
-        var bot = new SimulationBot(taps);
-        var watcher = new BallWatcher();
-        watcher.Attach();
-        float dt = HeadlessHost.FrameSeconds;
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-        World.Step(dt);
-        Input.BeginFrame();
-        Input.ReleasePointer();
-        World.Step(dt);
-
-        var record = new BalanceRecord { Level = level, Taps = taps };
-        BallManager balls = null;
-        RoadPartManager roads = null;
-        double end = minutes * 60.0, nextRow = 60.0;
-        long income = 0;
-        // A panel nobody closes would hold game time, and the game, for ever.
-        double realLimit = end * 4.0 + 600.0;
-        while (Time.timeAsDouble < end && !StopSignal.Asked && Time.unscaledTimeAsDouble < realLimit)
-        {
-            Input.BeginFrame();
-            bot.FeedInput(Time.timeAsDouble);
-            // Money grows only at the earn points inside the step; purchases come after it.
-            int before = PrefManager.GetMoney;
-            World.Step(dt);
-            income += Math.Max(0, PrefManager.GetMoney - before);
-            if (!balls) balls = EngineObject.FindObjectOfType<BallManager>();
-            if (!roads) roads = EngineObject.FindObjectOfType<RoadPartManager>();
-            bot.Think(Time.timeAsDouble);
-            watcher.Observe(balls);
-            if (record.FullAtMinute < 0 && roads && roads.IsRoadMax()) record.FullAtMinute = Time.timeAsDouble / 60.0;
-            if (Time.timeAsDouble < nextRow) continue;
-            nextRow += 60.0;
-            record.Money.Add(PrefManager.GetMoney);
-            record.Income.Add(income);
-            income = 0;
-        }
-        record.FinalMoney = PrefManager.GetMoney;
-        record.Balls = BallsByLevel(balls);
-        record.Bought = (int[])bot.Bought.Clone();
-        record.Rescued = watcher.Rescued;
-        record.Stuck = watcher.StuckCount;
-        record.OutsideManager = watcher.OutsideManager;
-        return record;
-    }
-
-    static string BallsByLevel(BallManager manager)
-    {
-        if (!manager) return "-";
-        var counts = new int[9];
-        foreach (var b in manager.ballsInHierarchy) if (b) counts[(int)b.BallLevel]++;
-        var text = new StringBuilder();
-        for (int i = 0; i < counts.Length; i++)
-            if (counts[i] > 0) text.Append(text.Length > 0 ? " " : "").Append($"L{i + 1}:{counts[i]}");
-        return text.Length == 0 ? "none" : text.ToString();
     }
 }

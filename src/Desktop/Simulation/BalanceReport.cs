@@ -7,24 +7,24 @@ namespace Orbspire.Desktop.Simulation;
 /// Writes the balance report: report.md with the table of every game and, per level, a chart
 /// of money and one of income per game minute, one line per tap rate.
 /// </summary>
-public static class BalanceReport
+public static partial class BalanceReport
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>Writes the report and its charts into the folder; returns the report's path.</summary>
-    public static string Write(string folder, double minutes, IReadOnlyList<BalanceRecord> games, double wallSeconds)
+    public static string Write(string folder, double minutes, ulong seed, IReadOnlyList<BalanceRecord> games, double wallSeconds)
     {
         var md = new StringBuilder();
         md.Append("# Balance report\n\n");
-        md.Append(Inv, $"Made by `./orbspire balance --minutes {minutes:0.#}`: every level played for {minutes:0.#} game minutes at 0, 2 and 8 taps a second by the bot of `simulate` (it buys the cheapest upgrade it can afford), each game in its own process, seed {Engine.GameRandom.DefaultSeed}; {wallSeconds:0} s of wall time.\n\n");
-        md.Append("| level | taps/s | tower full at | money | balls by level | bought (balls / merges / extensions) | rescued | stuck |\n");
-        md.Append("| --- | --- | --- | --- | --- | --- | --- | --- |\n");
+        md.Append(Inv, $"Made by `./orbspire balance --minutes {minutes:0.#}`: every level played for {minutes:0.#} game minutes at 0, 2 and 8 taps a second by the bot of `simulate` (it buys the cheapest upgrade it can afford), each game its own `simulate` process, seed {seed}; {wallSeconds:0} s of wall time.\n\n");
+        md.Append("| level | taps/s | tower full at | money | balls by level | bought (balls / merges / extensions) | rescued | stuck | failures |\n");
+        md.Append("| --- | --- | --- | --- | --- | --- | --- | --- | --- |\n");
         var ordered = new List<BalanceRecord>(games);
         ordered.Sort((a, b) => a.Level != b.Level ? a.Level.CompareTo(b.Level) : a.Taps.CompareTo(b.Taps));
         foreach (var g in ordered)
         {
             string full = g.FullAtMinute >= 0 ? string.Format(Inv, "minute {0:0.0}", g.FullAtMinute) : "not full";
-            md.Append(Inv, $"| {g.Level} | {g.Taps:0.#} | {full} | {g.FinalMoney} | {g.Balls} | {g.Bought[0]} / {g.Bought[1]} / {g.Bought[2]} | {g.Rescued} | {g.Stuck + g.OutsideManager} |\n");
+            md.Append(Inv, $"| {g.Level} | {g.Taps:0.#} | {full} | {g.FinalMoney} | {g.Balls} | {g.Bought[0]} / {g.Bought[1]} / {g.Bought[2]} | {g.Rescued} | {g.Stuck + g.OutsideManager} | {g.Failures() ?? "none"} |\n");
         }
         md.Append('\n');
 

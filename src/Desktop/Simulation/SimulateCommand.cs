@@ -16,16 +16,20 @@ namespace Orbspire.Desktop.Simulation;
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--data-dir DIR] [--seed S] [--allow-rescues]\n" +
-        "  --level N            the level to play, 1 to the number of levels (default 1)\n" +
+        "usage: orbspire simulate [--level N] [--minutes M] [--taps-per-second T] [--ads never|always|smart] [--campaign] [--data-dir DIR] [--seed S] [--allow-rescues]\n" +
+        "  --level N            the level to start on, any level a save can hold from 1 (default 1; past the authored levels they wrap around)\n" +
         "  --minutes M          game minutes to play, above 0, at most 10000 (default 20)\n" +
         "  --taps-per-second T  the bot's taps, 0 to 30 (default 2)\n" +
         "  --ads POLICY         never, always or smart (default): when the bot watches advertisements\n" +
+        "  --campaign           once the tower is full the bot saves for Next Level, presses it and plays on through the levels\n" +
         "  --data-dir DIR       play on the game kept in DIR (default: a fresh game in a temporary folder)\n" +
-        "  --seed S             seed of the game's random source, a whole number (the same seed plays the same game)\n" +
-        "  --allow-rescues      balls rescued by the catch-all are reported but do not fail the run";
+        "  --seed S             seed of the game's random source and of the bot's timing and aim, a whole number (the same seed plays the same game)\n" +
+        "  --allow-rescues      balls rescued by the catch-all are reported but do not fail the run\n" +
+        "  --record FILE        also write the game's minutes, levels and failures to FILE, as balance does";
 
     public const double MaxMinutes = 10000;
+    /// <summary>The highest level a save holds; past the authored levels the level assets wrap around.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
     public const float MaxTapsPerSecond = 30;
 
     public sealed class Options
@@ -40,6 +44,10 @@ public static class SimulateCommand
         public ulong seed = GameRandom.DefaultSeed;
         /// <summary>Rescued balls are reported but do not fail the run.</summary>
         public bool allowRescues;
+        /// <summary>The bot saves for Next Level once the tower is full and plays on through the levels.</summary>
+        public bool campaign;
+        /// <summary>Where the balance report's record of this game goes, or null.</summary>
+        public string record;
     }
 
     public static bool TryParse(string[] args, out Options options, out string error)
@@ -56,7 +64,7 @@ public static class SimulateCommand
                     options.help = true;
                     return true;
                 case "--level":
-                    ok = ArgReader.Int(args, ref i, 1, LevelCatalog.Count, out options.level, out error);
+                    ok = ArgReader.Int(args, ref i, 1, MaxLevel, out options.level, out error);
                     break;
                 case "--minutes":
                     ok = ArgReader.Number(args, ref i, 0, false, MaxMinutes, out options.minutes, out error);
@@ -84,6 +92,13 @@ public static class SimulateCommand
                         error = $"--seed needs a whole number, not '{seed}'";
                     }
                     break;
+                case "--record":
+                    ok = ArgReader.Text(args, ref i, out options.record, out error);
+                    break;
+                case "--campaign":
+                    options.campaign = true;
+                    ok = true;
+                    break;
                 case "--allow-rescues":
                     options.allowRescues = true;
                     ok = true;
@@ -110,7 +125,9 @@ public static class SimulateCommand
         }
     }
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out);
+
+    public static int Run(string[] args, TextWriter output)
     {
         if (!TryParse(args, out var o, out var error))
         {
@@ -129,71 +146,61 @@ public static class SimulateCommand
         if (DataFolder.Check("orbspire simulate") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
         PrefManager.SetLevel(o.level);
-        var result = Play(o, Console.Out);
+        var result = Play(o, output);
+        if (o.record != null) BalanceRecord.Of(o, result).Write(o.record);
         Engine.Storage.SettingsStore.Flush();
         int unsaved = DataFolder.ReportUnsaved("orbspire simulate");
         if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
-        return result.stuck > 0 || result.outsideManager > 0 || (result.rescued > 0 && !o.allowRescues) || World.ErrorCount > 0 || unsaved != 0 ? 1 : 0;
+        return result.Failed(o.allowRescues) || unsaved != 0 ? 1 : 0;
     }
 
     public readonly record struct Result(int money, int stuck, int circuits, int fewestCircuits, int ballsWithoutCircuit,
-        int[] bought, bool towerMaxed, double maxedAtMinute, string balls, int rescued = 0, int outsideManager = 0);
+        int[] bought, bool towerMaxed, double maxedAtMinute, string balls, int rescued = 0, int outsideManager = 0)
+    {
+        /// <summary>Money held, money earned and the level played, at the end of each game minute.</summary>
+        public List<MinuteSample> minutes { get; init; }
+        public LevelTimeline levels { get; init; }
+        /// <summary>Why the run ended before its length, or null.</summary>
+        public string stopped { get; init; }
+        /// <summary>Set when a signal ended the run early (not a failure of the game).</summary>
+        public string interrupted { get; init; }
+        public int errors { get; init; }
+        public bool Failed(bool allowRescues) => stuck > 0 || outsideManager > 0 || (rescued > 0 && !allowRescues) || errors > 0 || stopped != null;
+    }
+
+    public readonly record struct MinuteSample(long money, long income, int level);
 
     /// <summary>Boots the game and plays it; rows go to the writer.</summary>
     public static Result Play(Options o, TextWriter output)
     {
-        GameRandom.Seed(o.seed);
-        GameApp.Boot();
-        var bot = new SimulationBot(o.tapsPerSecond, ads: o.ads);
-        var watcher = new BallWatcher();
-        watcher.Attach();
-        AdvertisementStats.Reset();
-        float dt = HeadlessHost.FrameSeconds;
+        var run = new SimulationRun(o);
+        var bot = run.Bot;
+        var watcher = run.Watcher;
         var wall = Stopwatch.StartNew();
 
-        RewardStats.Reset();
-        output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials | offers | tickets +/- | coffee breaks | gifts");
-        double end = o.minutes * 60.0;
+        output.WriteLine("minute | level | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials | offers | tickets +/- | coffee breaks | gifts");
         double nextRow = 60.0;
-        double maxedAt = -1;
-        BallManager balls = null;
-        RoadPartManager roads = null;
         int minute = 0;
         int rewardedAtMinute = 0, interstitialsAtMinute = 0;
         int offersAtMinute = 0, earnedAtMinute = 0, spentAtMinute = 0, breaksAtMinute = 0, giftsAtMinute = 0;
-        // Game time stands still while a panel or an advertisement is up; a panel nobody closes must not hold the run forever.
-        double realLimit = end * 4.0 + 600.0;
-        while (Time.timeAsDouble < end && !StopSignal.Asked)
+        var samples = new List<MinuteSample>();
+        while (!run.Finished && run.Frame())
         {
-            if (Time.unscaledTimeAsDouble > realLimit)
-            {
-                output.WriteLine($"stopped: game time stood still (time scale {Time.timeScale}) until {Time.unscaledTimeAsDouble:0} s of real time; open: {OpenPanels()}");
-                Log.ErrorMessage("Simulation stopped: game time stood still");
-                break;
-            }
-            double now = Time.timeAsDouble;
-            Input.BeginFrame();
-            bot.FeedInput(now);
-            World.Step(dt);
-            if (!balls) balls = EngineObject.FindObjectOfType<BallManager>();
-            if (!roads) roads = EngineObject.FindObjectOfType<RoadPartManager>();
-            bot.Think(Time.timeAsDouble);
-            watcher.Observe(balls);
-            if (maxedAt < 0 && roads && roads.IsRoadMax()) maxedAt = Time.timeAsDouble / 60.0;
-            if (Time.timeAsDouble >= nextRow)
-            {
-                minute++;
-                nextRow += 60.0;
-                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
-                rewardedAtMinute = AdvertisementStats.RewardedWatched;
-                interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
-                offersAtMinute = RewardStats.OffersRun;
-                earnedAtMinute = RewardStats.TicketsEarned;
-                spentAtMinute = AdvertisementStats.TicketsUsed;
-                breaksAtMinute = RewardStats.CoffeeBreaks;
-                giftsAtMinute = RewardStats.CoffeeBreakGifts;
-            }
+            if (Time.timeAsDouble < nextRow) continue;
+            minute++;
+            nextRow += 60.0;
+            samples.Add(new MinuteSample(PrefManager.GetMoney, run.TakeIncome(), PrefManager.GetLevel));
+            output.WriteLine($"{minute,6} | {PrefManager.GetLevel,5} | {PrefManager.GetMoney,9} | {BallsByLevel(run.Balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(run.Roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
+            rewardedAtMinute = AdvertisementStats.RewardedWatched;
+            interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
+            offersAtMinute = RewardStats.OffersRun;
+            earnedAtMinute = RewardStats.TicketsEarned;
+            spentAtMinute = AdvertisementStats.TicketsUsed;
+            breaksAtMinute = RewardStats.CoffeeBreaks;
+            giftsAtMinute = RewardStats.CoffeeBreakGifts;
         }
+        if (run.Stopped != null) output.WriteLine("stopped: " + run.Stopped);
+        if (run.Interrupted != null) output.WriteLine("stopped: " + run.Interrupted);
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
         if (watcher.RescueSpots.Count > 0)
         {
@@ -205,28 +212,25 @@ public static class SimulateCommand
         }
         var (fewest, without) = watcher.CircuitSpread();
         foreach (var line in watcher.OutsideReports) output.WriteLine("outside the manager: " + line);
-        double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
-        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}; failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}");
+        double now = Time.timeAsDouble;
+        var levels = run.Levels;
+        var stay = levels.Current;
+        double maxedAt = stay != null && stay.FullAt >= 0 ? stay.FullAt / 60.0 : -1;
+        string played = o.campaign || levels.Passed > 0
+            ? $"levels {levels.Describe(now)}; reached level {levels.Reached} after passing {levels.Passed}, Next Level pressed {bot.NextLevelPresses} times with money and {bot.NextLevelAdPresses} for an advertisement; "
+            : "";
+        double speed = now / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
+        output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, {played}money {PrefManager.GetMoney}, balls {BallsByLevel(run.Balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(run.Roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}; failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}, stopped early {(run.Stopped != null ? "yes" : "no")}");
         // Wall-clock speed differs from run to run, so it stays out of the table.
         Console.Error.WriteLine($"simulate: {speed:0}x real time");
-        return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls), watcher.Rescued, watcher.OutsideManager);
-    }
-
-    /// <summary>What holds game time: the panels and advertisements on screen.</summary>
-    static string OpenPanels()
-    {
-        var open = new List<string>();
-        var shop = ShopManager.Instance;
-        if (shop != null && shop.IsShopPanelActive) open.Add("shop");
-        var offer = EngineObject.FindObjectOfType<OfferPanelController>(true);
-        if (offer != null && offer.IsOfferPanelActive) open.Add("offer panel");
-        var coffee = EngineObject.FindObjectOfType<InterstitialCoffeeBreak>(true);
-        if (coffee != null && coffee.IsRunning) open.Add("coffee break");
-        if (AdMediationPlatform.Service is HouseAdNetwork house && house.CurrentShow != null) open.Add("advertisement");
-        var time = EngineObject.FindObjectOfType<TimeScaleController>();
-        if (time != null) open.Add($"{time.StopRequestCount} stop requests");
-        if (PanelStack.Top != null) open.Add("top panel " + PanelStack.Top);
-        return open.Count == 0 ? "nothing" : string.Join(", ", open);
+        return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(run.Balls), watcher.Rescued, watcher.OutsideManager)
+        {
+            minutes = samples,
+            levels = levels,
+            stopped = run.Stopped,
+            interrupted = run.Interrupted,
+            errors = World.ErrorCount,
+        };
     }
 
     static string Tower(RoadPartManager roads)

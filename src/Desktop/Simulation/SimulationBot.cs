@@ -73,7 +73,8 @@ public sealed partial class SimulationBot
             return;
         }
         if (tapsPerSecond <= 0f || now < nextTap || !GameStarted()) return;
-        nextTap = now + 1.0 / tapsPerSecond;
+        // A player's rhythm is never exact; the mean rate is the asked one.
+        nextTap = now + Around(TapTimingSpread) / tapsPerSecond;
         if (!TryFindMachinePoint(out var point)) return;
         Press(point);
         Taps++;
@@ -91,6 +92,7 @@ public sealed partial class SimulationBot
     /// <summary>Looks at the screen after a frame and plans the next press on the interface.</summary>
     public UpgradeType? Think(double now)
     {
+        NoteLevel();
         CountPurchases();
         TrackIncome(now);
         if (hasPlannedPress || pressed) return null;
@@ -108,18 +110,20 @@ public sealed partial class SimulationBot
         }
         if (ThinkRewards(now)) return null;
         if (now < nextBuy) return null;
-        nextBuy = now + buyInterval;
+        nextBuy = now + buyInterval * Around(BuyTimingSpread);
 
         UpgradeButtonBase best = null, bestAd = null;
         int bestPrice = int.MaxValue, bestAdPrice = int.MaxValue;
         int money = PrefManager.GetMoney;
+        if (ThinkNextLevel(money, now)) return hasPlannedPress ? UpgradeType.NextLevel : null;
         for (int i = 0; i < Kinds.Length; i++)
         {
             var button = UpgradeButtonBase.Find(Kinds[i]);
             if (button == null || !button.IsInitialised || !button.IsPressable || button.IsMaxed) continue;
             int price = button.Price;
-            if (button.IsAffordable && price <= money && price < bestPrice) { best = button; bestPrice = price; }
-            else if (button.IsAdvertisement && price < bestAdPrice) { bestAd = button; bestAdPrice = price; }
+            // Equal prices: the seed decides which comes first.
+            if (button.IsAffordable && price <= money && (price < bestPrice || (price == bestPrice && NextUnit() < 0.5))) { best = button; bestPrice = price; }
+            else if (button.IsAdvertisement && (price < bestAdPrice || (price == bestAdPrice && NextUnit() < 0.5))) { bestAd = button; bestAdPrice = price; }
         }
         if (best == null && bestAd != null && (bestAd.Face == UpgradeButtonFace.Ticket || AdAllowed) && WantsAdvertisement(bestAdPrice - money, now))
         {
@@ -217,12 +221,18 @@ public sealed partial class SimulationBot
         new(0.5f, 0.45f), new(0.5f, 0.6f), new(0.35f, 0.5f), new(0.65f, 0.5f), new(0.5f, 0.3f), new(0.3f, 0.35f), new(0.7f, 0.35f),
     };
 
+    /// <summary>How far a tap lands from its candidate point, as a fraction of the screen either way.</summary>
+    public const float TapPositionSpread = 0.04f;
+    /// <summary>How much the time between taps, and between looks at the upgrades, varies either way.</summary>
+    public const double TapTimingSpread = 0.25, BuyTimingSpread = 0.2;
+
     /// <summary>A point over the machine that the interface does not cover, so the press is a speed tap.</summary>
-    static bool TryFindMachinePoint(out Vector2 point)
+    bool TryFindMachinePoint(out Vector2 point)
     {
+        float dx = TapPositionSpread * (float)(2.0 * NextUnit() - 1.0), dy = TapPositionSpread * (float)(2.0 * NextUnit() - 1.0);
         for (int i = 0; i < TapPoints.Length; i++)
         {
-            point = new Vector2(Screen.width * TapPoints[i].X, Screen.height * TapPoints[i].Y);
+            point = new Vector2(Screen.width * (TapPoints[i].X + dx), Screen.height * (TapPoints[i].Y + dy));
             if (EventSystem.RaycastTop(point) == null) return true;
         }
         point = default;

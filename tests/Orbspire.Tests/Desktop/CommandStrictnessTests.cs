@@ -28,7 +28,7 @@ public class CommandStrictnessTests : TestWorld
     }
 
     [Theory]
-    [InlineData("simulate --level 999", "--level needs a whole number from 1 to 15, not '999'")]
+    [InlineData("simulate --level 2147483647", "--level needs a whole number from 1 to 2147483646, not '2147483647'")]
     [InlineData("simulate --level 0", "--level needs a whole number")]
     [InlineData("simulate --level two", "not 'two'")]
     [InlineData("simulate --level", "--level needs a value")]
