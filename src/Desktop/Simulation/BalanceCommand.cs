@@ -125,9 +125,7 @@ public static class BalanceCommand
                     try { File.Delete(csv); } catch (IOException) { }
                     int exit = await RunChild(game, csv, table);
                     var record = File.Exists(csv) ? BalanceRecord.Read(csv) : null;
-                    string failed = record?.Failures();
-                    if (record == null) failed = $"no record (exit {exit})";
-                    else if (exit != 0 && failed == null) failed = $"exit {exit}";
+                    string failed = Judge(exit, record);
                     failures[index] = failed;
                     records[index] = record;
                     string what = Describe(game);
@@ -150,6 +148,13 @@ public static class BalanceCommand
             if (failures[i] != null) { failedCount++; Console.Error.WriteLine($"orbspire balance: failed: {Describe(games[i])}: {failures[i]}"); }
         if (failedCount > 0) Console.Error.WriteLine($"orbspire balance: {failedCount} of {games.Count} games failed");
         return failedCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>What went wrong in a game, from its exit code and its record; null when nothing did.</summary>
+    public static string Judge(int exit, BalanceRecord record)
+    {
+        if (record == null) return $"no record (exit {exit})";
+        return record.Failures() ?? (exit != 0 ? $"exit {exit}" : null);
     }
 
     static string Describe(Game g) => g.campaign

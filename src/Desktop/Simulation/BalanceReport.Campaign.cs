@@ -107,10 +107,10 @@ public static partial class BalanceReport
 
     static double Log(long money) => Math.Log10(Math.Max(1, money));
 
-    /// <summary>The money held at a game minute, read off the minute rows (log scale).</summary>
+    /// <summary>The money held at the last minute row before a moment (log scale): a Next Level marker stands on its peak.</summary>
     static double MoneyAt(BalanceRecord g, double minute)
     {
-        int i = Math.Clamp((int)Math.Round(minute) - 1, 0, g.Money.Count - 1);
+        int i = Math.Clamp((int)Math.Floor(minute) - 1, 0, g.Money.Count - 1);
         return Log(g.Money[i]);
     }
 
@@ -120,6 +120,7 @@ public static partial class BalanceReport
         int n = Math.Max(1, games.Count);
         double width = 0.8 / n;
         var palette = new ScottPlot.Palettes.Category10();
+        int levels = 0;
         for (int k = 0; k < games.Count; k++)
         {
             var g = games[k];
@@ -127,6 +128,7 @@ public static partial class BalanceReport
             foreach (var s in g.Stays)
             {
                 if (s.end < 0) continue;
+                levels = Math.Max(levels, s.level);
                 bars.Add(new ScottPlot.Bar
                 {
                     Position = s.level - 0.4 + width * (k + 0.5),
@@ -140,6 +142,9 @@ public static partial class BalanceReport
             var plottable = plot.Add.Bars(bars);
             plottable.LegendText = Label(g);
         }
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        for (int level = 1; level <= levels; level++) ticks.AddMajor(level, level.ToString(Inv));
+        plot.Axes.Bottom.TickGenerator = ticks;
         plot.Title("Campaign: game minutes from each level's start to Next Level");
         plot.XLabel("level");
         plot.YLabel("game minutes");
