@@ -9,12 +9,12 @@ public static class Scenery
 {
     const float GroundTop = -1.8f;
 
-    // Behind the tower (positive z is away from the camera) and well to its sides; none in
-    // front of the machine or in the fall of the chute.
+    // To the sides of the tower and far behind it (positive z is away from the camera), low
+    // enough that none stands in the picture of the machine or the fall of the chute.
     static readonly Vector2[] Spots =
     {
-        new(-6.5f, 4f), new(-3.8f, 7.5f), new(-0.8f, 10.5f), new(2.6f, 8.5f), new(5.8f, 5f),
-        new(8.2f, 9.5f), new(-9f, 11f), new(9.5f, 3f), new(-8.5f, 2.5f), new(4.5f, 13f), new(-5f, 14f), new(0.8f, 16f),
+        new(-6.5f, 3f), new(-8.5f, 7f), new(-5.5f, 10f), new(6.5f, 3.5f), new(8.5f, 7.5f),
+        new(5.8f, 11f), new(-11f, 12f), new(11f, 4f), new(-10f, 2.5f), new(10f, 13f), new(-3f, 22f), new(3.5f, 24f),
     };
 
     public static void Build(Transform levelRoot, LevelDefinition level)
@@ -283,9 +283,9 @@ public static class Scenery
 
     static void Balloon(Transform at, Color accent)
     {
-        var lift = Shapes.Node(at, "Balloon", new Vector3(0, 5f, 0));
-        Part(lift, "Envelope", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.8f, 2.1f, 1.8f), accent);
-        Part(lift, "Basket", PrimitiveShape.Box, new Vector3(0, -1.6f, 0), new Vector3(0.5f, 0.4f, 0.5f), new Color(0.55f, 0.38f, 0.22f));
+        var lift = Shapes.Node(at, "Balloon", new Vector3(0, 2.6f, 0));
+        Part(lift, "Envelope", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.3f, 1.5f, 1.3f), accent);
+        Part(lift, "Basket", PrimitiveShape.Box, new Vector3(0, -1.1f, 0), new Vector3(0.4f, 0.3f, 0.4f), new Color(0.55f, 0.38f, 0.22f));
         var bob = lift.gameObject.AddComponent<TweenController>();
         bob.type = MovementType.BasicMovement;
         bob.movementDirection = MovementDirection.Up;

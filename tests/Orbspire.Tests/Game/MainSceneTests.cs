@@ -78,6 +78,31 @@ public class MainSceneTests : TestWorld
         Assert.Equal(1, Level().LevelID);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(17)] // past the last level: the second loop plays level 2's asset
+    [InlineData(32)]
+    public void EverythingOfALevelPastTheLastFollowsTheSameAssetAtItsLoopsPrices(int stored)
+    {
+        PrefManager.SetLevel(stored);
+        GameApp.Boot();
+        Step(2);
+        int loop = (stored - 1) / LevelCatalog.Count;
+
+        Assert.Equal(2, Level().LevelID);
+        Assert.Equal("Road Parts Level 2", KestruneManagers.Instance.TemplateManager.selectedRoadPartContainer.name);
+        Assert.StartsWith("Level 2 Part 1", EngineObject.FindObjectOfType<RoadPartManager>().roadParts[0].name);
+        Assert.False(Logged("No road part container"));
+        var sky = Level().GetComponent<Backdrop>();
+        Assert.Equal(LevelCatalog.Levels[1].skyTop, sky.skyTop);
+        // Level 2's prices, gold and start gold, times the loop.
+        var own = new EconomyContent().UpgradesFor(LevelCatalog.Levels[1]);
+        Assert.Equal(own[3].NextLevelValue * (loop + 1), ActionManager.GetButtonScriptable(UpgradeType.NextLevel).NextLevelValue);
+        Assert.Equal(own[0].GetUpgradePrice(4) * (loop + 1), ActionManager.GetButtonScriptable(UpgradeType.Ball).GetUpgradePrice(4));
+        Assert.Equal(GoldManager.Scaled(60, LevelCatalog.Levels[1].goldScale * (loop + 1)), KestruneManagers.Instance.GoldManager.GetGoldAmount(BallLevel.Level2));
+        Assert.Equal(LevelCatalog.StartGold(stored), PrefManager.GetMoney);
+    }
+
     [Fact]
     public void TimeStoppedBeforeASwitchRunsAgainInTheNewScene()
     {
