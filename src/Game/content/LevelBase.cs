@@ -41,7 +41,8 @@ public static class LevelBase
         Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(300f, 0.5f, 300f));
         var ground = Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), level.ground).GetComponent<ShapeRenderer>();
         ground.pattern = level.groundPattern;
-        ground.textureScale = new Vector2(75f, 300f);
+        // Stripes as fine as the tiles would flicker into a moire in the distance.
+        ground.textureScale = level.groundPattern == SurfacePattern.Stripes ? new Vector2(15f, 60f) : new Vector2(75f, 300f);
         Scenery.Build(t, level);
         ground.gloss = 0.05f;
         BuildPlatform(t, level);

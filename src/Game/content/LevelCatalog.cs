@@ -83,8 +83,8 @@ public static class LevelCatalog
             .Part(RoadPartKind.PlainLift, 6).Part(RoadPartKind.Conveyor, 9).Part(RoadPartKind.Elevator, 12).Part(RoadPartKind.Wheel, 15)
             .Part(RoadPartKind.DoubleSpring, 18).Part(RoadPartKind.Spring, 22).Part(RoadPartKind.WheelConveyor, 26).Part(RoadPartKind.Gear, 30).Part(RoadPartKind.HopAndTurner, 34),
         new LevelDefinition(15, C(1f, 0.8f, 0.3f)).Named("Sky Castle")
-            .Palette(C(0.35f, 0.6f, 1f), C(0.86f, 0.93f, 1f), C(0.88f, 0.9f, 0.98f))
-            .Scenery(SceneryTheme.Cloud, SurfacePattern.None).Economy(12f, 1.8f)
+            .Palette(C(0.35f, 0.6f, 1f), C(0.86f, 0.93f, 1f), C(0.62f, 0.72f, 0.92f))
+            .Scenery(SceneryTheme.Cloud, SurfacePattern.Checker).Economy(12f, 1.8f)
             .Part(RoadPartKind.Gear, 6).Part(RoadPartKind.DoubleSpring, 9).Part(RoadPartKind.WheelConveyor, 12).Part(RoadPartKind.HopAndTurner, 15)
             .Part(RoadPartKind.Elevator, 18).Part(RoadPartKind.Conveyor, 22).Part(RoadPartKind.Spring, 26).Part(RoadPartKind.PlainLift, 30).Part(RoadPartKind.Wheel, 34),
     };

@@ -2,19 +2,19 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// What stands on the ground around a level's machine: trees, rocks, lamps, chimneys, all made
-/// of the primitive shapes and drawn only (no collider), behind and beside the tower so the
-/// machine itself stays in the clear. Each theme gives a level its own place.
+/// of the primitive shapes and drawn only (no collider), behind the tower either side of it so
+/// the machine itself stays in the clear. Each theme gives a level its own place.
 /// </summary>
 public static class Scenery
 {
     const float GroundTop = -1.8f;
 
-    // To the sides of the tower and far behind it (positive z is away from the camera), low
-    // enough that none stands in the picture of the machine or the fall of the chute.
+    // Far behind the tower (negative z is away from the camera), where they stand along the
+    // horizon either side of the machine; none in front of it or in the fall of the chute.
     static readonly Vector2[] Spots =
     {
-        new(-6.5f, 3f), new(-8.5f, 7f), new(-5.5f, 10f), new(6.5f, 3.5f), new(8.5f, 7.5f),
-        new(5.8f, 11f), new(-11f, 12f), new(11f, 4f), new(-10f, 2.5f), new(10f, 13f), new(-3f, 22f), new(3.5f, 24f),
+        new(-4.6f, -9f), new(-7.2f, -13f), new(-3.6f, -17f), new(4.8f, -9.5f), new(7.4f, -14f),
+        new(4.2f, -18f), new(-9.5f, -20f), new(9.8f, -21f), new(-6f, -24f), new(6.2f, -25f), new(-1.5f, -28f), new(1.8f, -30f),
     };
 
     public static void Build(Transform levelRoot, LevelDefinition level)
@@ -24,9 +24,9 @@ public static class Scenery
         {
             var spot = Shapes.Node(root, "Scenery " + (i + 1), new Vector3(Spots[i].X, GroundTop, Spots[i].Y));
             // A fixed turn and size per spot, so no two neighbours look copied.
-            float size = 0.8f + 0.35f * ((i * 7) % 5) / 4f;
+            float size = 1.5f + 0.5f * ((i * 7) % 5) / 4f;
             spot.localScale = new Vector3(size);
-            spot.localRotation = Rotation.Euler(0, (i * 47) % 360, 0);
+            spot.localRotation = Rotation.Euler(0, (i * 47) % 90 - 45, 0);
             Prop(spot, level, i);
         }
     }
@@ -204,7 +204,7 @@ public static class Scenery
     {
         Part(at, "Furnace", PrimitiveShape.Box, new Vector3(0, 0.7f, 0), new Vector3(2f, 1.4f, 1.6f), brick);
         Part(at, "Chimney", PrimitiveShape.Cylinder, new Vector3(0.5f, 3f, 0), new Vector3(0.6f, 4f, 0.6f), Shade(brick, 0.8f));
-        var mouth = Part(at, "Furnace Mouth", PrimitiveShape.Box, new Vector3(0, 0.6f, -0.81f), new Vector3(0.8f, 0.6f, 0.02f), glow);
+        var mouth = Part(at, "Furnace Mouth", PrimitiveShape.Box, new Vector3(0, 0.6f, 0.81f), new Vector3(0.8f, 0.6f, 0.02f), glow);
         mouth.GetComponent<ShapeRenderer>().emission = 0.9f;
         Props.Pulse(at, "Chimney Glow", new Vector3(0.5f, 5.1f, 0), 0.35f, glow, 1.3f);
     }
@@ -212,7 +212,7 @@ public static class Scenery
     static void Windmill(Transform at, Color accent, bool animated)
     {
         Part(at, "Windmill Tower", PrimitiveShape.Cylinder, new Vector3(0, 2f, 0), new Vector3(0.9f, 4f, 0.9f), new Color(0.95f, 0.92f, 0.85f));
-        var hub = Shapes.Node(at, "Windmill Hub", new Vector3(0, 4f, -0.55f));
+        var hub = Shapes.Node(at, "Windmill Hub", new Vector3(0, 4f, 0.55f));
         for (int k = 0; k < 4; k++)
             Part(hub, "Sail " + k, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.35f, 3.6f, 0.05f), accent).transform.localRotation = Rotation.Euler(0, 0, 45f * k);
         if (animated) Turn(hub.gameObject, RotationAxis.Z, 40f);
