@@ -24,7 +24,7 @@ public static class Scenery
         {
             var spot = Shapes.Node(root, "Scenery " + (i + 1), new Vector3(Spots[i].X, GroundTop, Spots[i].Y));
             // A fixed turn and size per spot, so no two neighbours look copied.
-            float size = 1.5f + 0.5f * ((i * 7) % 5) / 4f;
+            float size = 1.1f + 0.3f * ((i * 7) % 5) / 4f;
             spot.localScale = new Vector3(size);
             spot.localRotation = Rotation.Euler(0, (i * 47) % 90 - 45, 0);
             Prop(spot, level, i);
@@ -117,20 +117,23 @@ public static class Scenery
 
     static void Crane(Transform at, Color accent, bool animated)
     {
-        Part(at, "Crane Mast", PrimitiveShape.Box, new Vector3(0, 2.5f, 0), new Vector3(0.35f, 5f, 0.35f), new Color(0.95f, 0.75f, 0.2f));
-        var jib = Shapes.Node(at, "Crane Jib", new Vector3(0, 5f, 0));
-        Part(jib, "Crane Arm", PrimitiveShape.Box, new Vector3(1f, 0f, 0), new Vector3(3.2f, 0.25f, 0.25f), new Color(0.95f, 0.75f, 0.2f));
-        Part(jib, "Crane Hook", PrimitiveShape.Box, new Vector3(2.3f, -0.8f, 0), new Vector3(0.05f, 1.5f, 0.05f), Shapes.DarkMetal);
+        var yellow = new Color(0.95f, 0.75f, 0.2f);
+        Part(at, "Crane Base", PrimitiveShape.Box, new Vector3(0, 0.25f, 0), new Vector3(1.2f, 0.5f, 1.2f), Shapes.DarkMetal);
+        Part(at, "Crane Mast", PrimitiveShape.Box, new Vector3(0, 1.75f, 0), new Vector3(0.3f, 3f, 0.3f), yellow);
+        var jib = Shapes.Node(at, "Crane Jib", new Vector3(0, 3.25f, 0));
+        Part(jib, "Crane Arm", PrimitiveShape.Box, new Vector3(0.7f, 0f, 0), new Vector3(2.2f, 0.2f, 0.2f), yellow);
+        Part(jib, "Crane Hook", PrimitiveShape.Box, new Vector3(1.5f, -0.6f, 0), new Vector3(0.05f, 1.1f, 0.05f), Shapes.DarkMetal);
+        Part(jib, "Crane Load", PrimitiveShape.Box, new Vector3(1.5f, -1.25f, 0), new Vector3(0.5f, 0.35f, 0.5f), accent);
         if (animated) Turn(jib.gameObject, RotationAxis.Y, 12f);
-        Props.Pulse(at, "Crane Lamp", new Vector3(0, 5.3f, 0), 0.2f, new Color(1f, 0.3f, 0.2f), 1.2f);
+        Props.Pulse(at, "Crane Lamp", new Vector3(0, 3.5f, 0), 0.18f, new Color(1f, 0.3f, 0.2f), 1.2f);
     }
 
     static void Lighthouse(Transform at, Color accent)
     {
         for (int k = 0; k < 4; k++)
-            Part(at, "Lighthouse Band " + k, PrimitiveShape.Cylinder, new Vector3(0, 0.75f + k * 1.5f, 0), new Vector3(1.2f - k * 0.12f, 1.5f, 1.2f - k * 0.12f), k % 2 == 0 ? Color.White : accent);
-        Props.Pulse(at, "Lighthouse Lamp", new Vector3(0, 6.4f, 0), 0.55f, new Color(1f, 0.95f, 0.6f), 1.6f);
-        Part(at, "Water", PrimitiveShape.Box, new Vector3(0, 0.02f, 2.5f), new Vector3(7f, 0.04f, 3f), new Color(0.2f, 0.45f, 0.75f)).GetComponent<ShapeRenderer>().gloss = 0.9f;
+            Part(at, "Lighthouse Band " + k, PrimitiveShape.Cylinder, new Vector3(0, 0.5f + k, 0), new Vector3(1.1f - k * 0.12f, 1f, 1.1f - k * 0.12f), k % 2 == 0 ? Color.White : accent);
+        Props.Pulse(at, "Lighthouse Lamp", new Vector3(0, 4.3f, 0), 0.5f, new Color(1f, 0.95f, 0.6f), 1.6f);
+        Part(at, "Lighthouse Rock", PrimitiveShape.Sphere, new Vector3(0, 0.1f, 0), new Vector3(2.2f, 0.8f, 2f), new Color(0.45f, 0.47f, 0.5f));
     }
 
     static void Bollards(Transform at)
