@@ -49,12 +49,12 @@ public static class LevelCatalog
             .Part(RoadPartKind.Gear, 19).Part(RoadPartKind.WheelConveyor, 23).Part(RoadPartKind.HopAndTurner, 27).Part(RoadPartKind.Spring, 31),
         new LevelDefinition(8, C(0.6f, 0.5f, 1f)).Named("Midnight Yard")
             .Palette(C(0.06f, 0.07f, 0.2f), C(0.3f, 0.26f, 0.5f), C(0.17f, 0.17f, 0.25f))
-            .Scenery(SceneryTheme.Night, SurfacePattern.Checker).Economy(3.9f, 1.02f)
+            .Scenery(SceneryTheme.Night, SurfacePattern.Checker).Economy(3.9f, 1.06f)
             .Part(RoadPartKind.PlainLift, 6).Part(RoadPartKind.Spring, 9).Part(RoadPartKind.Gear, 12).Part(RoadPartKind.DoubleSpring, 15)
             .Part(RoadPartKind.Elevator, 19).Part(RoadPartKind.HopAndTurner, 23).Part(RoadPartKind.Conveyor, 27),
         new LevelDefinition(9, C(0.95f, 0.55f, 0.2f)).Named("Red Canyon")
             .Palette(C(0.85f, 0.52f, 0.34f), C(1f, 0.85f, 0.62f), C(0.6f, 0.36f, 0.23f))
-            .Scenery(SceneryTheme.Canyon, SurfacePattern.None).Economy(4.5f, 1.41f)
+            .Scenery(SceneryTheme.Canyon, SurfacePattern.None).Economy(4.5f, 1.43f)
             .Part(RoadPartKind.Gear, 6).Part(RoadPartKind.WheelConveyor, 9).Part(RoadPartKind.Elevator, 12).Part(RoadPartKind.Spring, 15)
             .Part(RoadPartKind.Conveyor, 18).Part(RoadPartKind.Wheel, 22).Part(RoadPartKind.DoubleSpring, 26).Part(RoadPartKind.PlainLift, 30),
         new LevelDefinition(10, C(0.2f, 0.85f, 0.8f)).Named("Coral Reef")
