@@ -29,7 +29,7 @@ public static class MainSceneBuilder
         var controller = data.AddComponent<GameDataController>();
         controller.dataManager = Resources.Load<DataManager>(KestruneManagers.MANAGERS_FOLDER + "/DataManager");
         // A new level's record grants its start gold in that level's own money.
-        controller.startGold = LevelCatalog.StartGold(PrefManager.GetLevel);
+        controller.startGoldOf = LevelCatalog.StartGold;
         data.SetActive(true);
 
         // The first ball made by the pools brings up the registry and the level content.
