@@ -7,7 +7,8 @@ namespace Orbspire.Game;
 public sealed class LevelDefinition
 {
     public int number;
-    public string title = "";
+    /// <summary>The place's name, shown when the level comes in; none shows the number alone.</summary>
+    public string title;
     public Color accent;
     public float startBallDuration = 1.3f;
     /// <summary>The level's sky, top and bottom, and the floor the machine stands on.</summary>
@@ -23,9 +24,9 @@ public sealed class LevelDefinition
 
     public LevelDefinition(int number, Color accent) { this.number = number; this.accent = accent; }
 
-    public LevelDefinition Named(string text)
+    public LevelDefinition Titled(string name)
     {
-        title = text;
+        title = name;
         return this;
     }
 

@@ -4,6 +4,4 @@ namespace Orbspire.Game;
 public class LevelScriptable : Asset
 {
     public GameObject levelTemplate;
-    /// <summary>The name the player sees ("Sunset Works").</summary>
-    public string title = "";
 }

@@ -23,7 +23,7 @@ public class RoadPartKindTests : PieceFixture
     GameObject BuildPart(RoadPartKind kind)
     {
         var builder = new RoadPartBuilder("Test Part (" + kind + ")", 10, new Color(0.9f, 0.5f, 0.3f), false, economy.entryTube);
-        LevelCatalog.Build(builder, kind, economy);
+        Assert.True(LevelCatalog.Build(builder, kind, economy));
         return EngineObject.Instantiate(builder.root);
     }
 
