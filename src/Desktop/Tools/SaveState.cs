@@ -84,7 +84,7 @@ public static class SaveState
         if (report.money < 0) report.problems.Add($"money {report.money} is below 0");
         var levels = data?.levelDatas ?? new List<LevelData>();
         report.records = levels.Count;
-        long spent = 0, nextLevelPrices = 0;
+        long spent = 0, nextLevelPrices = 0, granted = 0;
         var seen = new HashSet<int>();
         foreach (var level in levels)
         {
@@ -94,8 +94,10 @@ public static class SaveState
                 continue;
             }
             if (!seen.Add(level.levelId)) report.problems.Add($"level {level.levelId} has two records");
-            var def = LevelCatalog.Levels[LevelManager.WrapLevelNumber(level.levelId, LevelCatalog.Count) - 1];
-            var prices = new EconomyContent().UpgradesFor(def.number, def.parts.Count);
+            // The level the game plays for this record: past the last one, the wrapped asset at its loop's prices.
+            var def = LevelCatalog.DefinitionFor(level.levelId);
+            var prices = LevelCatalog.PricesFor(level.levelId);
+            granted += LevelCatalog.StartGold(level.levelId);
             int ball = UpgradeLevel(level, UpgradeType.Ball), merge = UpgradeLevel(level, UpgradeType.Merge), extend = UpgradeLevel(level, UpgradeType.Extend);
             long count = 0, worth = 0, unit = 1;
             var balls = new StringBuilder();
@@ -124,7 +126,6 @@ public static class SaveState
         }
         if (levels.Count == 0 && report.money != 0) report.problems.Add($"money {report.money} but no save of any level");
         // Money only grows by play; the next level may have been paid for with money too.
-        long granted = (long)GameDataController.DEFAULT_START_GOLD * levels.Count;
         if (levels.Count > 0 && report.money + spent + nextLevelPrices < granted)
             report.problems.Add($"money {report.money} and {spent} spent on upgrades are less than the {granted} start gold granted");
         text.Append($" records={levels.Count} progress={report.progress}");

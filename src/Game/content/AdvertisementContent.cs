@@ -66,6 +66,8 @@ public static class AdvertisementContent
         RoadPartKind.Wheel => "wheel",
         RoadPartKind.Conveyor => "conveyor",
         RoadPartKind.Gear => "gear",
+        RoadPartKind.DoubleSpring => "double spring",
+        RoadPartKind.WheelConveyor => "wheel and belt",
         _ => "hop and turner",
     };
 

@@ -47,21 +47,42 @@ public sealed class EconomyContent
         springTube = new PointToPointMoverSO { name = "Spring Tube", firstMovementDuration = 0.2f, movementSpeed = 7f, firstEase = Ease.OutQuad, movementEase = Ease.OutSine };
     }
 
-    /// <summary>The four upgrade assets of a level; later levels cost more.</summary>
-    public List<UpgradePanelSlotScriptable> UpgradesFor(int level, int roadParts)
+    /// <summary>
+    /// The four upgrade assets of an authored level on the campaign's first pass. Every price
+    /// is the first level's times the level's gold scale, so a level's balls and merges cost
+    /// what its gold makes them worth; its extensions and the next level cost its pace more
+    /// on top: those set how long a level takes.
+    /// </summary>
+    public List<UpgradePanelSlotScriptable> UpgradesFor(LevelDefinition level)
     {
-        float k = 1f + 0.05f * (level - 1);
+        float g = level.goldScale, p = level.goldScale * level.pace;
         var rising = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 1f, 1.6f, 0f));
+        int roadParts = level.parts.Count;
         return new List<UpgradePanelSlotScriptable>
         {
-            Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(12 * k, 3000 * k), 5),
-            Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 20), new Vector2(50 * k, 12000 * k), 10),
-            // The last extension of every level costs the same, however tall its tower.
-            // Later levels have more extensions to buy, so each of them is a little cheaper.
-            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, Math.Max(2, roadParts - 1)), new Vector2(250 * k, 4500f / (0.5f + 0.6f * level) * k), 50, true),
-            Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: (int)(30000 * k)),
+            Upgrade(UpgradeType.Ball, "Add Ball", rising, new Vector2(0, 30), new Vector2(12 * g, 3000 * g), Step(5, g)),
+            Upgrade(UpgradeType.Merge, "Merge", rising, new Vector2(0, 20), new Vector2(50 * g, 12000 * g), Step(10, g)),
+            // The extensions of a level share one price range, however tall its tower: a
+            // taller tower has more of them to buy.
+            Upgrade(UpgradeType.Extend, "Extend", rising, new Vector2(1, Math.Max(2, roadParts - 1)), new Vector2(250 * p, 4000 * p), Step(50, p), true),
+            Upgrade(UpgradeType.NextLevel, "Next Level", rising, new Vector2(0, 1), new Vector2(0, 0), 10, nextLevelValue: Round(NextLevelBase * p, Step(1000, p))),
         };
     }
+
+    /// <summary>The money the next level costs on the first level, before its scale and pace.</summary>
+    public const int NextLevelBase = 30000;
+
+    /// <summary>A rounding step that grows with the prices: 1, 2 or 5 times a power of ten.</summary>
+    static float Step(float baseStep, float scale)
+    {
+        double target = baseStep * Math.Max(1f, scale);
+        double power = Math.Pow(10, Math.Floor(Math.Log10(target)));
+        double m = target / power;
+        double nice = m < 1.5 ? 1 : m < 3.5 ? 2 : m < 7.5 ? 5 : 10;
+        return (float)(nice * power);
+    }
+
+    static int Round(float value, float step) => (int)(MathF.Round(value / step) * step);
 
     /// <summary>
     /// The assets that can price their upgrade; one that would sell it for nothing (equal

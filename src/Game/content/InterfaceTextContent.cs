@@ -134,6 +134,19 @@ public static class InterfaceTextContent
         new[] { "Sunset Works", "Abendrot-Werk", "Usine du Couchant", "Taller del Ocaso", "Officina del Tramonto", "Oficina do Poente" },
         new[] { "Blue Lagoon", "Blaue Lagune", "Lagon Bleu", "Laguna Azul", "Laguna Blu", "Lagoa Azul" },
         new[] { "Jade Valley", "Jadetal", "Vallée de Jade", "Valle de Jade", "Valle di Giada", "Vale de Jade" },
+        new[] { "Dune Mill", "Dünenmühle", "Moulin des Dunes", "Molino de las Dunas", "Mulino delle Dune", "Moinho das Dunas" },
+        new[] { "Frost Station", "Froststation", "Station du Givre", "Estación de Escarcha", "Stazione del Gelo", "Estação do Gelo" },
+        new[] { "Ember Foundry", "Glutgießerei", "Fonderie des Braises", "Fundición de Brasas", "Fonderia delle Braci", "Fundição das Brasas" },
+        new[] { "Tulip Gardens", "Tulpengärten", "Jardins des Tulipes", "Jardines de Tulipanes", "Giardini dei Tulipani", "Jardins das Tulipas" },
+        new[] { "Midnight Yard", "Mitternachtshof", "Cour de Minuit", "Patio de Medianoche", "Cortile di Mezzanotte", "Pátio da Meia-Noite" },
+        new[] { "Red Canyon", "Roter Canyon", "Canyon Rouge", "Cañón Rojo", "Canyon Rosso", "Cânion Vermelho" },
+        new[] { "Coral Reef", "Korallenriff", "Récif de Corail", "Arrecife de Coral", "Barriera Corallina", "Recife de Coral" },
+        new[] { "Apple Orchard", "Apfelgarten", "Verger des Pommes", "Huerto de Manzanos", "Frutteto di Mele", "Pomar de Maçãs" },
+        new[] { "Ash Peak", "Aschegipfel", "Pic de Cendre", "Pico de Ceniza", "Picco di Cenere", "Pico das Cinzas" },
+        new[] { "Pine Tundra", "Kieferntundra", "Toundra des Pins", "Tundra de Pinos", "Tundra dei Pini", "Tundra dos Pinheiros" },
+        new[] { "Neon City", "Neonstadt", "Ville Néon", "Ciudad Neón", "Città al Neon", "Cidade Neon" },
+        new[] { "Sky Castle", "Himmelsburg", "Château Céleste", "Castillo del Cielo", "Castello nel Cielo", "Castelo no Céu" },
+        new[] { "Money is at its maximum: spend some to keep earning!", "Dein Geld ist am Maximum: gib etwas aus, um weiter zu verdienen!", "Ton argent est au maximum : dépense-en pour continuer à gagner !", "Tu dinero está al máximo: gasta algo para seguir ganando.", "Hai raggiunto il massimo di soldi: spendine un po' per continuare a guadagnare!", "Seu dinheiro chegou ao máximo: gaste um pouco para continuar ganhando!" },
     };
 
     /// <summary>The texts of one language, keyed by their English; empty for a language not written here.</summary>

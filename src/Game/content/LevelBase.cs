@@ -40,8 +40,10 @@ public static class LevelBase
         // Anything that leaves the tracks lands here and goes back to the start line.
         Shapes.Trigger<BallCollector>(t, "Catch-all", new Vector3(0, -1.4f, 0), new Vector3(300f, 0.5f, 300f));
         var ground = Shapes.Solid(t, "Ground", new Vector3(0, -1.9f, 0), new Vector3(300f, 0.2f, 300f), level.ground).GetComponent<ShapeRenderer>();
-        ground.pattern = SurfacePattern.Checker;
-        ground.textureScale = new Vector2(75f, 300f);
+        ground.pattern = level.groundPattern;
+        // Stripes as fine as the tiles would flicker into a moire in the distance.
+        ground.textureScale = level.groundPattern == SurfacePattern.Stripes ? new Vector2(15f, 60f) : new Vector2(75f, 300f);
+        Scenery.Build(t, level);
         ground.gloss = 0.05f;
         BuildPlatform(t, level);
 
@@ -67,7 +69,8 @@ public static class LevelBase
         var upgrades = root.AddComponent<UpgradeManager>();
         upgrades.ballManager = balls;
         upgrades.roadPartManager = roads;
-        upgrades.upgradeButtonScriptables = EconomyContent.Checked(economy.UpgradesFor(level.number, level.parts.Count));
+        upgrades.upgradeButtonScriptables = EconomyContent.Checked(economy.UpgradesFor(level));
+        root.AddComponent<LevelEconomy>().goldScale = level.goldScale;
         return root;
     }
 

@@ -229,6 +229,116 @@ public static class Lifts
         Props.Slice(part.transform, "Hop Flap", new Vector3(-1.6f, H - 0.4f, -0.4f), new Vector3(0.45f, 0.1f, 0.05f), part.accent, -55f, 0.7f);
     }
 
+    /// <summary>Where the two-stage lifts hand a ball from their first stage to the second.</summary>
+    public static readonly Vector3 MidCradle = new(-1f, 1.8f, 0f);
+    public static readonly Vector3 MidShelf = new(0.35f, 1.6f, 0f);
+
+    /// <summary>
+    /// Two springs one above the other: the first fires balls from the cradle up a short tube
+    /// into a second cradle, whose spring fires them on to the upper track.
+    /// </summary>
+    public static void DoubleSpring(RoadPartBuilder part, PointToPointMoverSO tubeData)
+    {
+        SpringAt(part, "Low Spring", Cradle, new[] { Cradle + new Vector3(0, 0.55f, 0), MidCradle }, tubeData, new Color(0.85f, 0.55f, 0.25f));
+        BallSeat(part.transform, "Mid Cradle", MidCradle, 0.55f);
+        SpringAt(part, "High Spring", MidCradle, new[] { MidCradle + new Vector3(0, 0.6f, 0), Drop }, tubeData, new Color(0.8f, 0.8f, 0.3f));
+
+        // A pressure tank between the springs, its two gauges and the lamps that blink as they fire.
+        Shapes.Visual(part.transform, "Tank", PrimitiveShape.Capsule, new Vector3(-1.8f, 1.25f, -0.45f), new Vector3(0.42f, 0.8f, 0.42f), part.accent).GetComponent<ShapeRenderer>().gloss = 0.7f;
+        Gauge(part.transform, "Low Gauge", new Vector3(-1.8f, 0.55f, -0.45f), 0.7f);
+        Gauge(part.transform, "High Gauge", new Vector3(-1.8f, 2.1f, -0.45f), 1.1f);
+        Props.Pulse(part.transform, "Low Spring Lamp", new Vector3(-0.45f, 1.2f, -0.45f), 0.12f, new Color(1f, 0.5f, 0.3f), 0.45f);
+        Props.Pulse(part.transform, "High Spring Lamp", new Vector3(-0.45f, 2.45f, -0.45f), 0.12f, new Color(0.4f, 1f, 0.5f), 0.55f);
+        Props.Piston(part.transform, "Tank Valve", new Vector3(-1.8f, 1.95f, -0.2f), new Vector3(0.12f, 0.25f, 0.12f), Shapes.Metal, MovementDirection.Up, 0.08f, 0.5f);
+    }
+
+    /// <summary>
+    /// A wheel lifts balls from the cradle onto a shelf, where a belt takes each on up to the
+    /// upper track; a slow elevator takes those the wheel misses.
+    /// </summary>
+    public static void WheelConveyor(RoadPartBuilder part)
+    {
+        var wheelParent = Shapes.Node(part.transform, "Feed Wheel", Vector3.Zero);
+        var wheel = Shapes.Trigger<WhellBallCollector>(part.transform, "Feed Wheel Collector", Cradle, new Vector3(0.6f, 0.6f, 0.9f));
+        wheel.positionParent = wheelParent;
+        wheel.startPosition = Shapes.Node(wheelParent, "Feed Wheel Start", new Vector3(-0.4f, 0.6f, 0));
+        wheel.reachPosition = Shapes.Node(wheelParent, "Feed Wheel Reach", MidShelf);
+        wheel.travelDuration = 0.9f;
+        var disc = Shapes.Visual(wheelParent, "Feed Wheel Disc", PrimitiveShape.Cylinder, new Vector3(-0.3f, 1.0f, -0.4f), new Vector3(1.1f, 0.08f, 1.1f), part.accent);
+        disc.transform.localRotation = Rotation.Euler(90, 0, 0);
+        var spin = disc.AddComponent<TweenController>();
+        spin.type = MovementType.Circular;
+        spin.rotationAxis = RotationAxis.Y;
+        spin.rotationSpeed = 110f;
+        for (int i = 0; i < 3; i++)
+            Shapes.Visual(disc.transform, "Feed Wheel Spoke " + i, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.85f, 1.2f, 0.06f), Shapes.Metal)
+                .transform.localRotation = Rotation.Euler(0, 60f * i, 0);
+
+        BallSeat(part.transform, "Belt Shelf", MidShelf, 0.35f);
+        var belt = Shapes.Trigger<ConveyorBallCollector>(part.transform, "Shelf Belt", MidShelf, new Vector3(0.6f, 0.6f, 0.9f));
+        belt.startPosition = Shapes.Node(part.transform, "Shelf Belt Start", MidShelf + new Vector3(0, 0.3f, 0));
+        // Up and to the left, past the end of the upper track, then over onto the drop point.
+        var reach = new Vector3(-0.68f, 2.55f, 0);
+        belt.reachPosition = Shapes.Node(part.transform, "Shelf Belt Reach", reach);
+        belt.endPosition = Shapes.Node(part.transform, "Shelf Belt End", Drop);
+        belt.travelDurationStartPoint = 0.25f;
+        belt.travelDurationReachPoint = 1.1f;
+        var from = MidShelf + new Vector3(0, 0.3f, 0);
+        var d = reach - from;
+        float angle = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+        Props.Scroller(part.transform, "Shelf Belt Band", (from + reach) * 0.5f + new Vector3(0, -0.28f, -0.25f), new Vector3(d.Length() + 0.3f, 0.1f, 0.45f),
+            new Color(0.2f, 0.2f, 0.22f), SurfacePattern.Stripes, new Vector2(7f, 1f), 1.1f, angle);
+        Props.Spinner(part.transform, "Shelf Belt Roller", PrimitiveShape.Cylinder, new Vector3(MidShelf.X, MidShelf.Y + 0.02f, -0.25f), new Vector3(0.24f, 0.5f, 0.24f),
+            Shapes.Metal, RotationAxis.Y, -260f, new Vector3(90f, 0f, 0f));
+        Props.Pulse(part.transform, "Shelf Lamp", new Vector3(0.95f, 1.9f, -0.45f), 0.12f, Props.Lamp, 0.6f);
+        Elevator(part, 2);
+    }
+
+    /// <summary>A spring at a place in the part, firing its balls through the given tube points.</summary>
+    static void SpringAt(RoadPartBuilder part, string name, Vector3 place, Vector3[] tube, PointToPointMoverSO tubeData, Color coil)
+    {
+        var spring = Shapes.Trigger<SpringController>(part.transform, name, place, new Vector3(0.6f, 0.6f, 0.9f));
+        var coilPivot = Shapes.Node(spring.transform, name + " Coil", new Vector3(0, -0.05f, 0));
+        coilPivot.localScale = new Vector3(1f, 0.05f, 1f);
+        Shapes.Visual(coilPivot, name + " Coil Body", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.45f, 1f, 0.45f), coil);
+        spring.springTransform = coilPivot;
+        spring.topPointTransform = Shapes.Node(coilPivot, name + " Coil Top", new Vector3(0, 1f, 0));
+        var head = Shapes.Node(spring.transform, name + " Head", Vector3.Zero);
+        Shapes.Visual(head, name + " Head Plate", PrimitiveShape.Box, new Vector3(0, -0.31f, 0), new Vector3(0.5f, 0.06f, 0.5f), part.accent);
+        spring.headTransform = head;
+        spring.springMinScale = 0.05f;
+        spring.springMaxScale = 0.6f;
+        spring.springOutDuration = 0.25f;
+        spring.springInDuration = 0.25f;
+
+        var mover = Shapes.Node(part.transform, name + " Tube", Vector3.Zero).gameObject.AddComponent<PointToPointMover>();
+        mover.parent = part.transform;
+        mover.pointToPointData = tubeData;
+        mover.tubePoints = new List<Transform>();
+        for (int i = 0; i < tube.Length; i++) mover.tubePoints.Add(Shapes.Node(part.transform, name + " Tube Point " + i, tube[i]));
+        Shapes.TubeVisual(part.transform, name + " Glass", tube);
+        spring.pointToPointMover = mover;
+    }
+
+    /// <summary>A small cradle whose floor is under a ball resting at the point: floor, two sides, back and glass front.</summary>
+    static void BallSeat(Transform parent, string name, Vector3 ball, float wallHeight)
+    {
+        float floorTop = ball.Y - 0.275f;
+        Shapes.Solid(parent, name + " Floor", new Vector3(ball.X, floorTop - 0.05f, 0), new Vector3(0.8f, 0.1f, 0.9f), Shapes.DarkMetal);
+        float wallY = floorTop + wallHeight * 0.5f;
+        Shapes.Solid(parent, name + " Left", new Vector3(ball.X - 0.45f, wallY, 0), new Vector3(0.1f, wallHeight, 0.9f), Shapes.DarkMetal);
+        Shapes.Solid(parent, name + " Right", new Vector3(ball.X + 0.45f, wallY, 0), new Vector3(0.1f, wallHeight, 0.9f), Shapes.DarkMetal);
+        Shapes.Solid(parent, name + " Back", new Vector3(ball.X, wallY, -0.5f), new Vector3(0.8f, wallHeight, 0.1f), Shapes.DarkMetal);
+        Shapes.Solid(parent, name + " Front", new Vector3(ball.X, wallY, 0.5f), new Vector3(0.8f, wallHeight, 0.1f), Shapes.Glass);
+    }
+
+    static void Gauge(Transform parent, string name, Vector3 place, float period)
+    {
+        Shapes.Visual(parent, name + " Face", PrimitiveShape.Cylinder, place, new Vector3(0.4f, 0.04f, 0.4f), new Color(0.92f, 0.92f, 0.86f))
+            .transform.localRotation = Rotation.Euler(90, 0, 0);
+        Props.Swing(parent, name + " Needle", place + new Vector3(0, 0, 0.04f), new Vector3(0.03f, 0.16f, 0.02f), new Color(0.85f, 0.15f, 0.1f), 65f, period);
+    }
+
     static GameObject PaddleObject(Transform parent, string name, Color accent)
     {
         var paddle = Shapes.Node(parent, name, Vector3.Zero).gameObject;

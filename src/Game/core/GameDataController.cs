@@ -12,6 +12,8 @@ public class GameDataController : Component
     public const int DEFAULT_START_GOLD = 1000;
     /// <summary>Money granted with every new level record.</summary>
     public int startGold = DEFAULT_START_GOLD;
+    /// <summary>When set, each level's own start gold, asked for the level whose record is made.</summary>
+    public Func<int, int> startGoldOf;
 
     public GameData gameData;
     public LevelData currentLevelData;
@@ -41,6 +43,8 @@ public class GameDataController : Component
 
     public LevelData LevelData() => currentLevelData;
 
+    public int StartGoldFor(int level) => startGoldOf != null ? startGoldOf(level) : startGold;
+
     /// <summary>The current level's record of that upgrade, or null (always for NextLevel).</summary>
     public UpgradeData GetUpgradeData(UpgradeType type)
     {
@@ -61,7 +65,7 @@ public class GameDataController : Component
         if (gameData?.levelDatas == null) return;
         foreach (var data in gameData.levelDatas)
             if (data.levelId == level) return;
-        gameData.AddNewLevelData(level, startGold);
+        gameData.AddNewLevelData(level, StartGoldFor(level));
         WriteData();
     }
 
@@ -124,7 +128,7 @@ public class GameDataController : Component
                 if (currentLevelData == null)
                 {
                     // The start gold goes into the settings in the same commit as the record.
-                    currentLevelData = gameData.AddNewLevelData(level, startGold);
+                    currentLevelData = gameData.AddNewLevelData(level, StartGoldFor(level));
                     corrected = true;
                 }
                 else corrected |= AddMissingUpgrades(currentLevelData, path);
@@ -143,7 +147,7 @@ public class GameDataController : Component
                 if (!DataPaths.ReadOnly) SaveJournal.Block($"the save file {path} could not be read nor kept aside");
             }
         }
-        gameData = new GameData(level, startGold);
+        gameData = new GameData(level, StartGoldFor(level));
         currentLevelData = gameData.levelDatas[0];
         // The start gold went into the settings: both reach the disk in one commit, so a
         // restart can neither grant it twice nor find the record without it.

@@ -35,6 +35,9 @@ public class LevelManager : ScriptableBase
 
     public int GetTotalLevelCount() => Resources.LoadAll<LevelScriptable>(LEVELS_FOLDER).Length;
 
+    /// <summary>How many times the stored level has gone round the level assets (0 on the first pass).</summary>
+    public int Loop => LevelEconomy.LoopOf(PrefManager.GetLevel, totalLevelCount);
+
     /// <summary>The asset of the stored level number, wrapped around the number of levels when missing.</summary>
     public LevelScriptable GetLevel()
     {
@@ -81,6 +84,9 @@ public class LevelManager : ScriptableBase
         var controller = content.GetComponent<LevelController>();
         if (controller != null) controller.ActiveLevelScriptable = activeLevel;
         else Log.ErrorMessage("Level template " + template.name + " has no LevelController on its root");
+        // A level played past the last asset is the same asset, dearer by the loops gone round.
+        var economy = content.GetComponent<LevelEconomy>();
+        if (economy != null) economy.loop = Loop;
 
         if (templateActive) content.SetActive(true);
     }

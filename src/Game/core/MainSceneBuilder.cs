@@ -28,8 +28,10 @@ public static class MainSceneBuilder
 
         var data = new GameObject("GameDataController");
         data.SetActive(false);
-        data.AddComponent<GameDataController>().dataManager =
-            Resources.Load<DataManager>(KestruneManagers.MANAGERS_FOLDER + "/DataManager");
+        var controller = data.AddComponent<GameDataController>();
+        controller.dataManager = Resources.Load<DataManager>(KestruneManagers.MANAGERS_FOLDER + "/DataManager");
+        // A new level's record grants its start gold in that level's own money.
+        controller.startGoldOf = LevelCatalog.StartGold;
         data.SetActive(true);
 
         // The first ball made by the pools brings up the registry and the level content.

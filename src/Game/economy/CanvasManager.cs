@@ -53,8 +53,7 @@ public class CanvasManager : Singleton<CanvasManager>
     {
         if (moneyText == null) return;
         Span<char> buffer = stackalloc char[16];
-        buffer[0] = '$';
-        int n = 1 + CalcUtils.FormatNumber(PrefManager.GetMoney, buffer[1..]);
+        int n = MoneyUIController.WriteMoney(PrefManager.GetMoney, buffer);
         moneyText.SetText(buffer[..n]);
     }
 

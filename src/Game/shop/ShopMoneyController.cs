@@ -21,8 +21,7 @@ public sealed class ShopMoneyController : Component
     {
         if (moneyText == null) return;
         Span<char> buffer = stackalloc char[16];
-        buffer[0] = '$';
-        int n = 1 + CalcUtils.FormatNumber(PrefManager.GetMoney, buffer[1..]);
+        int n = MoneyUIController.WriteMoney(PrefManager.GetMoney, buffer);
         moneyText.SetText(buffer[..n]);
     }
 

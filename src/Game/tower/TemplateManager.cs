@@ -12,8 +12,10 @@ public partial class TemplateManager : ScriptableBase
     public int MaxRoadLevel => selectedRoadPartContainer == null ? 0 : selectedRoadPartContainer.MaxRoadLevel;
 
     /// <summary>
-    /// Selects the first set made for the level. A level without its own set plays the
-    /// last one, so the tower can still be built; that is a content gap worth a warning.
+    /// Selects the first set made for the level; a level past the last set wraps around the
+    /// number of sets as the level assets do, so the tower is always the played level's own. A
+    /// level still without its set plays the last one, so the tower can still be built; that
+    /// is a content gap worth a warning.
     /// </summary>
     public void Init(int levelId)
     {
@@ -24,18 +26,21 @@ public partial class TemplateManager : ScriptableBase
             Log.ErrorMessage("No road part containers; the tower of level " + levelId + " cannot be built");
             return;
         }
-        for (int i = 0; i < containers.Count; i++)
-        {
-            var container = containers[i];
-            if (container != null && container.levelID == levelId)
-            {
-                selectedRoadPartContainer = container;
-                return;
-            }
-        }
+        if (Select(levelId) || Select(LevelManager.WrapLevelNumber(levelId, containers.Count))) return;
         selectedRoadPartContainer = containers[containers.Count - 1];
         Log.WarningMessage("No road part container for level " + levelId + "; using "
             + (selectedRoadPartContainer == null ? "none" : selectedRoadPartContainer.name));
+    }
+
+    bool Select(int levelId)
+    {
+        foreach (var container in roadPartContainerSOs)
+        {
+            if (container == null || container.levelID != levelId) continue;
+            selectedRoadPartContainer = container;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>

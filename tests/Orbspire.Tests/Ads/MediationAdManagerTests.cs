@@ -133,7 +133,8 @@ public class MediationAdManagerTests : AdFixture
     public void Banner_refreshes_with_their_impressions_and_records_allocate_nothing_once_every_creative_was_shown()
     {
         Build(Settings("bannerRefreshSeconds=2 loadLatency=0.5 bannerRevenue=0.001"));
-        StepSeconds(30f); // every creative has been shown once
+        // One banner every 2.5 s: every creative (one per level, then the features) has been shown once.
+        StepSeconds(2.5f * (AdvertisementContent.Creatives().Count + 2));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         StepSeconds(20f);

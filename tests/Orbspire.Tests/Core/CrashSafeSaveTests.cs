@@ -105,7 +105,7 @@ public class CrashSafeSaveTests : TestWorld
         CrashInTheNextCommit(step);
 
         // The level switch, the new record and its gold are one commit: all of them or none.
-        var expected = step < JournalInPlace ? (1, 1000, 1) : (2, 2000, 2);
+        var expected = step < JournalInPlace ? (1, 1000, 1) : (2, 1000 + LevelCatalog.StartGold(2), 2);
         var state = NextStart();
         Assert.Equal(expected, (state.level, state.money, state.records));
         Restart();

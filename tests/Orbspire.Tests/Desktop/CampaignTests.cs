@@ -16,7 +16,7 @@ public class CampaignTests : GameSceneFixture
     {
         PrefManager.SetLevel(3);
         // Rich enough to fill the tower in a minute and pay for the next level at once.
-        PrefManager.SetMoney(60_000);
+        PrefManager.SetMoney(400_000);
         var output = new StringWriter();
         var result = SimulateCommand.Play(new SimulateCommand.Options { level = 3, minutes = 3, ads = ads, campaign = campaign }, output);
         string text = output.ToString();

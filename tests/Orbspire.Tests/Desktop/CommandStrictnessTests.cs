@@ -46,7 +46,7 @@ public class CommandStrictnessTests : TestWorld
     [InlineData("trace --bogus", "unknown argument '--bogus'")]
     [InlineData("trace --seconds Infinity", "--seconds needs a number above 0")]
     [InlineData("trace --seconds 0", "--seconds needs a number above 0")]
-    [InlineData("trace --level 4", "--level needs a whole number from 1 to 3")]
+    [InlineData("trace --level 16", "--level needs a whole number from 1 to 15")]
     [InlineData("trace --parts 0", "--parts needs a whole number")]
     [InlineData("trace --balls -1", "--balls needs a whole number")]
     [InlineData("trace --step 0", "--step needs a number above 0")]

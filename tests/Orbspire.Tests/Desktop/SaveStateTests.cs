@@ -21,6 +21,35 @@ public class SaveStateTests : TestWorld
         SettingsStore.Unload();
     }
 
+    static void WriteLevel(int levelId, int money, int extend)
+    {
+        SettingsStore.SetInt("Level", levelId);
+        SettingsStore.SetInt("Money", money);
+        var level = new LevelData
+        {
+            levelId = levelId,
+            upgradeDataList = { new(UpgradeType.Ball, 0), new(UpgradeType.Extend, extend), new(UpgradeType.Merge, 0) },
+        };
+        new DataManager().WriteJson(new List<GameData> { new() { levelDatas = { level } } });
+        SettingsStore.Unload();
+    }
+
+    [Theory]
+    [InlineData(16)] // the second loop: level 1's asset of five parts at twice its prices
+    [InlineData(19)] // level 4's asset, six parts
+    public void A_save_past_the_last_level_is_judged_by_the_asset_the_game_plays(int levelId)
+    {
+        // A whole tower built from the loop's start gold.
+        WriteLevel(levelId, LevelCatalog.StartGold(levelId), LevelCatalog.DefinitionFor(levelId).parts.Count);
+        var report = SaveState.Inspect(readOnly: true);
+        Assert.True(report.Consistent, string.Join("; ", report.problems));
+
+        // Less money than the loop's start gold, with nothing bought, is a torn save.
+        WriteLevel(levelId, LevelCatalog.StartGold(levelId) - 50, 1);
+        report = SaveState.Inspect(readOnly: true);
+        Assert.Contains(report.problems, p => p.Contains($"less than the {LevelCatalog.StartGold(levelId)} start gold"));
+    }
+
     [Fact]
     public void A_played_game_whose_files_agree_is_consistent()
     {

@@ -66,7 +66,8 @@ public class MoneyDisplayTests : TestWorld
     [InlineData(12345, "$12.34K", "$12345")]
     [InlineData(0, "$0", "$0")]
     [InlineData(999, "$999", "$999")]
-    [InlineData(2147483647, "$2.14B", "$2147483647")]
+    [InlineData(2147483646, "$2.14B", "$2147483646")]
+    [InlineData(2147483647, "$MAX", "$MAX")]
     [InlineData(-40, "$0", "$-40")]
     public void The_main_counter_shows_the_short_form_and_the_plain_counter_the_whole_amount(int money, string main, string plain)
     {
@@ -79,6 +80,28 @@ public class MoneyDisplayTests : TestWorld
 
         Assert.Equal(main, manager.moneyText.Chars.ToString());
         Assert.Equal(plain, simple.moneyText.Chars.ToString());
+    }
+
+    [Fact]
+    public void Money_at_the_ceiling_reads_MAX_and_the_player_is_told_once()
+    {
+        MoneyUIController.ForgetCeilingTold();
+        var toasts = new List<string>();
+        ActionManager.ShowToastMessage = toasts.Add;
+        var manager = NewCanvasManager(NewText("Money"), null);
+        PrefManager.SetMoney(int.MaxValue - 10);
+        Assert.Empty(toasts);
+
+        PrefManager.ChangeMoney(500); // an earning past the ceiling stops at it
+        PrefManager.ChangeMoney(500);
+        Assert.Equal("$MAX", manager.moneyText.Chars.ToString());
+        Assert.Equal(new[] { MoneyUIController.CEILING_TOAST }, toasts);
+
+        // Spending brings the amount back; reaching the ceiling again is not told twice.
+        PrefManager.ChangeMoney(-1000);
+        Assert.Equal("$2.14B", manager.moneyText.Chars.ToString());
+        PrefManager.ChangeMoney(5000);
+        Assert.Single(toasts);
     }
 
     [Fact]

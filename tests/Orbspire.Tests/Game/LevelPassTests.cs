@@ -74,7 +74,7 @@ public class LevelPassTests : TestWorld
         // On the disk already: level 2, its record, the price paid and its start gold.
         var disk = SaveState.Inspect(readOnly: true);
         Assert.True(disk.Consistent, string.Join("; ", disk.problems));
-        Assert.Equal((2, 2, Left + GameDataController.DEFAULT_START_GOLD), (disk.level, disk.records, disk.money));
+        Assert.Equal((2, 2, Left + LevelCatalog.StartGold(2)), (disk.level, disk.records, disk.money));
         Assert.Equal(0, LevelEarnings.Current);
 
         // The old tower stands still under the celebration; nothing behind it takes a press.
@@ -170,13 +170,13 @@ public class LevelPassTests : TestWorld
         StepSeconds(1f);
         Restart();
         var state = SaveState.Inspect(readOnly: false);
-        Assert.Equal((2, 2, Left + GameDataController.DEFAULT_START_GOLD), (state.level, state.records, state.money));
+        Assert.Equal((2, 2, Left + LevelCatalog.StartGold(2)), (state.level, state.records, state.money));
 
         Restart();
         GameApp.Boot();
         Step();
         Assert.True(Intro.IsPlaying, "the level the player had not seen yet comes in under its name");
-        Assert.Equal(Left + GameDataController.DEFAULT_START_GOLD, PrefManager.GetMoney);
+        Assert.Equal(Left + LevelCatalog.StartGold(2), PrefManager.GetMoney);
     }
 
     [Fact]

@@ -57,14 +57,17 @@ public class MainSceneTests : TestWorld
         Assert.Equal(2, PrefManager.GetLevel);
         Assert.Equal(2, Level().LevelID);
         Assert.Single(EngineObject.FindObjectsOfType<LevelController>());
-        Assert.Equal(2000, PrefManager.GetMoney); // start gold granted once per new level record
+        // Start gold granted once per new level record, in that level's money.
+        int granted = LevelCatalog.StartGold(1) + LevelCatalog.StartGold(2);
+        Assert.True(LevelCatalog.StartGold(2) > LevelCatalog.StartGold(1));
+        Assert.Equal(granted, PrefManager.GetMoney);
         Assert.Equal(2, ActionManager.LevelData().levelId);
 
         // Back to level 1: its record exists, no second grant.
         GameManager.Instance.PreviousLevel();
         Step();
         Assert.Equal(1, Level().LevelID);
-        Assert.Equal(2000, PrefManager.GetMoney);
+        Assert.Equal(granted, PrefManager.GetMoney);
     }
 
     [Fact]
@@ -73,6 +76,31 @@ public class MainSceneTests : TestWorld
         PrefManager.SetLevel(LevelCatalog.Count + 1);
         GameApp.Boot();
         Assert.Equal(1, Level().LevelID);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(17)] // past the last level: the second loop plays level 2's asset
+    [InlineData(32)]
+    public void EverythingOfALevelPastTheLastFollowsTheSameAssetAtItsLoopsPrices(int stored)
+    {
+        PrefManager.SetLevel(stored);
+        GameApp.Boot();
+        Step(2);
+        int loop = (stored - 1) / LevelCatalog.Count;
+
+        Assert.Equal(2, Level().LevelID);
+        Assert.Equal("Road Parts Level 2", KestruneManagers.Instance.TemplateManager.selectedRoadPartContainer.name);
+        Assert.StartsWith("Level 2 Part 1", EngineObject.FindObjectOfType<RoadPartManager>().roadParts[0].name);
+        Assert.False(Logged("No road part container"));
+        var sky = Level().GetComponent<Backdrop>();
+        Assert.Equal(LevelCatalog.Levels[1].skyTop, sky.skyTop);
+        // Level 2's prices, gold and start gold, times the loop.
+        var own = new EconomyContent().UpgradesFor(LevelCatalog.Levels[1]);
+        Assert.Equal(own[3].NextLevelValue * (loop + 1), ActionManager.GetButtonScriptable(UpgradeType.NextLevel).NextLevelValue);
+        Assert.Equal(own[0].GetUpgradePrice(4) * (loop + 1), ActionManager.GetButtonScriptable(UpgradeType.Ball).GetUpgradePrice(4));
+        Assert.Equal(GoldManager.Scaled(60, LevelCatalog.Levels[1].goldScale * (loop + 1)), KestruneManagers.Instance.GoldManager.GetGoldAmount(BallLevel.Level2));
+        Assert.Equal(LevelCatalog.StartGold(stored), PrefManager.GetMoney);
     }
 
     [Fact]

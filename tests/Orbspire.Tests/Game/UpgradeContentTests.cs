@@ -52,7 +52,7 @@ public class UpgradeContentTests : TestWorld
         var economy = new EconomyContent();
         foreach (var level in LevelCatalog.Levels)
         {
-            var assets = economy.UpgradesFor(level.number, level.parts.Count);
+            var assets = economy.UpgradesFor(level);
             Assert.Equal(4, EconomyContent.Checked(assets).Count);
         }
         Assert.False(Logged("refused"));

@@ -214,18 +214,34 @@ public class RoadPartManagerTests : TowerFixture
         Assert.Single(manager.roadParts);
     }
 
-    [Fact]
-    public void A_level_without_its_own_set_builds_from_the_last_set_with_one_warning()
+    [Theory]
+    [InlineData(7, 0)]  // past the last set: wraps round the two sets as the level assets do
+    [InlineData(8, 1)]
+    [InlineData(0, 1)]  // going back from the first level gives the last
+    public void A_level_past_the_last_set_builds_from_the_set_it_wraps_to_without_a_warning(int level, int expected)
     {
         AddContainer("Level 1 Road Parts", 2);
         AddContainer("Level 2 Road Parts", 3);
-        PrefManager.SetLevel(7);
+        PrefManager.SetLevel(level);
+        BuildScene(savedExtendLevel: 2);
+
+        Assert.Same(templates.roadPartContainerSOs[expected], templates.selectedRoadPartContainer);
+        Assert.Equal(2, manager.roadParts.Count);
+        Assert.DoesNotContain(Logs, l => l.type == LogType.Warning);
+    }
+
+    [Fact]
+    public void A_level_whose_set_is_missing_builds_from_the_last_set_with_one_warning()
+    {
+        AddContainer("Level 1 Road Parts", 2);
+        AddContainer("Level 3 Road Parts", 3);
+        PrefManager.SetLevel(2);
         BuildScene(savedExtendLevel: 3);
 
         Assert.Same(templates.roadPartContainerSOs[1], templates.selectedRoadPartContainer);
         Assert.Equal(3, manager.roadParts.Count);
-        Assert.Equal("Level 2 Road Parts Part 2(Clone)", manager.lastRoadPart.name);
-        Assert.Single(Logs, l => l.type == LogType.Warning && l.text.Contains("No road part container for level 7"));
+        Assert.Equal("Level 3 Road Parts Part 2(Clone)", manager.lastRoadPart.name);
+        Assert.Single(Logs, l => l.type == LogType.Warning && l.text.Contains("No road part container for level 2"));
     }
 
     [Fact]
