@@ -17,6 +17,9 @@ public sealed class FocusNavigator : IEngineSystem
     /// <summary>The one navigator, one of the engine's systems (after the event system).</summary>
     public static readonly FocusNavigator System = new();
 
+    /// <summary>Told the newly focused widget (or null) whenever a key or a closing panel moves the focus.</summary>
+    public static Action<Component> FocusChanged;
+
     /// <summary>Where the focus stays (the topmost modal panel); null or a null answer: the screen.</summary>
     public static Func<Transform> Root;
 
@@ -31,7 +34,7 @@ public sealed class FocusNavigator : IEngineSystem
     readonly List<Vector2> centres = new();
     readonly List<float> heights = new();
     readonly List<int> order = new();
-    Component focused;
+    Component focused, told;
     bool ringShown;
     int tookEnterFrame = -1, tookSpaceFrame = -1;
     Canvas ringCanvas;
@@ -105,6 +108,11 @@ public sealed class FocusNavigator : IEngineSystem
             var root = CurrentRoot();
             // The widget left (its panel closed, a panel came over it): the focus goes to the first one there now.
             if (!IsFocusable(focused, root)) MoveToEnd(false);
+        }
+        if (focused != told)
+        {
+            told = focused;
+            FocusChanged?.Invoke(focused);
         }
         PlaceRing();
     }
@@ -330,7 +338,7 @@ public sealed class FocusNavigator : IEngineSystem
 
     public void OnReset()
     {
-        focused = null;
+        focused = told = null;
         ringShown = false;
         ringCanvas = null;
         ring = null;
