@@ -61,7 +61,7 @@ press() {
   sleep 0.6
 }
 
-press PlayButton
+press PlayPrompt
 press TutoHand 10     # buy a ball
 press TutoHand 10     # extend the tower
 press SlideHand 10    # the drag step ends the tutorial
@@ -73,7 +73,7 @@ press TabMoney
 press ShopExitButton
 press SettingsButton
 sleep 0.5
-press SoundSwitch
+press SoundFXRow
 echo "keyboard-play: Escape closes the settings"
 key Escape
 sleep 1
@@ -91,7 +91,7 @@ balls="$(grep -oE '"upgradeType":0,"upgradeLevel":[0-9]+' <<<"$json" | head -n 1
 extend="$(grep -oE '"upgradeType":2,"upgradeLevel":[0-9]+' <<<"$json" | head -n 1 | grep -oE '[0-9]+$' || true)"
 settings="$(tr -d ' \t\r\n' <"$data/settings.json")"
 tutorial="$(grep -oE '"has_tutorial":[0-9]+' <<<"$settings" | grep -oE '[0-9]+$' || true)"
-sound="$(grep -oE '"SoundFX":[0-9]+|"sound_fx[a-z_]*":[0-9]+' <<<"$settings" | head -n 1 | grep -oE '[0-9]+$' || true)"
+sound="$(grep -oE '"sound_state":[0-9]+' <<<"$settings" | head -n 1 | grep -oE '[0-9]+$' || true)"
 echo "keyboard-play: save: Ball level ${balls:-none}, Extend level ${extend:-none}, tutorial played ${tutorial:-no}, sound ${sound:-unset}"
 [[ "${tutorial:-0}" == 1 ]] || fail "the tutorial was not finished by keys"
 (( ${balls:-0} >= 2 )) || fail "the Ball upgrade is at level ${balls:-0}: the tutorial's ball and the bought one should make 2"
