@@ -26,7 +26,7 @@ public sealed class FocusNavigator : IEngineSystem
     /// <summary>Above every other canvas, so the ring is seen over the panel it marks.</summary>
     public const int RingSortingOrder = 32000;
     /// <summary>Canvas units between the widget's edge and the ring.</summary>
-    public const float RingPadding = 10f;
+    public const float RingPadding = 14f;
     /// <summary>A slider moves this share of its range per arrow press.</summary>
     public const float SliderStep = 0.1f;
 
@@ -302,8 +302,14 @@ public sealed class FocusNavigator : IEngineSystem
         var rect = FocusRect(focused).ScreenRect;
         float scale = ringCanvas.scaleFactor;
         if (scale <= 0f) return;
-        var centre = ringCanvas.ScreenToCanvas(new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f));
-        var size = new Vector2(rect.width / scale + 2f * RingPadding, rect.height / scale + 2f * RingPadding);
+        // Kept inside the screen, so a widget on the edge (a banner) still shows its ring whole.
+        var canvasSize = ringCanvas.size;
+        var a = ringCanvas.ScreenToCanvas(new Vector2(rect.x, rect.y + rect.height));
+        var b = ringCanvas.ScreenToCanvas(new Vector2(rect.x + rect.width, rect.y));
+        var min = Vector2.Max(a - new Vector2(RingPadding), Vector2.Zero);
+        var max = Vector2.Min(b + new Vector2(RingPadding), canvasSize);
+        var centre = (min + max) * 0.5f;
+        var size = Vector2.Max(max - min, Vector2.Zero);
         if (ring.anchoredPosition != centre) ring.anchoredPosition = centre;
         if (ring.sizeDelta != size) ring.sizeDelta = size;
     }
@@ -321,18 +327,18 @@ public sealed class FocusNavigator : IEngineSystem
         outer.cornerRadius = 28f;
         outer.color = new Color(0f, 0f, 0f, 0f);
         outer.outlineColor = new Color(0.05f, 0.08f, 0.2f, 0.85f);
-        outer.outlineWidth = 11f;
+        outer.outlineWidth = 16f;
         outer.raycastTarget = false;
         var innerRect = UI.CreateRect("Bright", ring.transform);
         innerRect.Stretch();
-        innerRect.offsetMin = new Vector2(3f, 3f);
-        innerRect.offsetMax = new Vector2(-3f, -3f);
+        innerRect.offsetMin = new Vector2(3.5f, 3.5f);
+        innerRect.offsetMax = new Vector2(-3.5f, -3.5f);
         var inner = innerRect.gameObject.AddComponent<Image>();
         inner.shape = ImageShape.RoundedRectangle;
         inner.cornerRadius = 25f;
         inner.color = new Color(0f, 0f, 0f, 0f);
         inner.outlineColor = new Color(1f, 0.86f, 0.25f, 1f);
-        inner.outlineWidth = 5f;
+        inner.outlineWidth = 9f;
         inner.raycastTarget = false;
     }
 
