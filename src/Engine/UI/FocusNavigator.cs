@@ -112,19 +112,10 @@ public sealed class FocusNavigator : IEngineSystem
         if (focused != told)
         {
             told = focused;
+            if (focused != null) ScrollAbove(focused.transform)?.ScrollIntoView(FocusRect(focused));
             FocusChanged?.Invoke(focused);
         }
         PlaceRing();
-    }
-
-    /// <summary>Focuses a widget directly (tests, a panel's first button); the ring shows.</summary>
-    public bool Focus(Component widget)
-    {
-        if (!IsFocusable(widget, CurrentRoot())) return false;
-        focused = widget;
-        ringShown = true;
-        PlaceRing();
-        return true;
     }
 
     /// <summary>The focusable widgets now, in reading order (filled into the given list).</summary>
@@ -158,9 +149,32 @@ public sealed class FocusNavigator : IEngineSystem
         var rt = FocusRect(c);
         if (rt == null) return false;
         var centre = rt.ScreenCenter;
+        // Scrolled out of its list's view: focusable where the list itself is, and scrolled in when focused.
+        var scroll = ScrollAbove(c.transform);
+        if (scroll != null)
+        {
+            var view = scroll.viewport ? scroll.viewport : scroll.GetComponent<RectTransform>();
+            if (view != null && !view.ContainsScreenPoint(centre))
+            {
+                var listHit = EventSystem.RaycastTop(view.ScreenCenter);
+                return listHit != null && listHit.transform.IsChildOf(scroll.transform);
+            }
+        }
         if (centre.X < 0f || centre.Y < 0f || centre.X > Screen.width || centre.Y > Screen.height) return false;
         var hit = EventSystem.RaycastTop(centre);
         return hit != null && hit.transform.IsChildOf(c.transform);
+    }
+
+    /// <summary>The list the widget scrolls in: the nearest ScrollRect whose content holds it.</summary>
+    static ScrollRect ScrollAbove(Transform t)
+    {
+        for (var p = t.parentValue; p != null; p = p.parentValue)
+        {
+            var comps = p.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is ScrollRect s && s.isActiveAndEnabled && s.content != null && t.IsChildOf(s.content.transform)) return s;
+        }
+        return null;
     }
 
     /// <summary>The focusable widget owning a graphic: the nearest Selectable or IFocusable from it up.</summary>

@@ -180,5 +180,40 @@ public class FocusNavigatorTests : UITestBase
         Assert.False(frame.gameObject.activeInHierarchy);
     }
 
+    [Fact]
+    public void A_list_item_scrolled_out_of_view_takes_the_focus_and_is_scrolled_in_before_enter()
+    {
+        // A 400x600 view over ten 100-tall items, 150 apart: the first four show.
+        var canvas = NewCanvas();
+        var view = Box("viewport", canvas.transform, Vector2.Zero, new Vector2(400, 600));
+        view.gameObject.AddComponent<RectMask>();
+        var content = Orbspire.Engine.UI.UI.CreateRect("content", view.transform);
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 1500);
+        var pressed = new List<int>();
+        for (int i = 0; i < 10; i++)
+        {
+            int n = i;
+            var item = NewButton("item" + i, content.transform, Vector2.Zero, new Vector2(300, 100), () => pressed.Add(n));
+            item.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -25 - 150 * i), new Vector2(300, 100));
+        }
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view.rectTransform;
+        Step();
+
+        for (int i = 0; i < 7; i++) Keys(Key.Tab); // item0 ... item6
+        Assert.Equal("item6", FocusedName);
+        var item6 = Nav.Focused.GetComponent<RectTransform>();
+        Assert.True(view.rectTransform.ContainsScreenPoint(item6.ScreenCenter), "item6 was not scrolled into the view");
+        Keys(Key.Enter);
+        Assert.Equal(new[] { 6 }, pressed);
+
+        Keys(Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up); // back to the top, scrolling
+        Assert.Equal("item0", FocusedName);
+        AssertNear(25f, content.anchoredPosition.Y, 0.01f); // the least scroll that shows it whole
+    }
+
     static Component Find(string name) => GameObject.Find(name).GetComponent<Button>();
 }
