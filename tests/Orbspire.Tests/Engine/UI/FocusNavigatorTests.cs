@@ -215,5 +215,27 @@ public class FocusNavigatorTests : UITestBase
         AssertNear(25f, content.anchoredPosition.Y, 0.01f); // the least scroll that shows it whole
     }
 
+    [Fact]
+    public void Idle_frames_and_key_presses_allocate_nothing_once_running()
+    {
+        Grid();
+        Keys(Key.Tab);
+        Keys(Key.Down, Key.Right, Key.Tab);
+        Keys(Key.Enter);
+        Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 120; f++)
+        {
+            Input.BeginFrame();
+            if (f % 10 == 0) Input.AddKeyPress(f % 20 == 0 ? Key.Tab : Key.Down);
+            if (f % 30 == 0) Input.AddKeyPress(Key.Enter);
+            World.Step(Frame);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.True(clicks.Values.Sum() > 3);
+        Assert.True(Nav.RingShown);
+    }
+
     static Component Find(string name) => GameObject.Find(name).GetComponent<Button>();
 }
