@@ -32,6 +32,8 @@ public static class WindowHost
             if (scenario != null) GameApp.Boot();
             else GameApp.BootWithStartup();
             scenario?.AfterBoot();
+            // Scripts that drive the window by keys follow the focus in the log.
+            if (options.Debug) Orbspire.Engine.UI.FocusNavigator.FocusChanged = widget => Console.WriteLine($"focus: {widget?.name ?? "none"}");
             var meter = new MeterHook();
             var overlay = scenario == null ? new DebugOverlay(options.Debug) : null;
             var loop = new HostLoop(new WindowFrames(renderer, pump, overlay), meter,

@@ -61,6 +61,7 @@ public static class World
         AddSystem(RoutineRunner.System);
         AddSystem(DelayedCall.System);
         AddSystem(EventSystem.Current);
+        AddSystem(FocusNavigator.System);
         AddSystem(AudioSystem.Instance);
         AddSystem(RequestPoller.Instance);
     }

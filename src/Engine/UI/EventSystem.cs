@@ -283,6 +283,23 @@ public sealed class EventSystem : IEngineSystem
         nextChain.Clear();
     }
 
+    /// <summary>
+    /// A press and release at a screen point, routed as the pointer's would be (a key pressing
+    /// the focused widget); refused while the pointer is held. Not a pointer press: what the
+    /// pointer's presses report stays as it was.
+    /// </summary>
+    internal bool ClickAt(Vector2 position)
+    {
+        if (pressing) return false;
+        bool began = pressBeganOverUI;
+        int outside = pressesOutsideUI;
+        Press(position);
+        Release(position);
+        pressBeganOverUI = began;
+        pressesOutsideUI = outside;
+        return true;
+    }
+
     /// <summary>The first object from go up through its parents with an enabled component implementing T.</summary>
     public static GameObject FindHandler<T>(GameObject go) where T : class
     {

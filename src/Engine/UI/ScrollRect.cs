@@ -227,4 +227,26 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         Clamp();
         Notify();
     }
+
+    /// <summary>Scrolls the least that shows the target whole (the keyboard focus moving onto it).</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (!content || target == null) return;
+        var vp = View;
+        var view = vp.rect;
+        var r = target.rect;
+        var m = target.LocalToScreenMatrix;
+        var a = vp.ScreenToLocal(Vector2.Transform(new Vector2(r.xMin, r.yMin), m));
+        var b = vp.ScreenToLocal(Vector2.Transform(new Vector2(r.xMax, r.yMax), m));
+        float xMin = MathF.Min(a.X, b.X), xMax = MathF.Max(a.X, b.X), yMin = MathF.Min(a.Y, b.Y), yMax = MathF.Max(a.Y, b.Y);
+        var off = Vector2.Zero;
+        if (yMax > view.yMax) off.Y = view.yMax - yMax;
+        else if (yMin < view.yMin) off.Y = view.yMin - yMin;
+        if (xMin < view.xMin) off.X = view.xMin - xMin;
+        else if (xMax > view.xMax) off.X = view.xMax - xMax;
+        velocity = Vector2.Zero;
+        Move(off);
+        Clamp();
+        Notify();
+    }
 }

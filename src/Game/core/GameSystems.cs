@@ -1,3 +1,5 @@
+using Orbspire.Engine.UI;
+
 namespace Orbspire.Game;
 
 /// <summary>
@@ -12,5 +14,7 @@ public static class GameSystems
         World.AddSystem(AdMediationPlatform.System);
         World.AddSystem(AnalyticsPlatform.System);
         World.AddSystem(PanelStack.System);
+        // The engine's keyboard focus stays inside the topmost panel.
+        FocusNavigator.Root = PanelStack.focusRoot;
     }
 }

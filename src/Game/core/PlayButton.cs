@@ -8,7 +8,7 @@ namespace Orbspire.Game;
 /// starts; the first press on it starts the game. That press belongs to the prompt, so
 /// the machine does not count it as a speed tap.
 /// </summary>
-public sealed class PlayButton : Component, IPointerDownHandler
+public sealed class PlayButton : Component, IPointerDownHandler, IFocusable
 {
     /// <summary>Pulsed and bobbed while the prompt waits; optional.</summary>
     public RectTransform pulse, bob;
@@ -73,6 +73,10 @@ public sealed class PlayButton : Component, IPointerDownHandler
     }
 
     public bool IsWaiting => !pressed && gameObject.activeInHierarchy;
+
+    bool IFocusable.CanFocus => IsWaiting;
+    // The ring marks the prompt's words, not the whole screen the prompt lies over.
+    RectTransform IFocusable.FocusRect => pulse ?? bob;
 
     protected override void OnDestroy()
     {

@@ -6,7 +6,7 @@ namespace Orbspire.Game;
 /// A pressable pointing hand of the tutorial. A pointer press on it runs the current step's
 /// action; the hand swallows the click so nothing beneath it takes the same press.
 /// </summary>
-public sealed class TutorialHand : Component, IPointerDownHandler, IPointerClickHandler
+public sealed class TutorialHand : Component, IPointerDownHandler, IPointerClickHandler, IFocusable
 {
     /// <summary>Run when the hand is pressed; the tutorial sets it for each step.</summary>
     public Action _OnMouseDown;
@@ -15,6 +15,8 @@ public sealed class TutorialHand : Component, IPointerDownHandler, IPointerClick
     public HandAnim idleAnim = HandAnim.Click;
 
     public bool IsShown => !IsDestroyed && gameObject.activeInHierarchy;
+
+    bool IFocusable.CanFocus => IsShown && _OnMouseDown != null;
 
     /// <summary>Shows the hand on the given anchor, at its centre.</summary>
     public void SetHandPos(Transform parent)

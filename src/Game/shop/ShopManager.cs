@@ -96,6 +96,8 @@ public sealed class ShopManager : Singleton<ShopManager>, IEscapeClosable
         _ => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 
+    public Transform FocusRoot => activePanel != null && !activePanel.IsDestroyed ? activePanel.transform : null;
+
     public void CloseFromEscape()
     {
         if (ActionManager.OnShopStatusChanged != null) ActionManager.OnShopStatusChanged(CallbackStatus.Complete);

@@ -9,4 +9,6 @@ public interface IEscapeClosable
     void CloseFromEscape();
     /// <summary>Enter presses the panel's main button, where a press could; most panels have none.</summary>
     void PressEnter() { }
+    /// <summary>What the keyboard focus stays inside while this panel is on top.</summary>
+    Transform FocusRoot => (this as Component)?.transform;
 }

@@ -29,7 +29,8 @@ public sealed class KeyboardShortcuts : Component
             if (next != null && next.IsInitialised && next.IsPressable && PanelStack.PressReaches(next.gameObject)) next.OnButtonPressed();
         }
 
-        for (int i = Input.GetKeyDownCount(Key.Space); i > 0; i--)
+        // Space that pressed the focused widget is spent.
+        for (int i = FocusNavigator.TookKey(Key.Space) ? 0 : Input.GetKeyDownCount(Key.Space); i > 0; i--)
         {
             if (playButton != null && playButton.IsWaiting) playButton.Press();
             // A tap is a press on the machine where no widget lies: not through the tutorial's dimmer.

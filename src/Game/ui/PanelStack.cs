@@ -13,6 +13,8 @@ public static class PanelStack
     static readonly List<IEscapeClosable> open = new();
     /// <summary>Hands Escape to the topmost panel; one of the game's systems.</summary>
     internal static readonly IEngineSystem System = new EscapeKey();
+    /// <summary>The keyboard focus stays on the topmost panel; null: the screen.</summary>
+    internal static readonly Func<Transform> focusRoot = () => Top?.FocusRoot;
 
     public static int Count
     {
@@ -76,7 +78,8 @@ public static class PanelStack
             if (HouseAdView.EscapeTakenFrame == Time.frameCount) return;
             // One press closes one panel, however many key-down events the frame holds.
             if (Input.GetKeyDown(Key.Escape)) CloseTop();
-            if (Input.GetKeyDown(Key.Enter)) Top?.PressEnter();
+            // Enter that pressed the focused widget is spent.
+            if (Input.GetKeyDown(Key.Enter) && !FocusNavigator.TookKey(Key.Enter)) Top?.PressEnter();
         }
 
         public void OnReset() => open.Clear();

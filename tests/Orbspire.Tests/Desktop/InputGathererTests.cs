@@ -120,7 +120,7 @@ public class InputGathererTests : UITestBase
     public void A_held_key_is_released_when_a_later_poll_sees_it_up_and_unknown_codes_are_ignored()
     {
         window.Pressed.Enqueue((int)Key.E);
-        window.Pressed.Enqueue(340); // left shift: not a key the game reads
+        window.Pressed.Enqueue(348); // the menu key: not a key the game reads
         window.Down.Add(Key.E);
         gatherer.Sample(window);
         Feed();
