@@ -8,7 +8,8 @@ namespace Orbspire.Game;
 /// <summary>
 /// The currency flight: five coins fly along a curve into the counter of their currency;
 /// the whole amount is credited once, when the first coin arrives. Runs on real time, so
-/// it also plays while game time is stopped.
+/// it also plays while game time is stopped. With reduced motion nothing flies: the amount
+/// is paid at once.
 /// </summary>
 public class MoneyParticle : Singleton<MoneyParticle>
 {
@@ -55,9 +56,10 @@ public class MoneyParticle : Singleton<MoneyParticle>
         var target = ActionManager.GetCurrencyPlaceTR?.Invoke(currencyType);
         var targetRect = target?.gameObject.GetComponent<RectTransform>();
         var template = TemplateOf(currencyType);
-        if (targetRect == null || template == null || moneyParentObject == null)
+        if (targetRect == null || template == null || moneyParentObject == null || ComfortSettings.ReducedMotion)
         {
-            // Nothing to fly into or with: pay at once so the reward is never lost.
+            // Nothing to fly into or with, or no motion wanted: pay at once so the reward is never lost.
+            if (ComfortSettings.ReducedMotion && ActionManager.PlayAudio != null) ActionManager.PlayAudio(AudioType.Coin, true, null);
             KesUtil.ChangeCurrency(currencyType, addCurrency);
             onFirstArrival?.Invoke();
             onComplete?.Invoke();
