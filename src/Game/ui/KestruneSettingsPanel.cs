@@ -74,7 +74,10 @@ public sealed class KestruneSettingsPanel : Component, IEscapeClosable
         var room = canvas.size;
         var card = rect.sizeDelta;
         if (card.X <= 0f || card.Y <= 0f) return 1f;
-        return Math.Clamp(MathF.Min((room.X - 2f * FIT_MARGIN) / card.X, (room.Y - 2f * FIT_MARGIN) / card.Y), 0.3f, 1f);
+        // The banner strip at the bottom lies over the canvas: the card stays above it.
+        float banner = CanvasManager.BannerHeight(CanvasManager.Devices.DeviceClass);
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, banner * 0.5f);
+        return Math.Clamp(MathF.Min((room.X - 2f * FIT_MARGIN) / card.X, (room.Y - banner - 2f * FIT_MARGIN) / card.Y), 0.3f, 1f);
     }
 
     /// <summary>After the interface size changed while open: the card fits again at once.</summary>

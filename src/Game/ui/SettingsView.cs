@@ -175,7 +175,8 @@ public static class SettingsView
 
         var labelRect = UiKit.Stretched("Label", rect.transform);
         UiKit.Inset(labelRect, RowHeight + 40f, 8f, 220f, 8f);
-        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft);
+        // A long label (in any language) takes two lines before it shrinks.
+        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft, wrap: true).fontSizeMin = 30f;
 
         var toggle = BuildSwitch(rect, button);
         var row = rect.gameObject.AddComponent<SettingsPanelButton>();
@@ -325,7 +326,7 @@ public static class SettingsView
 
         var labelRect = UiKit.Stretched("Label", rect.transform);
         UiKit.Inset(labelRect, RowHeight + 40f, 8f, chipWidth + 50f, 8f);
-        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft);
+        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft, wrap: true).fontSizeMin = 30f;
 
         var chip = UiKit.Rect(ValueChip, rect.transform, new Vector2(1f, 0.5f), new Vector2(-chipWidth * 0.5f - 30f, 0f), new Vector2(chipWidth, 88f));
         var chipBack = UiKit.Gradient(UiKit.Image(chip, colors.top, ImageShape.RoundedRectangle, 44f), colors.top, colors.bottom);
