@@ -15,6 +15,11 @@ public sealed class Canvas : Component
 
     public Vector2 referenceResolution = new(1080f, 1920f);
     public CanvasMatchMode matchMode = CanvasMatchMode.Auto;
+    /// <summary>
+    /// Canvas units the interface scale may not squeeze the canvas below (zero: no floor): an
+    /// interface laid out for a width keeps it, and grows only as far as the screen allows.
+    /// </summary>
+    public Vector2 minimumSize;
     [SerializeField] int sortingOrderValue;
 
     public const float MIN_INTERFACE_SCALE = 0.5f, MAX_INTERFACE_SCALE = 2f;
@@ -29,6 +34,7 @@ public sealed class Canvas : Component
 
     int widthSeen = -1, heightSeen = -1;
     float interfaceScaleSeen = -1f;
+    Vector2 minimumSeen;
     Vector2 referenceSeen;
     CanvasMatchMode modeSeen;
     internal int layoutVersion;
@@ -123,7 +129,8 @@ public sealed class Canvas : Component
     {
         int w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
         if (w == widthSeen && h == heightSeen && referenceResolution == referenceSeen && matchMode == modeSeen
-            && interfaceScale == interfaceScaleSeen) return;
+            && interfaceScale == interfaceScaleSeen && minimumSize == minimumSeen) return;
+        minimumSeen = minimumSize;
         interfaceScaleSeen = interfaceScale;
         widthSeen = w;
         heightSeen = h;
@@ -131,7 +138,16 @@ public sealed class Canvas : Component
         modeSeen = matchMode;
         var reference = new Vector2(MathF.Max(1f, referenceResolution.X), MathF.Max(1f, referenceResolution.Y));
         bool matchWidth = matchMode == CanvasMatchMode.Width || (matchMode == CanvasMatchMode.Auto && w <= h);
-        scale = (matchWidth ? w / reference.X : h / reference.Y) * interfaceScale;
+        float fit = matchWidth ? w / reference.X : h / reference.Y;
+        scale = fit * interfaceScale;
+        if (interfaceScale > 1f)
+        {
+            // Larger letters, but never a canvas narrower (or lower) than its layout needs.
+            float cap = float.MaxValue;
+            if (minimumSize.X > 0f) cap = MathF.Min(cap, w / minimumSize.X);
+            if (minimumSize.Y > 0f) cap = MathF.Min(cap, h / minimumSize.Y);
+            scale = MathF.Max(fit, MathF.Min(scale, cap));
+        }
         sizeValue = new Vector2(w / scale, h / scale);
         canvasToScreen = new Matrix3x2(scale, 0f, 0f, -scale, 0f, h);
         layoutVersion = RectTransform.NextStamp();
