@@ -123,4 +123,18 @@ public class MoneyDisplayCoinFlightTests : TestWorld
         Assert.Equal(105, PrefManager.GetDiamond);
         Assert.Equal(0f, completedAt);
     }
+
+    [Fact]
+    public void With_reduced_motion_no_coin_flies_and_the_whole_amount_arrives_at_once()
+    {
+        ComfortSettings.ReducedMotion = true;
+        int before = PrefManager.GetMoney;
+        Fly(90, new Vector3(540f, 1500f, 0f));
+        Step();
+        Assert.Equal(0, CoinsInFlight);
+        Assert.Equal(before + 90, PrefManager.GetMoney);
+        Assert.True(completedAt >= 0f);
+        StepSeconds(3f);
+        Assert.Equal(before + 90, PrefManager.GetMoney);
+    }
 }
