@@ -8,8 +8,9 @@ namespace Orbspire.Game;
 /// <summary>
 /// The currency flight: five coins fly along a curve into the counter of their currency;
 /// the whole amount is credited once, when the first coin arrives. Runs on real time, so
-/// it also plays while game time is stopped. With reduced motion nothing flies: the amount
-/// is paid at once.
+/// it also plays while game time is stopped. With reduced motion nothing moves: no coin is
+/// shown and the counter does not bump, but each coin's sound and the payment come at the
+/// moments a flight would bring them, so the game runs the same either way.
 /// </summary>
 public class MoneyParticle : Singleton<MoneyParticle>
 {
@@ -56,10 +57,9 @@ public class MoneyParticle : Singleton<MoneyParticle>
         var target = ActionManager.GetCurrencyPlaceTR?.Invoke(currencyType);
         var targetRect = target?.gameObject.GetComponent<RectTransform>();
         var template = TemplateOf(currencyType);
-        if (targetRect == null || template == null || moneyParentObject == null || ComfortSettings.ReducedMotion)
+        if (targetRect == null || template == null || moneyParentObject == null)
         {
-            // Nothing to fly into or with, or no motion wanted: pay at once so the reward is never lost.
-            if (ComfortSettings.ReducedMotion && ActionManager.PlayAudio != null) ActionManager.PlayAudio(AudioType.Coin, true, null);
+            // Nothing to fly into or with: pay at once so the reward is never lost.
             KesUtil.ChangeCurrency(currencyType, addCurrency);
             onFirstArrival?.Invoke();
             onComplete?.Invoke();
@@ -92,6 +92,12 @@ public class MoneyParticle : Singleton<MoneyParticle>
 
     void LaunchCoin(Flight flight, GameObject template, int index, Vector2 startScreen, RectTransform target, float scaleFactor)
     {
+        if (ComfortSettings.ReducedMotion)
+        {
+            float unseen = 0f;
+            Tweens.To(() => unseen, v => unseen = v, 1f, FLIGHT_DURATION).SetUpdate(true).OnComplete(() => Arrive(flight, null));
+            return;
+        }
         var coin = Instantiate(template, moneyParentObject.transform);
         coin.name = IndexName(index);
         coin.SetActive(true);
@@ -131,11 +137,11 @@ public class MoneyParticle : Singleton<MoneyParticle>
     static void Arrive(Flight flight, GameObject coin)
     {
         bool counterAlive = flight.target != null && !flight.target.gameObject.IsDestroyed;
-        // Felt (or, on a desktop, seen as a nudge of the counter) and heard as each coin lands.
-        Haptics.PlayPreset(HapticPreset.SoftImpact, counterAlive ? flight.target : null);
+        // Felt (or, on a desktop, seen as a nudge of the counter, unless motion is reduced) and heard as each coin lands.
+        Haptics.PlayPreset(HapticPreset.SoftImpact, counterAlive && coin != null ? flight.target : null);
         if (ActionManager.PlayAudio != null) ActionManager.PlayAudio(AudioType.Coin, true, null);
         // The counter's coin bumps as each one lands.
-        if (counterAlive)
+        if (counterAlive && coin != null)
         {
             Tweens.Kill(flight.target, true);
             flight.target.localScale = Vector3.One;
@@ -147,6 +153,7 @@ public class MoneyParticle : Singleton<MoneyParticle>
             KesUtil.ChangeCurrency(flight.currency, flight.amount);
             flight.onFirstArrival?.Invoke();
         }
+        if (coin == null) return;
         Tweens.Kill(coin.transform);
         Destroy(coin);
     }
