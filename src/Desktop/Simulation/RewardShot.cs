@@ -12,8 +12,8 @@ namespace Orbspire.Desktop.Simulation;
 /// </summary>
 public sealed class RewardShot : WindowScenario
 {
-    public const string Usage = "usage: orbspire reward-shot offer-panel|offer-countdown|coffee-break|coffee-tutorial|coffee-gift|shop-team|shop-ticket|shop-money|settings|rate-us [--size WxH] [--screenshot FILE.png]";
-    static readonly string[] Scenes = { "offer-panel", "offer-countdown", "coffee-break", "coffee-tutorial", "coffee-gift", "shop-team", "shop-ticket", "shop-money", "settings", "rate-us" };
+    public const string Usage = "usage: orbspire reward-shot offer-panel|offer-countdown|coffee-break|coffee-tutorial|coffee-gift|shop-team|shop-ticket|shop-money|settings|settings-comfort|rate-us [--size WxH] [--screenshot FILE.png]";
+    static readonly string[] Scenes = { "offer-panel", "offer-countdown", "coffee-break", "coffee-tutorial", "coffee-gift", "shop-team", "shop-ticket", "shop-money", "settings", "settings-comfort", "rate-us" };
     const double TimeLimit = 60.0;
 
     readonly string scene;
@@ -118,6 +118,15 @@ public sealed class RewardShot : WindowScenario
                 if (step == 1 && frames > 60)
                 {
                     EngineObject.FindObjectOfType<SettingsButton>()?.OnSettingsButtonClicked();
+                    step = 2;
+                    return false;
+                }
+                return step == 2 && Hold(40);
+            case "settings-comfort":
+                if (step == 1 && frames > 60)
+                {
+                    EngineObject.FindObjectOfType<SettingsButton>()?.OnSettingsButtonClicked();
+                    EngineObject.FindObjectOfType<SettingsPages>(true)?.Show(1);
                     step = 2;
                     return false;
                 }

@@ -6,6 +6,7 @@ namespace Orbspire.Engine.UI;
 /// The root of an interface tree drawn over the scene. Canvas units are scaled to the window
 /// from a reference resolution: the matched side keeps its reference length. The layout
 /// follows the screen size, checked whenever a rect is asked for (cheap when nothing changed).
+/// The player's interface scale multiplies the fitted scale of every canvas.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -14,9 +15,26 @@ public sealed class Canvas : Component
 
     public Vector2 referenceResolution = new(1080f, 1920f);
     public CanvasMatchMode matchMode = CanvasMatchMode.Auto;
+    /// <summary>
+    /// Canvas units the interface scale may not squeeze the canvas below (zero: no floor): an
+    /// interface laid out for a width keeps it, and grows only as far as the screen allows.
+    /// </summary>
+    public Vector2 minimumSize;
     [SerializeField] int sortingOrderValue;
 
+    public const float MIN_INTERFACE_SCALE = 0.5f, MAX_INTERFACE_SCALE = 2f;
+    static float interfaceScale = 1f;
+
+    /// <summary>A multiplier on top of every canvas's fitting (the player's interface size); ranged, NaN means 1.</summary>
+    public static float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MIN_INTERFACE_SCALE, MAX_INTERFACE_SCALE) : 1f;
+    }
+
     int widthSeen = -1, heightSeen = -1;
+    float interfaceScaleSeen = -1f;
+    Vector2 minimumSeen;
     Vector2 referenceSeen;
     CanvasMatchMode modeSeen;
     internal int layoutVersion;
@@ -110,14 +128,26 @@ public sealed class Canvas : Component
     internal void Refresh()
     {
         int w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
-        if (w == widthSeen && h == heightSeen && referenceResolution == referenceSeen && matchMode == modeSeen) return;
+        if (w == widthSeen && h == heightSeen && referenceResolution == referenceSeen && matchMode == modeSeen
+            && interfaceScale == interfaceScaleSeen && minimumSize == minimumSeen) return;
+        minimumSeen = minimumSize;
+        interfaceScaleSeen = interfaceScale;
         widthSeen = w;
         heightSeen = h;
         referenceSeen = referenceResolution;
         modeSeen = matchMode;
         var reference = new Vector2(MathF.Max(1f, referenceResolution.X), MathF.Max(1f, referenceResolution.Y));
         bool matchWidth = matchMode == CanvasMatchMode.Width || (matchMode == CanvasMatchMode.Auto && w <= h);
-        scale = matchWidth ? w / reference.X : h / reference.Y;
+        float fit = matchWidth ? w / reference.X : h / reference.Y;
+        scale = fit * interfaceScale;
+        if (interfaceScale > 1f)
+        {
+            // Larger letters, but never a canvas narrower (or lower) than its layout needs.
+            float cap = float.MaxValue;
+            if (minimumSize.X > 0f) cap = MathF.Min(cap, w / minimumSize.X);
+            if (minimumSize.Y > 0f) cap = MathF.Min(cap, h / minimumSize.Y);
+            scale = MathF.Max(fit, MathF.Min(scale, cap));
+        }
         sizeValue = new Vector2(w / scale, h / scale);
         canvasToScreen = new Matrix3x2(scale, 0f, 0f, -scale, 0f, h);
         layoutVersion = RectTransform.NextStamp();
@@ -160,6 +190,7 @@ public sealed class Canvas : Component
     internal static void ResetAll()
     {
         all.Clear();
+        interfaceScale = 1f;
         orderDirty = false;
     }
 }

@@ -109,6 +109,20 @@ public static class InterfaceTextContent
         new[] { "Enjoying Orbspire?", "Gefällt dir Orbspire?", "Tu aimes Orbspire ?", "¿Te gusta Orbspire?", "Ti piace Orbspire?", "Curtindo Orbspire?" },
         new[] { "Tap a star to rate the game", "Tippe auf einen Stern, um das Spiel zu bewerten", "Touche une étoile pour noter le jeu", "Toca una estrella para valorar el juego", "Tocca una stella per valutare il gioco", "Toque em uma estrela para avaliar o jogo" },
         new[] { "Try again later", "Versuch es später noch einmal", "Réessaie plus tard", "Inténtalo más tarde", "Riprova più tardi", "Tente mais tarde" },
+        new[] { "General", "Allgemein", "Général", "General", "Generale", "Geral" },
+        new[] { "Comfort", "Komfort", "Confort", "Comodidad", "Comfort", "Conforto" },
+        new[] { "Language", "Sprache", "Langue", "Idioma", "Lingua", "Idioma" },
+        new[] { "Fade music when paused", "Musik in Pausen leiser", "Baisser la musique en pause", "Bajar la música en pausa", "Abbassa la musica in pausa", "Baixar a música na pausa" },
+        new[] { "Interface size", "Größe der Oberfläche", "Taille de l'interface", "Tamaño de la interfaz", "Dimensione interfaccia", "Tamanho da interface" },
+        new[] { "Reduced motion", "Weniger Bewegung", "Animations réduites", "Menos movimiento", "Meno animazioni", "Menos movimento" },
+        new[] { "Ball numbers", "Zahlen auf Kugeln", "Numéros sur les billes", "Números en las bolas", "Numeri sulle biglie", "Números nas bolinhas" },
+        // Each language is named in itself, whatever the interface speaks.
+        new[] { "English", "English", "English", "English", "English", "English" },
+        new[] { "Deutsch", "Deutsch", "Deutsch", "Deutsch", "Deutsch", "Deutsch" },
+        new[] { "Français", "Français", "Français", "Français", "Français", "Français" },
+        new[] { "Español", "Español", "Español", "Español", "Español", "Español" },
+        new[] { "Italiano", "Italiano", "Italiano", "Italiano", "Italiano", "Italiano" },
+        new[] { "Português", "Português", "Português", "Português", "Português", "Português" },
 
         // Level end and connection
         new[] { "LEVEL COMPLETE!", "LEVEL GESCHAFFT!", "NIVEAU TERMINÉ !", "¡NIVEL COMPLETADO!", "LIVELLO COMPLETATO!", "NÍVEL CONCLUÍDO!" },

@@ -11,6 +11,7 @@ public static class MainSceneBuilder
     public static void Build()
     {
         InterfaceLanguage.Apply();
+        ComfortSettings.Apply();
         CameraRigBuilder.Build();
 
         var sun = new GameObject("Directional Light");

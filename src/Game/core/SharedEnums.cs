@@ -17,7 +17,7 @@ public enum RewardedAdResult { Failed = 0, Skipped = 1, Succeeded = 2 }
 
 public enum CurrencyType { Gold = 0, Diamond = 1, None = 2, MenuXP = 3 }
 
-public enum SettingButtonType { PushNotification = 0, SoundFX = 1, Music = 2, Vibration = 3 }
+public enum SettingButtonType { PushNotification = 0, SoundFX = 1, Music = 2, Vibration = 3, MusicInBackground = 4, ReducedMotion = 5, BallNumbers = 6 }
 
 public enum ShopTabButtonTypes { Team = 0, Ticket = 1, Money = 2 }
 

@@ -59,7 +59,7 @@ public class CanvasManager : Singleton<CanvasManager>
 
     public void Confetti()
     {
-        if (confetti == null) return;
+        if (confetti == null || ComfortSettings.ReducedMotion) return;
         confetti.SetActive(true);
         var particles = confetti.GetComponent<UIParticles>();
         if (particles != null) particles.Emit(confettiBurst);

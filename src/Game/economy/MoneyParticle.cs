@@ -8,7 +8,9 @@ namespace Orbspire.Game;
 /// <summary>
 /// The currency flight: five coins fly along a curve into the counter of their currency;
 /// the whole amount is credited once, when the first coin arrives. Runs on real time, so
-/// it also plays while game time is stopped.
+/// it also plays while game time is stopped. With reduced motion nothing moves: no coin is
+/// shown and the counter does not bump, but each coin's sound and the payment come at the
+/// moments a flight would bring them, so the game runs the same either way.
 /// </summary>
 public class MoneyParticle : Singleton<MoneyParticle>
 {
@@ -90,6 +92,12 @@ public class MoneyParticle : Singleton<MoneyParticle>
 
     void LaunchCoin(Flight flight, GameObject template, int index, Vector2 startScreen, RectTransform target, float scaleFactor)
     {
+        if (ComfortSettings.ReducedMotion)
+        {
+            float unseen = 0f;
+            Tweens.To(() => unseen, v => unseen = v, 1f, FLIGHT_DURATION).SetUpdate(true).OnComplete(() => Arrive(flight, null));
+            return;
+        }
         var coin = Instantiate(template, moneyParentObject.transform);
         coin.name = IndexName(index);
         coin.SetActive(true);
@@ -129,11 +137,11 @@ public class MoneyParticle : Singleton<MoneyParticle>
     static void Arrive(Flight flight, GameObject coin)
     {
         bool counterAlive = flight.target != null && !flight.target.gameObject.IsDestroyed;
-        // Felt (or, on a desktop, seen as a nudge of the counter) and heard as each coin lands.
-        Haptics.PlayPreset(HapticPreset.SoftImpact, counterAlive ? flight.target : null);
+        // Felt (or, on a desktop, seen as a nudge of the counter, unless motion is reduced) and heard as each coin lands.
+        Haptics.PlayPreset(HapticPreset.SoftImpact, counterAlive && coin != null ? flight.target : null);
         if (ActionManager.PlayAudio != null) ActionManager.PlayAudio(AudioType.Coin, true, null);
         // The counter's coin bumps as each one lands.
-        if (counterAlive)
+        if (counterAlive && coin != null)
         {
             Tweens.Kill(flight.target, true);
             flight.target.localScale = Vector3.One;
@@ -145,6 +153,7 @@ public class MoneyParticle : Singleton<MoneyParticle>
             KesUtil.ChangeCurrency(flight.currency, flight.amount);
             flight.onFirstArrival?.Invoke();
         }
+        if (coin == null) return;
         Tweens.Kill(coin.transform);
         Destroy(coin);
     }

@@ -1,8 +1,46 @@
 namespace Orbspire.Game;
 
-/// <summary>A ball's looks: its level's colour, the golden coat of the income boost and the trail.</summary>
+/// <summary>
+/// A ball's looks: its level's colour, the golden coat of the income boost, the trail, and,
+/// when the player asks for it, its level as a number on the ball (levels told apart by more
+/// than colour).
+/// </summary>
 public partial class BallController
 {
+    public const string NUMBER_NAME = "Number";
+    /// <summary>Letter height of the number, before the visual's own scale.</summary>
+    public const float NUMBER_SIZE = 44f;
+    static readonly string[] levelNumbers = { "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    TextLabel numberLabel;
+
+    /// <summary>The number on the ball; null until the option was first on.</summary>
+    public TextLabel NumberLabel => numberLabel;
+
+    public static string NumberOf(BallLevel level)
+    {
+        int i = (int)level;
+        return i >= 0 && i < levelNumbers.Length ? levelNumbers[i] : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows or hides the level number as the setting asks; made the first time it is wanted.</summary>
+    public void ShowNumber()
+    {
+        bool wanted = ComfortSettings.BallNumbers;
+        if (numberLabel == null)
+        {
+            if (!wanted) return;
+            var parent = ballVisualObject != null ? ballVisualObject.transform : transform;
+            var go = new GameObject(NUMBER_NAME);
+            go.transform.SetParent(parent, false);
+            numberLabel = go.AddComponent<TextLabel>();
+            numberLabel.size = NUMBER_SIZE;
+            numberLabel.color = Color.White;
+        }
+        numberLabel.text = NumberOf(ballLevel);
+        numberLabel.enabled = wanted;
+    }
+
     public void Init(BallDataSO data)
     {
         // Pools may be filled before the ball manager answers; take the curve when it can.
@@ -20,6 +58,7 @@ public partial class BallController
             golden = offers != null && offers.Contains(OfferType.IncomeBoostOffer);
         }
         SetBallColor(golden);
+        ShowNumber();
         defaultParent = transform.parent;
     }
 

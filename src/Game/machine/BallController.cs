@@ -55,6 +55,7 @@ public partial class BallController : Component, IPooledObject, IForceable, IVal
     Action onPathComplete, onClimbEnd, onMergeEnd, onMergeInflated, onFlyEnd;
     Action<Vector3, Action> flyToLine;
     Action<OfferType> onOfferActivated, onOfferCompleted;
+    Action onComfortChanged;
     Action<float, Vector2> onSpeedChanged;
 
     /// <summary>
@@ -104,6 +105,8 @@ public partial class BallController : Component, IPooledObject, IForceable, IVal
 
         ActionManager.OnOfferActivated += onOfferActivated;
         ActionManager.OnOfferCompleted += onOfferCompleted;
+        onComfortChanged = ShowNumber;
+        ComfortSettings.Changed += onComfortChanged;
         InitMovement();
     }
 
@@ -122,6 +125,7 @@ public partial class BallController : Component, IPooledObject, IForceable, IVal
     {
         ActionManager.OnOfferActivated -= onOfferActivated;
         ActionManager.OnOfferCompleted -= onOfferCompleted;
+        ComfortSettings.Changed -= onComfortChanged;
         ActionManager.OnSpeedChanged -= onSpeedChanged;
         ActionManager.OnStartLineBallCountChanged -= flyToLine;
     }

@@ -31,6 +31,8 @@ public static class GameScreen
     public const string TutorialSlot = "TutorialSlot";
     public const string Confetti = "Confetti";
     public const string PlayPrompt = "PlayPrompt";
+    /// <summary>Canvas units the screen keeps at any interface size (the status bar's row, the settings card).</summary>
+    public const float MinimumWidth = 1040f, MinimumHeight = 1000f;
 
     /// <summary>Builds the screen; its play prompt brings the game up, so call it once the game data and pools exist.</summary>
     public static Canvas Build()
@@ -39,6 +41,8 @@ public static class GameScreen
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
+        // The status bar's fields need this much width: a larger interface size stops there.
+        canvas.minimumSize = new Vector2(MinimumWidth, MinimumHeight);
         var t = root.transform;
 
         var layout = root.AddComponent<GameScreenLayout>();

@@ -17,6 +17,10 @@ public sealed class KestruneSettingsPanel : Component, IEscapeClosable
     public GameObject closeButtonPanel;
     public Transform panelTR;
     public Vector3 innerPanelScale = Vector3.One;
+    /// <summary>The card's tabs; the panel opens on the first page.</summary>
+    public SettingsPages pages;
+    /// <summary>Canvas units kept free around the card when it is shrunk to fit.</summary>
+    public const float FIT_MARGIN = 40f;
 
     TweenHandle scaleTween;
     bool holdsTimeStop;
@@ -55,11 +59,43 @@ public sealed class KestruneSettingsPanel : Component, IEscapeClosable
         PanelStack.Opened(this);
         // The haptics switch follows the stored vibration whenever the panel comes up.
         Haptics.SetHapticsActive(PrefManager.GetVibration != 0);
+        pages?.Show(0);
+        innerPanelScale = new Vector3(FitScale());
         panelTR.localScale = Vector3.Zero;
         scaleTween = panelTR.ScaleTo(innerPanelScale, SHOW_DURATION).SetEase(Ease.OutBack).SetUpdate(true).Handle;
     }
 
+    /// <summary>The body's scale: 1, or less where the canvas (a small or square window, a large interface size) is too small for the card.</summary>
+    public float FitScale()
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        var rect = panelTR?.gameObject.GetComponent<RectTransform>();
+        if (canvas == null || rect == null) return 1f;
+        var room = canvas.size;
+        var card = rect.sizeDelta;
+        if (card.X <= 0f || card.Y <= 0f) return 1f;
+        // The banner strip at the bottom lies over the canvas: the card stays above it.
+        float banner = CanvasManager.BannerHeight(CanvasManager.Devices.DeviceClass);
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, banner * 0.5f);
+        return Math.Clamp(MathF.Min((room.X - 2f * FIT_MARGIN) / card.X, (room.Y - banner - 2f * FIT_MARGIN) / card.Y), 0.3f, 1f);
+    }
+
+    /// <summary>After the interface size changed while open: the card fits again at once.</summary>
+    public void Refit()
+    {
+        if (!IsOpen) return;
+        scaleTween.Kill();
+        innerPanelScale = new Vector3(FitScale());
+        panelTR.localScale = innerPanelScale;
+    }
+
     public void CloseFromEscape() => ActivatePanel(false);
+
+    public void MusicInBackgroundButton() => MusicPlayer.FadeInBackground = !MusicPlayer.FadeInBackground;
+
+    public void ReducedMotionButton() => ComfortSettings.ReducedMotion = !ComfortSettings.ReducedMotion;
+
+    public void BallNumbersButton() => ComfortSettings.BallNumbers = !ComfortSettings.BallNumbers;
 
     public void PushNotificationButton() => PrefManager.SetPushNotification(!PrefManager.IsPushNotificationActive);
 

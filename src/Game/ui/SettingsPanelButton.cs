@@ -23,6 +23,9 @@ public sealed class SettingsPanelButton : Component
     /// <summary>Optional disc behind the icon, with its colour on (index 0) and off (index 1).</summary>
     public Image iconDisc;
     public Color[] iconDiscColors;
+    /// <summary>Optional fill and knob of a volume slider, with their colours on (index 0) and off (index 1).</summary>
+    public Image sliderFill, sliderKnob;
+    public Color[] sliderFillColors, sliderKnobOutlines;
     public UIEvent onButtonClick = new();
     public event Action<SettingButtonType, bool> OnButtonWakeUp;
     /// <summary>The setting changed elsewhere (the other row of the same sound); the switch follows it.</summary>
@@ -135,6 +138,13 @@ public sealed class SettingsPanelButton : Component
             iconDisc.color = iconDiscColors[index];
             iconDisc.useGradient = activeState;
         }
+        if (sliderFill != null && sliderFillColors != null && index < sliderFillColors.Length)
+        {
+            sliderFill.color = sliderFillColors[index];
+            sliderFill.useGradient = activeState;
+        }
+        if (sliderKnob != null && sliderKnobOutlines != null && index < sliderKnobOutlines.Length)
+            sliderKnob.outlineColor = sliderKnobOutlines[index];
     }
 
     protected override void OnDestroy()

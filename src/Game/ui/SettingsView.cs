@@ -4,10 +4,12 @@ namespace Orbspire.Game;
 
 /// <summary>
 /// Builds the settings: the gear button in the status bar's "SettingsSlot" and the panel in
-/// a layer over the first-start tutorial. The panel is a card with a switch row for sound,
-/// music, vibration and notifications (sound and music each with a volume slider under
-/// their row), and buttons to restart the level and to rate the game. Every row is tappable
-/// as a whole; its switch draws the state.
+/// a layer over the first-start tutorial. The panel is a card with two tabs. The first page
+/// has a switch row for sound, music, vibration and notifications (sound and music each
+/// with a volume slider under their row), and buttons to restart the level and to rate the
+/// game; the second the comfort rows: language, music fading in pauses, interface size,
+/// reduced motion and ball numbers. Every row is tappable as a whole; its switch or chip
+/// draws the state.
 /// </summary>
 public static class SettingsView
 {
@@ -19,8 +21,12 @@ public static class SettingsView
     public const string CloseButton = "SettingsCloseButton";
     public const string RestartButton = "RestartButton";
     public const string RateButton = "RateButton";
-    public const float Width = 880f, Height = 1330f;
-    const float HeaderHeight = 170f, RowHeight = 140f, SliderHeight = 96f, Gap = 14f, Side = 44f;
+    public const string LanguageRow = "LanguageRow";
+    public const string ScaleRow = "InterfaceScaleRow";
+    public const string ValueChip = "Value";
+    public static readonly string[] TabNames = { "GeneralTab", "ComfortTab" };
+    public const float Width = 880f, Height = 1460f;
+    const float HeaderHeight = 170f, RowHeight = 140f, SliderHeight = 96f, Gap = 14f, Side = 44f, TabHeight = 100f;
 
     public static string RowName(SettingButtonType type) => type + "Row";
     public static string SliderName(SettingButtonType type) => type + "Slider";
@@ -31,6 +37,8 @@ public static class SettingsView
     const string Vibrate = "\uF566", Phone = "\uF11D";
     const string Bell = "\uF09A", BellOff = "\uF09B";
     const string Refresh = "\uF450";
+    const string Translate = "\uF5CA", PauseCircle = "\uF3E5", FormatSize = "\uF27F";
+    const string Walk = "\uF583", Run = "\uF46E", Numeric = "\uF3A0";
 
     static readonly Color Row = new(0.93f, 0.945f, 0.985f);
     static readonly Color Off = new(0.66f, 0.69f, 0.76f);
@@ -64,13 +72,19 @@ public static class SettingsView
         panel.panelTR = body.transform;
         BuildHeader(body, panel);
 
-        float y = -HeaderHeight - 34f;
-        y = SwitchRow(body, panel, SettingButtonType.SoundFX, "Sound", VolumeHigh, VolumeOff, UiKit.BallColors, y, panel.SoundFXButton);
-        y = SliderRow(body, SettingButtonType.SoundFX, UiKit.BallColors, y);
-        y = SwitchRow(body, panel, SettingButtonType.Music, "Music", MusicNote, MusicOff, UiKit.MergeColors, y, panel.MusicButton);
-        y = SliderRow(body, SettingButtonType.Music, UiKit.MergeColors, y);
-        y = SwitchRow(body, panel, SettingButtonType.Vibration, "Vibration", Vibrate, Phone, UiKit.TicketColors, y, panel.VibrationButton);
-        SwitchRow(body, panel, SettingButtonType.PushNotification, "Notifications", Bell, BellOff, UiKit.NextLevelColors, y, panel.PushNotificationButton);
+        float tabsTop = -HeaderHeight - 26f;
+        var pages = body.gameObject.AddComponent<SettingsPages>();
+        BuildTabs(body, pages, tabsTop);
+
+        var general = new List<GameObject>();
+        float top = tabsTop - TabHeight - 26f;
+        float y = top;
+        y = SwitchRow(body, panel, SettingButtonType.SoundFX, "Sound", VolumeHigh, VolumeOff, UiKit.BallColors, y, panel.SoundFXButton, general);
+        y = SliderRow(body, SettingButtonType.SoundFX, UiKit.BallColors, y, general);
+        y = SwitchRow(body, panel, SettingButtonType.Music, "Music", MusicNote, MusicOff, UiKit.MergeColors, y, panel.MusicButton, general);
+        y = SliderRow(body, SettingButtonType.Music, UiKit.MergeColors, y, general);
+        y = SwitchRow(body, panel, SettingButtonType.Vibration, "Vibration", Vibrate, Phone, UiKit.TicketColors, y, panel.VibrationButton, general);
+        SwitchRow(body, panel, SettingButtonType.PushNotification, "Notifications", Bell, BellOff, UiKit.NextLevelColors, y, panel.PushNotificationButton, general);
 
         float half = (Width - 2f * Side - 30f) * 0.5f;
         var restart = UiKit.Chunky(RestartButton, body.transform, new Vector2(0.5f, 0f), new Vector2(-(half + 30f) * 0.5f, 110f),
@@ -81,6 +95,20 @@ public static class SettingsView
             new Vector2(half, 140f), UiKit.NextLevelColors, "Rate Us", 50f, OfferArt.Star);
         rate.onClick.AddListener(panel.RateUsButton);
         SoundFeedback.AddTo(rate.gameObject);
+        general.Add(restart.gameObject);
+        general.Add(rate.gameObject);
+
+        var comfort = new List<GameObject>();
+        y = top;
+        y = ChoiceRow(body, LanguageRow, "Language", Translate, UiKit.BallColors, y, LanguageName, NextLanguage, comfort);
+        y = SwitchRow(body, panel, SettingButtonType.MusicInBackground, "Fade music when paused", PauseCircle, MusicNote, UiKit.MergeColors, y, panel.MusicInBackgroundButton, comfort);
+        y = ChoiceRow(body, ScaleRow, "Interface size", FormatSize, UiKit.TicketColors, y, ScaleName, NextScale, comfort);
+        y = SwitchRow(body, panel, SettingButtonType.ReducedMotion, "Reduced motion", Walk, Run, UiKit.NextLevelColors, y, panel.ReducedMotionButton, comfort);
+        SwitchRow(body, panel, SettingButtonType.BallNumbers, "Ball numbers", Numeric, Numeric, UiKit.ExtendColors, y, panel.BallNumbersButton, comfort);
+
+        pages.pages = new[] { general.ToArray(), comfort.ToArray() };
+        pages.Show(0);
+        panel.pages = pages;
 
         dim.SetActive(false);
         body.gameObject.SetActive(false);
@@ -128,9 +156,10 @@ public static class SettingsView
 
     /// <summary>A row with its icon, label and switch; the whole row is the button. Returns the y below it.</summary>
     static float SwitchRow(RectTransform body, KestruneSettingsPanel panel, SettingButtonType type, string label,
-        string onGlyph, string offGlyph, UiKit.ButtonColors colors, float top, Action operation)
+        string onGlyph, string offGlyph, UiKit.ButtonColors colors, float top, Action operation, List<GameObject> page)
     {
         var rect = RowRect(RowName(type), body, top, RowHeight);
+        page.Add(rect.gameObject);
         var back = UiKit.Image(rect, Row, ImageShape.RoundedRectangle, RowHeight * 0.5f, true);
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
@@ -146,7 +175,8 @@ public static class SettingsView
 
         var labelRect = UiKit.Stretched("Label", rect.transform);
         UiKit.Inset(labelRect, RowHeight + 40f, 8f, 220f, 8f);
-        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft);
+        // A long label (in any language) takes two lines before it shrinks.
+        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft, wrap: true).fontSizeMin = 30f;
 
         var toggle = BuildSwitch(rect, button);
         var row = rect.gameObject.AddComponent<SettingsPanelButton>();
@@ -190,9 +220,10 @@ public static class SettingsView
     }
 
     /// <summary>A volume slider under its sound's row. Returns the y below it.</summary>
-    static float SliderRow(RectTransform body, SettingButtonType type, UiKit.ButtonColors colors, float top)
+    static float SliderRow(RectTransform body, SettingButtonType type, UiKit.ButtonColors colors, float top, List<GameObject> page)
     {
         var rect = RowRect(SliderName(type), body, top + Gap * 0.5f, SliderHeight);
+        page.Add(rect.gameObject);
 
         var iconRect = UiKit.Rect("Icon", rect.transform, new Vector2(0f, 0.5f), new Vector2(RowHeight * 0.5f + 6f, 0f), new Vector2(80f, 80f));
         var icon = UiKit.Text(iconRect, VolumeLow, 60f, FontFace.Icons, colors.bottom);
@@ -210,7 +241,7 @@ public static class SettingsView
         fill.anchorMax = new Vector2(1f, 1f);
         fill.offsetMin = Vector2.Zero;
         fill.offsetMax = Vector2.Zero;
-        UiKit.Gradient(UiKit.Image(fill, colors.top, ImageShape.RoundedRectangle, 18f), colors.top, colors.bottom);
+        var fillImage = UiKit.Gradient(UiKit.Image(fill, colors.top, ImageShape.RoundedRectangle, 18f), colors.top, colors.bottom);
 
         var handle = UI.CreateRect("Handle", trackRect.transform);
         handle.anchorMin = new Vector2(1f, 0.5f);
@@ -235,7 +266,109 @@ public static class SettingsView
         row.buttonIcon = icon;
         row.iconStates = new[] { VolumeLow, VolumeOff };
         row.iconColors = new[] { colors.bottom, Off };
+        // A switched-off sound's slider is dimmed, so it does not read as playing.
+        row.sliderFill = fillImage;
+        row.sliderFillColors = new[] { colors.top, Off };
+        row.sliderKnob = knob;
+        row.sliderKnobOutlines = new[] { colors.bottom, Off };
         return top - SliderHeight;
+    }
+
+    static void BuildTabs(RectTransform body, SettingsPages pages, float top)
+    {
+        string[] labels = { "General", "Comfort" };
+        float width = (Width - 2f * Side - 20f) * 0.5f;
+        var images = new Image[2];
+        var texts = new Text[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float x = (i == 0 ? -1f : 1f) * (width + 20f) * 0.5f;
+            var tab = UiKit.Rect(TabNames[i], body.transform, new Vector2(0.5f, 1f), new Vector2(x, top - TabHeight * 0.5f), new Vector2(width, TabHeight));
+            images[i] = UiKit.Image(tab, Row, ImageShape.RoundedRectangle, TabHeight * 0.5f, true);
+            var label = UiKit.Stretched("Label", tab.transform);
+            UiKit.Inset(label, 24f, 6f, 24f, 6f);
+            texts[i] = UiKit.Text(label, labels[i], 48f, FontFace.Bold, UiKit.Ink);
+            var button = tab.gameObject.AddComponent<Button>();
+            button.targetGraphic = images[i];
+            button.pressedScale = 0.97f;
+            int page = i;
+            button.onClick.AddListener(() => pages.Show(page));
+            SoundFeedback.AddTo(tab.gameObject);
+        }
+        pages.tabs = images;
+        pages.tabTexts = texts;
+        pages.lit = UiKit.BallColors.bottom;
+        pages.unlit = Row;
+        pages.litInk = Color.White;
+        pages.unlitInk = UiKit.Ink;
+    }
+
+    /// <summary>A row that steps through choices, the one in force on a chip at its right. Returns the y below it.</summary>
+    static float ChoiceRow(RectTransform body, string name, string label, string glyph, UiKit.ButtonColors colors, float top,
+        Func<string> read, Action advance, List<GameObject> page)
+    {
+        const float chipWidth = 250f;
+        var rect = RowRect(name, body, top, RowHeight);
+        page.Add(rect.gameObject);
+        var back = UiKit.Image(rect, Row, ImageShape.RoundedRectangle, RowHeight * 0.5f, true);
+        var button = rect.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.pressedScale = 0.98f;
+        SoundFeedback.AddTo(rect.gameObject);
+
+        var iconBack = UiKit.Rect("IconBack", rect.transform, new Vector2(0f, 0.5f), new Vector2(RowHeight * 0.5f + 6f, 0f), new Vector2(104f, 104f));
+        var disc = UiKit.Gradient(UiKit.Image(iconBack, colors.top, ImageShape.Circle, 0f), colors.top, colors.bottom);
+        disc.outlineColor = Color.White;
+        disc.outlineWidth = 4f;
+        var iconRect = UiKit.Stretched("Icon", iconBack.transform);
+        UiKit.Inset(iconRect, 10f, 10f, 10f, 10f);
+        UiKit.Outlined(UiKit.Text(iconRect, glyph, 64f, FontFace.Icons), colors.lip, 3f);
+
+        var labelRect = UiKit.Stretched("Label", rect.transform);
+        UiKit.Inset(labelRect, RowHeight + 40f, 8f, chipWidth + 50f, 8f);
+        UiKit.Text(labelRect, label, 54f, FontFace.Bold, UiKit.Ink, TextAlign.MiddleLeft, wrap: true).fontSizeMin = 30f;
+
+        var chip = UiKit.Rect(ValueChip, rect.transform, new Vector2(1f, 0.5f), new Vector2(-chipWidth * 0.5f - 30f, 0f), new Vector2(chipWidth, 88f));
+        var chipBack = UiKit.Gradient(UiKit.Image(chip, colors.top, ImageShape.RoundedRectangle, 44f), colors.top, colors.bottom);
+        chipBack.outlineColor = colors.lip;
+        chipBack.outlineWidth = 3f;
+        var valueRect = UiKit.Stretched("Text", chip.transform);
+        UiKit.Inset(valueRect, 18f, 4f, 18f, 4f);
+        var value = UiKit.Outlined(UiKit.Text(valueRect, read(), 46f), colors.lip, 3f);
+
+        var row = rect.gameObject.AddComponent<SettingsChoiceRow>();
+        row.button = button;
+        row.valueText = value;
+        row.read = read;
+        row.advance = advance;
+        return top - RowHeight - Gap;
+    }
+
+    /// <summary>The language in force, named in itself.</summary>
+    public static string LanguageName()
+    {
+        var current = InterfaceLanguage.Current;
+        foreach (var s in InterfaceLanguage.Spoken) if (s.language == current) return s.name;
+        return InterfaceLanguage.Spoken[0].name;
+    }
+
+    /// <summary>The next spoken language after the one in force, back to the first after the last.</summary>
+    public static void NextLanguage()
+    {
+        var spoken = InterfaceLanguage.Spoken;
+        var current = InterfaceLanguage.Current;
+        int i = 0;
+        while (i < spoken.Length && spoken[i].language != current) i++;
+        InterfaceLanguage.Set(spoken[(i + 1) % spoken.Length].language);
+    }
+
+    public static string ScaleName() => ((int)MathF.Round(ComfortSettings.InterfaceScale * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
+    public static void NextScale()
+    {
+        ComfortSettings.InterfaceScale = ComfortSettings.NextScale(ComfortSettings.InterfaceScale);
+        var panel = EngineObject.FindObjectOfType<KestruneSettingsPanel>();
+        if (panel != null && !panel.IsDestroyed) panel.Refit();
     }
 
     static RectTransform RowRect(string name, RectTransform body, float top, float height)

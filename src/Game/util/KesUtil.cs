@@ -56,6 +56,9 @@ public static class KesUtil
         SettingButtonType.SoundFX => PrefManager.IsSoundFXActive,
         SettingButtonType.Music => PrefManager.IsMusicActive,
         SettingButtonType.Vibration => PrefManager.GetVibration == 1,
+        SettingButtonType.MusicInBackground => MusicPlayer.FadeInBackground,
+        SettingButtonType.ReducedMotion => ComfortSettings.ReducedMotion,
+        SettingButtonType.BallNumbers => ComfortSettings.BallNumbers,
         _ => false,
     };
 

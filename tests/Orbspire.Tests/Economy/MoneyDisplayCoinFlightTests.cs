@@ -56,17 +56,20 @@ public class MoneyDisplayCoinFlightTests : TestWorld
     int CoinsInFlight => flight.moneyParentObject.transform.childCount;
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0f)] // game time stopped (a coffee break)
-    public void The_amount_arrives_once_with_the_first_coin_and_the_flight_ends_after_two_seconds(float timeScale)
+    [InlineData(1f, false)]
+    [InlineData(0f, false)] // game time stopped (a coffee break)
+    [InlineData(1f, true)]  // reduced motion: the same moments, nothing seen moving
+    [InlineData(0f, true)]
+    public void The_amount_arrives_once_with_the_first_coin_and_the_flight_ends_after_two_seconds(float timeScale, bool reducedMotion)
     {
+        ComfortSettings.ReducedMotion = reducedMotion;
         PrefManager.SetMoney(100);
         moneyChanges.Clear();
         Time.timeScale = timeScale;
         Fly(500, new Vector3(540f, 1200f, 0f));
 
         Step(2);
-        Assert.True(CoinsInFlight >= 1);
+        Assert.Equal(!reducedMotion, CoinsInFlight >= 1);
         StepSeconds(2.2f);
 
         var change = Assert.Single(moneyChanges);
@@ -74,7 +77,10 @@ public class MoneyDisplayCoinFlightTests : TestWorld
         Assert.InRange(change.time, 1f - 0.02f, 1f + 2 * Frame);
         Assert.InRange(completedAt, 2f - 0.02f, 2f + 2 * Frame);
         Assert.Equal(5, Haptics.CountOf(HapticPreset.SoftImpact));
-        Assert.Same(counter.transform, Haptics.LastSource);
+        // The counter's nudge is motion too.
+        if (reducedMotion) Assert.Null(Haptics.LastSource);
+        else Assert.Same(counter.transform, Haptics.LastSource);
+        Assert.Equal(Vector3.One, counter.transform.localScale);
         Step(2);
         Assert.Equal(0, CoinsInFlight);
     }

@@ -20,6 +20,27 @@ public class RectTransformLayoutTests : UITestBase
         AssertNear(new Vector2(cw, ch), canvas.rectTransform.size, 0.01f);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1.5f, 0f, 0.75f)]          // no floor: the full multiplier
+    [InlineData(540, 960, 0.8f, 1040f, 0.4f)]        // smaller is never held back
+    [InlineData(540, 960, 1.5f, 1040f, 540f / 1040f)] // larger only as far as the floor allows
+    [InlineData(1280, 720, 1.5f, 1040f, 0.5625f)]    // a wide screen has the room
+    [InlineData(540, 960, 9f, 0f, 1f)]               // ranged to 2
+    [InlineData(540, 960, float.NaN, 0f, 0.5f)]      // unreadable: 1
+    public void The_interface_scale_multiplies_the_fitting_and_lays_out_again(int w, int h, float multiplier, float floor, float scale)
+    {
+        SetScreen(w, h);
+        var canvas = NewCanvas();
+        canvas.minimumSize = new Vector2(floor, 0f);
+        _ = canvas.rectTransform.size;
+        Canvas.InterfaceScale = multiplier;
+        AssertNear(scale, canvas.scaleFactor, 1e-4f);
+        AssertNear(new Vector2(w, h) / scale, canvas.size, 0.05f);
+        // The tree lays out again at once.
+        AssertNear(new Vector2(w, h) / scale, canvas.rectTransform.size, 0.05f);
+        Canvas.InterfaceScale = 1f;
+    }
+
     public enum Layout { TopLeft, BottomRight, StretchInset, CentrePivotCorner }
 
     static RectTransform Build(Layout layout, Transform parent)
