@@ -25,9 +25,11 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 fragObject;
         out vec4 fragLight;
-        out vec4 fragColor;
-        out vec4 fragSurface;
-        out vec4 fragPatternST;
+        // The same over a whole instance: not interpolated, so a software renderer sets up
+        // and steps fewer values per triangle and pixel.
+        flat out vec4 fragColor;
+        flat out vec4 fragSurface;
+        flat out vec4 fragPatternST;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -52,9 +54,9 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragObject;
         in vec4 fragLight;
-        in vec4 fragColor;
-        in vec4 fragSurface;
-        in vec4 fragPatternST;
+        flat in vec4 fragColor;
+        flat in vec4 fragSurface;
+        flat in vec4 fragPatternST;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
