@@ -1,16 +1,15 @@
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Sorts the shapes that cast shadows into still ones and moving ones. A caster counts as still
-/// once its world matrix has not changed for <see cref="StillFrames"/> frames; the still ones are
-/// drawn into a map of their own only when that set changes (or the light's view does), and
-/// each frame starts from a copy of it with only the moving ones drawn on top. When nothing
-/// moved at all, the last frame's map is kept as it is.
+/// Which shadow casters are still: a caster counts as still once its world matrix has not
+/// changed for <see cref="StillFrames"/> frames. Tells when the still set changed (one became
+/// still, started moving, or went away) and when anything at all changed since the last frame.
+/// Kept apart from the drawing so it can be checked without graphics.
 /// </summary>
-public sealed class ShadowCasters : IDisposable
+public sealed class CasterStillness
 {
     public const int StillFrames = 30;
-    // Forgotten renderers (destroyed, hidden) are dropped from the table this often.
+    // Forgotten casters (destroyed, hidden) are dropped from the table this often.
     const int PurgeEvery = 600;
 
     sealed class Entry
@@ -20,30 +19,18 @@ public sealed class ShadowCasters : IDisposable
         public bool still;
     }
 
-    readonly Dictionary<ShapeRenderer, Entry> entries = new(1024);
+    readonly Dictionary<object, Entry> entries = new(1024, ReferenceEqualityComparer.Instance);
     readonly Stack<Entry> spare = new(64);
-    readonly InstancedBatch[] still, moving;
     int frame, stillCount, stillSeen, movingSeen, movingSeenBefore;
     bool stillChanged, anyMoved;
-
-    public ShadowCasters(PrimitiveMeshes meshes)
-    {
-        still = Batches(meshes);
-        moving = Batches(meshes);
-    }
-
-    static InstancedBatch[] Batches(PrimitiveMeshes m)
-        => new[] { new InstancedBatch(m.Box), new InstancedBatch(m.Sphere), new InstancedBatch(m.Cylinder), new InstancedBatch(m.Gear) };
-
-    /// <summary>The mesh slots of the batches.</summary>
-    public const int Box = 0, Sphere = 1, Cylinder = 2, Gear = 3;
 
     /// <summary>True when the still casters differ from those of the last frame.</summary>
     public bool StillChanged => stillChanged;
     /// <summary>True when some caster moved, came or went since the last frame.</summary>
     public bool AnyChanged => anyMoved || stillChanged;
     public int StillCount => stillCount;
-    public int MovingCount { get; private set; }
+    /// <summary>Casters the table remembers.</summary>
+    public int Tracked => entries.Count;
 
     public void BeginFrame()
     {
@@ -52,20 +39,18 @@ public sealed class ShadowCasters : IDisposable
         movingSeenBefore = movingSeen;
         movingSeen = 0;
         stillChanged = anyMoved = false;
-        MovingCount = 0;
-        for (int i = 0; i < still.Length; i++) { still[i].Clear(); moving[i].Clear(); }
     }
 
-    /// <summary>Notes a caster of this frame; true when it counts as still.</summary>
-    public bool Note(ShapeRenderer r, in Matrix4x4 world)
+    /// <summary>Notes a caster of this frame with its world matrix; true when it counts as still.</summary>
+    public bool Note(object caster, in Matrix4x4 world)
     {
-        if (!entries.TryGetValue(r, out var e))
+        if (!entries.TryGetValue(caster, out var e))
         {
             e = spare.Count > 0 ? spare.Pop() : new Entry();
             e.world = world;
             e.stillFor = e.seen = 0;
             e.still = false;
-            entries.Add(r, e);
+            entries.Add(caster, e);
             anyMoved = true;
         }
         if (e.seen == frame) return e.still;
@@ -91,31 +76,17 @@ public sealed class ShadowCasters : IDisposable
         return isStill;
     }
 
-    /// <summary>Adds one caster instance (a part of a capsule is one of several).</summary>
-    public void Add(int mesh, bool isStill, in ShapeInstance instance)
-    {
-        (isStill ? still : moving)[mesh].Add(InstancedBatch.Run.Solid, instance);
-        if (!isStill) MovingCount++;
-    }
-
     /// <summary>After the frame's casters: a still caster not seen this frame leaves the still set.</summary>
     public void EndFrame()
     {
         if (stillSeen != stillCount || frame % PurgeEvery == 0) Purge();
         // A moving caster went away: its shadow must go too.
         if (movingSeen != movingSeenBefore) anyMoved = true;
-        for (int i = 0; i < moving.Length; i++) moving[i].Upload();
-    }
-
-    /// <summary>Sends the still casters to the graphics card, before their map is drawn.</summary>
-    public void UploadStill()
-    {
-        for (int i = 0; i < still.Length; i++) still[i].Upload();
     }
 
     void Purge()
     {
-        foreach (var (r, e) in entries)
+        foreach (var (caster, e) in entries)
         {
             if (e.seen == frame) continue;
             if (e.still)
@@ -123,9 +94,67 @@ public sealed class ShadowCasters : IDisposable
                 stillCount--;
                 stillChanged = true;
             }
-            entries.Remove(r);
+            entries.Remove(caster);
             spare.Push(e);
         }
+    }
+}
+
+/// <summary>
+/// The shapes that cast shadows, sorted into still ones and moving ones (see
+/// <see cref="CasterStillness"/>). The still ones are drawn into a map of their own only when
+/// that set changes (or the light's view does), and each frame starts from a copy of it with
+/// only the moving ones drawn on top. When nothing moved at all, the last frame's map is kept.
+/// </summary>
+public sealed class ShadowCasters : IDisposable
+{
+    readonly CasterStillness stillness = new();
+    readonly InstancedBatch[] still, moving;
+
+    public ShadowCasters(PrimitiveMeshes meshes)
+    {
+        still = Batches(meshes);
+        moving = Batches(meshes);
+    }
+
+    static InstancedBatch[] Batches(PrimitiveMeshes m)
+        => new[] { new InstancedBatch(m.Box), new InstancedBatch(m.Sphere), new InstancedBatch(m.Cylinder), new InstancedBatch(m.Gear) };
+
+    /// <summary>The mesh slots of the batches.</summary>
+    public const int Box = 0, Sphere = 1, Cylinder = 2, Gear = 3;
+
+    public bool StillChanged => stillness.StillChanged;
+    public bool AnyChanged => stillness.AnyChanged;
+    public int StillCount => stillness.StillCount;
+    public int MovingCount { get; private set; }
+
+    public void BeginFrame()
+    {
+        stillness.BeginFrame();
+        MovingCount = 0;
+        for (int i = 0; i < still.Length; i++) { still[i].Clear(); moving[i].Clear(); }
+    }
+
+    /// <summary>Notes a caster of this frame; true when it counts as still.</summary>
+    public bool Note(ShapeRenderer r, in Matrix4x4 world) => stillness.Note(r, world);
+
+    /// <summary>Adds one caster instance (a part of a capsule is one of several).</summary>
+    public void Add(int mesh, bool isStill, in ShapeInstance instance)
+    {
+        (isStill ? still : moving)[mesh].Add(InstancedBatch.Run.Solid, instance);
+        if (!isStill) MovingCount++;
+    }
+
+    public void EndFrame()
+    {
+        stillness.EndFrame();
+        for (int i = 0; i < moving.Length; i++) moving[i].Upload();
+    }
+
+    /// <summary>Sends the still casters to the graphics card, before their map is drawn.</summary>
+    public void UploadStill()
+    {
+        for (int i = 0; i < still.Length; i++) still[i].Upload();
     }
 
     public void DrawStill()
