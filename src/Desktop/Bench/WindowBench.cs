@@ -140,8 +140,10 @@ public sealed class WindowBench : WindowScenario
         Console.WriteLine($"window bench: {Screen.width}x{Screen.height}, level {level}, tower {(roads ? roads.roadParts.Count : 0)} parts, {(balls ? balls.ballsInHierarchy.Count : 0)} balls, game screen drawn, uncapped; {measureFrom} warm-up frames, {measured} measured");
         Console.WriteLine($"window speed: {measured / seconds:0.0} frames per second ({seconds * 1000.0 / measured:0.00} ms per frame)");
         Console.WriteLine($"window allocated: {(double)bytes / measured:0.##} bytes per frame ({bytes} bytes in all, {collections} gen-0 collections)");
-        string steps = restarts == 0 ? "" : $" (stepped down {restarts} time{(restarts > 1 ? "s" : "")} after the warm-up; measured from the last step)";
-        Console.WriteLine($"quality: {Rendering.QualityGovernor.Describe(measuredQuality)}{steps}");
+        if (restarts > 0)
+            Console.WriteLine($"window quality: stepped down {restarts} time{(restarts > 1 ? "s" : "")} after the warm-up; measured from the last step");
+        // On a line of its own, exactly, for scripts to read.
+        Console.WriteLine($"quality: {Rendering.QualityGovernor.Describe(measuredQuality)}");
         return 0;
     }
 }
