@@ -25,6 +25,8 @@ public sealed class RunOptions
     public string RemoteConfigUrl;
     /// <summary>The connectivity probe's address; null leaves it to the environment and the settings.</summary>
     public string ProbeUrl;
+    /// <summary>The interface's language for this run (a code such as "de"); null leaves it to the settings and the locale.</summary>
+    public string Language;
 
     public int? FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : null);
 }
@@ -42,7 +44,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: orbspire [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--debug] [--autoplay] [--ads-config FILE] [--ad KEY=VALUE]\n" +
-        "                [--remote-config URL] [--probe-url URL]\n" +
+        "                [--remote-config URL] [--probe-url URL] [--language CODE]\n" +
         "       orbspire COMMAND [ARGS]\n" +
         "\n" +
         "  --headless         run the game loop without a window (fixed 1/60 s frames, 600 unless --frames)\n" +
@@ -58,71 +60,45 @@ public static class CommandLine
         "                     fetch the remote configuration (one JSON object) from an http, https or file\n" +
         "                     address (default: $ORBSPIRE_REMOTE_CONFIG_URL, else the setting remote_config_url)\n" +
         "  --probe-url URL    check the connection by fetching URL (default: $ORBSPIRE_PROBE_URL, else the\n" +
-        "                     setting probe_url; with none the game plays without the network)";
+        "                     setting probe_url; with none the game plays without the network)\n" +
+        "  --language CODE    the interface's language: en, de, fr, es, it or pt (default: the settings'\n" +
+        "                     choice, else LC_ALL, LC_MESSAGES or LANG, else English)";
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new ParsedCommandLine();
         var o = result.Options;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            switch (a)
+        // Help anywhere wins, even where a value was due.
+        foreach (var a in args)
+            if (ArgReader.IsHelp(a))
             {
-                case "-h":
-                case "--help":
-                    result.ShowHelp = true;
-                    return result;
-                case "--headless": o.Headless = true; break;
-                case "--debug": o.Debug = true; break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--frames":
-                    if (!TryValue(args, ref i, a, result, out var n)) return result;
-                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
-                        return Fail(result, $"--frames needs a whole number above 0, not '{n}'");
-                    o.Frames = frames;
-                    break;
-                case "--screenshot":
-                    if (!TryValue(args, ref i, a, result, out var file)) return result;
-                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return Fail(result, $"--screenshot writes PNG files; give a name ending in .png, not '{file}'");
-                    o.Screenshot = file;
-                    break;
-                case "--data-dir":
-                    if (!TryValue(args, ref i, a, result, out var dir)) return result;
-                    o.DataDir = dir;
-                    break;
-                case "--size":
-                    if (!TryValue(args, ref i, a, result, out var size)) return result;
-                    if (!TryParseSize(size, out int w, out int h))
-                        return Fail(result, $"--size needs WIDTHxHEIGHT in pixels between 200 and 8192, e.g. 540x960, not '{size}'");
-                    o.Width = w;
-                    o.Height = h;
-                    break;
-                case "--ads-config":
-                    if (!TryValue(args, ref i, a, result, out var config)) return result;
-                    o.AdsConfig = config;
-                    break;
-                case "--ad":
-                    if (!TryValue(args, ref i, a, result, out var pair)) return result;
-                    if (!Orbspire.Game.HouseAdSettings.IsValidPair(pair, out string adError)) return Fail(result, $"--ad: {adError}");
-                    o.AdSettings.Add(pair);
-                    break;
-                case "--remote-config":
-                    if (!TryValue(args, ref i, a, result, out var remote)) return result;
-                    if (!Orbspire.Game.NetworkAddress.IsValid(remote))
-                        return Fail(result, $"--remote-config needs an absolute http, https or file address, not '{remote}'");
-                    o.RemoteConfigUrl = remote;
-                    break;
-                case "--probe-url":
-                    if (!TryValue(args, ref i, a, result, out var probe)) return result;
-                    if (!Orbspire.Game.NetworkAddress.IsValid(probe))
-                        return Fail(result, $"--probe-url needs an absolute http, https or file address, not '{probe}'");
-                    o.ProbeUrl = probe;
-                    break;
-                default:
-                    return Fail(result, $"unknown argument '{a}'");
+                result.ShowHelp = true;
+                return result;
             }
+        static string Address(string name, string v)
+            => Orbspire.Game.NetworkAddress.IsValid(v) ? null : $"{name} needs an absolute http, https or file address, not '{v}'";
+        try
+        {
+            new ArgParser()
+                .Flag("--headless", () => o.Headless = true)
+                .Flag("--debug", () => o.Debug = true)
+                .Flag("--autoplay", () => o.Autoplay = true)
+                .Text("--frames", v => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? null : $"--frames needs a whole number above 0, not '{v}'",
+                    v => o.Frames = int.Parse(v, NumberStyles.None, CultureInfo.InvariantCulture))
+                .Text("--screenshot", v => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot writes PNG files; give a name ending in .png, not '{v}'", v => o.Screenshot = v)
+                .Text("--data-dir", v => o.DataDir = v)
+                .Size("--size", (w, h) => { o.Width = w; o.Height = h; })
+                .Text("--ads-config", v => o.AdsConfig = v)
+                .Text("--ad", v => Orbspire.Game.HouseAdSettings.IsValidPair(v, out string error) ? null : $"--ad: {error}", o.AdSettings.Add)
+                .Text("--remote-config", v => Address("--remote-config", v), v => o.RemoteConfigUrl = v)
+                .Text("--probe-url", v => Address("--probe-url", v), v => o.ProbeUrl = v)
+                .Text("--language", v => v.Length > 16 || Orbspire.Game.Ui.Localization.InterfaceLanguage.FromCode(v) == null || v is "C" or "POSIX"
+                    ? $"--language needs one of en, de, fr, es, it, pt, not '{v}'" : null, v => o.Language = v)
+                .Parse(args.ToArray());
+        }
+        catch (UsageError e)
+        {
+            return Fail(result, e.Message);
         }
         if (o.Headless && o.Screenshot != null)
             return Fail(result, "--screenshot needs a window; it cannot be used with --headless");
@@ -143,7 +119,7 @@ public static class CommandLine
     public static void ApplyNetworkOptions(RunOptions o)
     {
         Orbspire.Game.RemoteConfigSettings.CommandLineUrl = o.RemoteConfigUrl;
-        Orbspire.Game.ConnectivitySettings.CommandLineUrl = o.ProbeUrl;
+        Orbspire.Game.Ui.Connectivity.ConnectivitySettings.CommandLineUrl = o.ProbeUrl;
     }
 
     /// <summary>"540x960" into its two numbers; both within what a window can be.</summary>
@@ -155,18 +131,6 @@ public static class CommandLine
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
-    }
-
-    static bool TryValue(IReadOnlyList<string> args, ref int i, string name, ParsedCommandLine result, out string value)
-    {
-        value = null;
-        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            Fail(result, $"{name} needs a value");
-            return false;
-        }
-        value = args[++i];
-        return true;
     }
 
     static ParsedCommandLine Fail(ParsedCommandLine result, string error)

@@ -3,32 +3,33 @@ using System.Runtime.InteropServices;
 namespace Orbspire.Desktop;
 
 /// <summary>
-/// Turns SIGINT (Ctrl-C) and SIGTERM into a request to stop after the current frame, so every
-/// command shuts down properly and commits its pending changes. Installed before start-up, so
-/// a stop asked while the game loads takes effect as soon as it has loaded. A second signal
-/// while shutting down ends the process at once.
+/// The one stop flag: SIGINT (Ctrl-C) and SIGTERM ask the running command to stop after the
+/// current frame, so it shuts down properly and commits its pending changes. Installed by
+/// the launcher before any command runs, so a stop asked while the game loads takes effect
+/// as soon as it has loaded. A second signal while shutting down ends the process at once.
 /// </summary>
 public sealed class StopSignal : IDisposable
 {
     static StopSignal current;
-    volatile bool requested;
+    static volatile bool requested;
     PosixSignalRegistration term, interrupt;
 
-    public bool Requested => requested;
-
     /// <summary>A stop was asked of the command that is running.</summary>
-    public static bool Asked => current != null && current.requested;
+    public static bool Asked => requested;
 
+    /// <summary>Catches the two signals from here on; a fresh run starts with no stop asked.</summary>
     public static StopSignal Install()
     {
+        current?.Dispose();
+        requested = false;
         var s = new StopSignal();
-        s.term = s.Register(PosixSignal.SIGTERM);
-        s.interrupt = s.Register(PosixSignal.SIGINT);
+        s.term = Register(PosixSignal.SIGTERM);
+        s.interrupt = Register(PosixSignal.SIGINT);
         current = s;
         return s;
     }
 
-    PosixSignalRegistration Register(PosixSignal signal)
+    static PosixSignalRegistration Register(PosixSignal signal)
     {
         try
         {
@@ -43,12 +44,14 @@ public sealed class StopSignal : IDisposable
     }
 
     /// <summary>Asks for the stop as a signal would.</summary>
-    public void Request() => requested = true;
+    public static void Request() => requested = true;
 
     public void Dispose()
     {
         term?.Dispose();
         interrupt?.Dispose();
-        if (current == this) current = null;
+        if (current != this) return;
+        current = null;
+        requested = false;
     }
 }

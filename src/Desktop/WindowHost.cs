@@ -10,32 +10,15 @@ public static class WindowHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    public static int Run(RunOptions options, StopSignal stop) => Run(options, stop, null);
-
-    /// <summary>The window loop; a scenario (the window bench) may prepare the game and end the run.</summary>
-    public static int Run(RunOptions options, StopSignal stop, WindowScenario scenario)
+    /// <summary>The window loop; a scenario (the window bench, a screenshot) may prepare the game and end the run.</summary>
+    public static int Run(RunOptions options, WindowScenario scenario = null)
     {
         // The compiler works on the first frame's code while the window system opens the window.
         if (scenario == null) JitWarmup.Start();
-        string noWindow = DisplayProbe.WhyNoWindow();
-        if (noWindow == null)
-        {
-            Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            // No multisampling: the interface draws its own soft edges, the scene reads well
-            // without, and on a software renderer it would double the cost of every frame.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Orbspire");
-            if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
-        }
-        if (noWindow != null)
-        {
-            Console.Error.WriteLine($"orbspire: cannot open a window: {noWindow}.");
-            Console.Error.WriteLine("  Run without a window:       ./orbspire --headless");
-            Console.Error.WriteLine("  Or on a virtual display:    xvfb-run -a -s \"-screen 0 1280x1024x24\" ./orbspire   (Debian packages xvfb xauth)");
-            return 1;
-        }
-        // Escape belongs to the game (back / close panel), not to quitting.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        var saved = scenario == null && options.Width == null ? WindowPlacement.Load() : null;
+        if (!Open(options.Width ?? saved?.Width ?? DefaultWidth, options.Height ?? saved?.Height ?? DefaultHeight, "Orbspire", options.Debug, "orbspire")) return 1;
+        // A player's window comes back where it was; benches and shots keep their own size.
+        if (scenario == null) WindowPlacement.Apply(options.Width != null);
         using var audio = Audio.DesktopAudio.Start(options.Debug);
 
         int exit = 0;
@@ -49,48 +32,34 @@ public static class WindowHost
             if (scenario != null) GameApp.Boot();
             else GameApp.BootWithStartup();
             scenario?.AfterBoot();
-            var bot = options.Autoplay ? new Simulation.SimulationBot(2f) : null;
-            int? limit = options.FrameLimit;
-            int frames = 0;
-            var meter = new AllocationMeter();
+            var meter = new MeterHook();
+            var loop = new HostLoop(new WindowFrames(renderer, pump), meter,
+                options.Autoplay ? new BotHook(new Simulation.SimulationBot(2f)) : null, scenario);
+            loop.FrameLimit = options.FrameLimit;
             // Frames are paced by the pump, which polls the events between them; Raylib must not wait.
             Raylib.SetTargetFPS(0);
             pump.Start();
-            // A virtual display without a window manager never gives the focus; such a
-            // window counts as focused until it has had the focus once.
-            bool hadFocus = false;
-            while (!Raylib.WindowShouldClose() && !stop.Requested && (limit == null || frames < limit)
-                   && (scenario == null || scenario.BeforeFrame(frames)))
+            while (!loop.ShouldStop())
             {
-                meter.BeforeFrame(frames);
-                float dt = pump.BeginFrame();
-                renderer.quality.BeginWork();
-                InputFeeder.Feed(pump.Gathered);
-                if (bot != null) { bot.FeedInput(Time.timeAsDouble); bot.Think(Time.timeAsDouble); }
-                Screen.width = Raylib.GetScreenWidth();
-                Screen.height = Raylib.GetScreenHeight();
-                bool focused = Raylib.IsWindowFocused();
-                hadFocus |= focused;
-                if (hadFocus) Application.SetFocus(focused);
-                World.Step(dt);
-
-                Raylib.BeginDrawing();
-                renderer.Draw();
-                Raylib.EndDrawing();
-                renderer.quality.EndWork();
-                pump.AfterPresent(Screen.targetFrameRate);
-                if (frames == 0 && options.Debug) Console.WriteLine($"window: first frame after {SinceProcessStart():0} ms");
-                frames++;
+                loop.Frame();
+                if (loop.Frames == 1 && options.Debug) Console.WriteLine($"window: first frame after {SinceProcessStart():0} ms");
             }
+            int frames = loop.Frames;
             if (options.Debug)
             {
-                Console.WriteLine($"window: {frames} frames; {meter.Report()}");
+                Console.WriteLine($"window: {frames} frames; {meter.Meter.Report()}");
                 Console.WriteLine($"window: {pump.Report(frames)}");
                 Console.WriteLine($"window: {GameApp.Describe()}");
                 if (SceneManager.ActiveSceneName == GameApp.MainScene) Console.WriteLine($"window: the game {(GameManager.Instance.IsGameStarted ? "started" : "did not start")}");
             }
-            if (scenario != null) exit = scenario.Finish(frames);
-            if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
+            if (HostLoop.StopAsked && scenario == null) Console.WriteLine($"window: stopped by a signal after {frames} frames");
+            bool shoot = options.Screenshot != null;
+            if (scenario != null)
+            {
+                exit = scenario.Finish(frames);
+                shoot &= scenario.ShotReady;
+            }
+            if (shoot && !SaveScreenshot(renderer, options.Screenshot)) exit = 1;
         }
         finally
         {
@@ -102,6 +71,35 @@ public static class WindowHost
         }
         int errors = GameErrors.Report();
         return exit != 0 ? exit : errors;
+    }
+
+    /// <summary>Opens the resizable window; false, with what to do instead, when there can be none.</summary>
+    internal static bool Open(int width, int height, string title, bool debug, string command)
+    {
+        string noWindow = DisplayProbe.WhyNoWindow();
+        if (noWindow == null)
+        {
+            Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            // No multisampling: the interface draws its own soft edges, the scene reads well
+            // without, and on a software renderer it would double the cost of every frame.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            noWindow = GlfwStart.TryInit();
+            if (noWindow == null)
+            {
+                Raylib.InitWindow(width, height, title);
+                if (!Raylib.IsWindowReady()) noWindow = "the window system refused to make one";
+            }
+        }
+        if (noWindow != null)
+        {
+            Console.Error.WriteLine($"{command}: cannot open a window: {noWindow}.");
+            Console.Error.WriteLine("  Run without a window:       ./orbspire --headless");
+            Console.Error.WriteLine("  Or on a virtual display:    xvfb-run -a -s \"-screen 0 1280x1024x24\" ./orbspire   (Debian packages xvfb xauth)");
+            return false;
+        }
+        // Escape belongs to the game (back / close panel), not to quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
     }
 
     /// <summary>Milliseconds since the process was started, as the system counts them.</summary>

@@ -6,3 +6,7 @@ global using Orbspire.Engine.Scheduling;
 global using Orbspire.Engine.Storage;
 global using Orbspire.Engine.Tweening;
 global using Orbspire.Engine.Net;
+global using Orbspire.Game.Ui.Audio;
+global using Orbspire.Game.Ui.Connectivity;
+global using Orbspire.Game.Ui.Haptics;
+global using Orbspire.Game.Ui.Localization;

@@ -21,15 +21,19 @@ public abstract class TestWorld : IDisposable
         Directory.CreateDirectory(DataDir);
         DataPaths.Override(DataDir);
         SettingsStore.ResetInMemory();
+        // The interface speaks English in tests, whatever the machine's locale.
+        Orbspire.Game.Ui.Localization.InterfaceLanguage.Reset();
+        Orbspire.Game.Ui.Localization.DeviceLanguage.Override = SystemLanguage.English;
     }
 
-    /// <summary>Steps whole frames of the given length.</summary>
+    /// <summary>Steps whole frames of the given length, committing what each saved as the host does.</summary>
     protected static void Step(int frames = 1, float dt = Frame)
     {
         for (int i = 0; i < frames; i++)
         {
             Input.BeginFrame();
             World.Step(dt);
+            SaveJournal.CommitIfDue();
         }
     }
 
@@ -50,6 +54,8 @@ public abstract class TestWorld : IDisposable
         DataPaths.Override(null);
         SettingsStore.ResetInMemory();
         Log.ResetListeners();
+        Orbspire.Game.Ui.Localization.InterfaceLanguage.Reset();
+        Orbspire.Game.Ui.Localization.DeviceLanguage.Override = null;
         try { Directory.Delete(DataDir, true); } catch { }
     }
 }

@@ -8,12 +8,17 @@ namespace Orbspire.Desktop.Audio;
 /// Plays sources through Raylib's audio device. Each clip is uploaded once from its PCM
 /// samples; overlapping plays of a clip use a small pool of Sound aliases (shared sample
 /// data, own volume, pitch and play state). Raylib sounds do not loop by themselves, so a
-/// looping voice is started again when it ends. Main thread only.
+/// looping voice is started again when it ends. A long looping clip (music) is streamed
+/// instead, so its end joins its start without the gap of a restart. Main thread only.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Plays of one clip that can sound at once; the oldest gives way beyond this.</summary>
     public const int MaxVoicesPerClip = 8;
+    /// <summary>Looping clips longer than this are streamed.</summary>
+    public const float StreamAfterSeconds = 4f;
+    /// <summary>Frames per stream buffer: a third of a second at 22 kHz, so a slow frame cannot starve it.</summary>
+    const int StreamBufferFrames = 8192;
 
     struct Channel
     {
@@ -23,6 +28,37 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public int generation;
         public bool active, loop;
         public long startedAt;
+        public StreamedLoop stream;
+    }
+
+    /// <summary>A clip fed to an audio stream buffer by buffer, wrapping at its end.</summary>
+    sealed class StreamedLoop
+    {
+        public AudioStream stream;
+        public AudioClip clip;
+        public int cursor;
+        public readonly float[] chunk;
+
+        public StreamedLoop(AudioClip clip, int frames)
+        {
+            this.clip = clip;
+            chunk = new float[frames * clip.channels];
+        }
+
+        /// <summary>Fills every buffer the device has played.</summary>
+        public void Feed()
+        {
+            var data = clip.Data;
+            while (Raylib.IsAudioStreamProcessed(stream))
+            {
+                for (int i = 0; i < chunk.Length; i++)
+                {
+                    chunk[i] = data[cursor];
+                    if (++cursor == data.Length) cursor = 0;
+                }
+                fixed (float* p = chunk) Raylib.UpdateAudioStream(stream, p, chunk.Length / clip.channels);
+            }
+        }
     }
 
     sealed class LoadedClip
@@ -64,6 +100,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (closed || clip == null || clip.samples == 0) return -1;
+        if (loop && clip.length > StreamAfterSeconds) return PlayStreamed(clip, volume, pitch);
         int c = ClipIndex(clip);
         if (c < 0) return -1;
         int slot = FreeChannel(c);
@@ -81,24 +118,59 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return VoiceHandle.Make(slot, ch.generation);
     }
 
+    int PlayStreamed(AudioClip clip, float volume, float pitch)
+    {
+        if (channelCount >= VoiceHandle.MaxSlots) return -1;
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        var loop = new StreamedLoop(clip, StreamBufferFrames)
+        {
+            stream = Raylib.LoadAudioStream((uint)clip.frequency, 32, (uint)clip.channels),
+        };
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(loop.stream))
+        {
+            Console.Error.WriteLine($"orbspire: the music '{clip.name}' could not be streamed; it stays silent.");
+            return -1;
+        }
+        loop.Feed();
+        Raylib.SetAudioStreamVolume(loop.stream, volume);
+        Raylib.SetAudioStreamPitch(loop.stream, pitch);
+        Raylib.PlayAudioStream(loop.stream);
+        if (channelCount == channels.Length) Array.Resize(ref channels, channels.Length * 2);
+        int slot = channelCount++;
+        channels[slot] = new Channel { clip = -1, active = true, loop = true, startedAt = ++playSerial, stream = loop, generation = 1 };
+        return VoiceHandle.Make(slot, 1);
+    }
+
     public void Stop(int voice)
     {
         int slot = Find(voice);
         if (slot < 0) return;
         channels[slot].active = false;
-        Raylib.StopSound(channels[slot].sound);
+        if (channels[slot].stream is { } s) CloseStream(s);
+        else Raylib.StopSound(channels[slot].sound);
+    }
+
+    static void CloseStream(StreamedLoop loop)
+    {
+        Raylib.StopAudioStream(loop.stream);
+        Raylib.UnloadAudioStream(loop.stream);
     }
 
     public void SetVolume(int voice, float volume)
     {
         int slot = Find(voice);
-        if (slot >= 0) Raylib.SetSoundVolume(channels[slot].sound, volume);
+        if (slot < 0) return;
+        if (channels[slot].stream is { } s) Raylib.SetAudioStreamVolume(s.stream, volume);
+        else Raylib.SetSoundVolume(channels[slot].sound, volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
         int slot = Find(voice);
-        if (slot >= 0) Raylib.SetSoundPitch(channels[slot].sound, pitch);
+        if (slot < 0) return;
+        if (channels[slot].stream is { } s) Raylib.SetAudioStreamPitch(s.stream, pitch);
+        else Raylib.SetSoundPitch(channels[slot].sound, pitch);
     }
 
     public void SetLoop(int voice, bool loop)
@@ -112,6 +184,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         for (int i = 0; i < channelCount; i++)
         {
             ref var ch = ref channels[i];
+            if (ch.active && ch.stream != null)
+            {
+                ch.stream.Feed();
+                continue;
+            }
             if (!ch.active || Raylib.IsSoundPlaying(ch.sound)) continue;
             if (ch.loop) Raylib.PlaySound(ch.sound);
             else ch.active = false;
@@ -124,7 +201,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             if (!channels[i].active) continue;
             channels[i].active = false;
-            Raylib.StopSound(channels[i].sound);
+            if (channels[i].stream is { } s) CloseStream(s);
+            else Raylib.StopSound(channels[i].sound);
         }
     }
 
@@ -135,7 +213,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         StopAll();
         // Aliases share the clip's data: they go first.
         for (int i = 0; i < channelCount; i++)
-            if (channels[i].isAlias) Raylib.UnloadSoundAlias(channels[i].sound);
+            if (channels[i].isAlias && channels[i].stream == null) Raylib.UnloadSoundAlias(channels[i].sound);
         foreach (var clip in clips)
             if (!clip.failed) Raylib.UnloadSound(clip.sound);
         channelCount = 0;

@@ -10,10 +10,10 @@ namespace Orbspire.Desktop.Bench;
 /// </summary>
 public static class BenchCommand
 {
-    const string Usage =
+    public const string Usage =
         "usage: orbspire bench [tweens|machine|window] [--frames N] [--warmup N]\n" +
         "  tweens      200 routines and 1000 tweens: 20000 frames measured after 1200 warm-up (and at least 1 s)\n" +
-        "  machine     the largest level, full tower and ball limit: 60 game seconds measured after 60 (see orbspire bench machine --help)\n" +
+        "  machine     the largest level, full tower and ball limit: 300 game seconds measured after a warm-up until the frame cost settles (see orbspire bench machine --help)\n" +
         "  window      the same machine in a real window (see orbspire bench window --help)\n" +
         "              (tweens and machine by default; the options go to the tweens bench)\n" +
         "  --frames N  frames to measure, 1 to 10000000\n" +
@@ -26,75 +26,33 @@ public static class BenchCommand
     {
         public string which = "all";
         public int frames = 20000, warmup = 1200;
-        public bool help;
     }
 
-    public static bool TryParse(string[] args, out Options o, out string error)
+    public static Options Parse(string[] args)
     {
-        o = new Options();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            bool ok = true;
-            switch (args[i])
+        var o = new Options();
+        int plain = new ArgParser()
+            .Int("--frames", 1, MaxFrames, v => o.frames = v)
+            .Int("--warmup", 0, MaxFrames, v => o.warmup = v)
+            .Plain("the bench", v =>
             {
-                case "--help":
-                case "-h":
-                    o.help = true;
-                    return true;
-                case "tweens":
-                case "machine":
-                    if (i != 0)
-                    {
-                        ok = false;
-                        error = $"the bench's name comes first, not after '{args[i - 1]}'";
-                    }
-                    else o.which = args[i];
-                    break;
-                case "--frames": ok = ArgReader.Int(args, ref i, 1, MaxFrames, out o.frames, out error); break;
-                case "--warmup": ok = ArgReader.Int(args, ref i, 0, MaxFrames, out o.warmup, out error); break;
-                default:
-                    ok = false;
-                    error = args[i].StartsWith('-') ? $"unknown argument '{args[i]}'" : $"unknown bench '{args[i]}'";
-                    break;
-            }
-            if (!ok) return false;
-        }
-        if (o.which == "machine" && args.Length > 1)
-        {
-            error = "the machine bench takes no options";
-            return false;
-        }
-        return true;
+                if (v != "tweens" && v != "machine") throw new UsageError($"unknown bench '{v}'");
+                o.which = v;
+            })
+            .Parse(args);
+        if (plain > 0 && args[0] != o.which) throw new UsageError($"the bench's name comes first, not after '{args[Array.IndexOf(args, o.which) - 1]}'");
+        if (o.which == "machine" && args.Length > 1) throw new UsageError("the machine bench takes no options");
+        return o;
     }
 
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "machine" && args.Length > 1) return MachineBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "window")
-        {
-            if (Array.Exists(args, ArgReader.IsHelp))
-            {
-                Console.WriteLine(WindowBench.Usage);
-                return 0;
-            }
-            return WindowBench.Run(args[1..]);
-        }
-        if (!TryParse(args, out var o, out string error))
-        {
-            Console.Error.WriteLine($"orbspire bench: {error}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (o.help)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        using var stop = StopSignal.Install();
+        if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+        var o = Parse(args);
         if (o.which == "machine") return MachineBench.Run();
         int tweens = RunTweens(o.frames, o.warmup);
-        if (o.which == "tweens" || tweens != 0 || stop.Requested) return tweens;
+        if (o.which == "tweens" || tweens != 0 || HostLoop.StopAsked) return tweens;
         World.Reset();
         return MachineBench.Run();
     }
@@ -102,12 +60,12 @@ public static class BenchCommand
     static int RunTweens(int frames, int warmup)
     {
         TweenRoutineBench.Build();
-        float dt = HeadlessHost.FrameSeconds;
+        var loop = HostLoop.Headless();
         long warmStart = Stopwatch.GetTimestamp();
         int warmed = 0;
-        while ((warmed < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < MinWarmupSeconds) && !StopSignal.Asked)
+        while ((warmed < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < MinWarmupSeconds) && !HostLoop.StopAsked)
         {
-            HeadlessHost.StepFrame(dt);
+            loop.Frame();
             warmed++;
         }
 
@@ -115,18 +73,24 @@ public static class BenchCommand
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         int measured = 0;
-        for (; measured < frames && !StopSignal.Asked; measured++)
+        for (; measured < frames && !HostLoop.StopAsked; measured++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            HeadlessHost.StepFrame(dt);
+            loop.Frame();
             long t1 = Stopwatch.GetTimestamp();
             times.Add((t1 - t0) * 1_000_000.0 / Stopwatch.Frequency);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
 
-        frames = Math.Max(1, measured);
-        Console.WriteLine($"bench: {RoutineRunner.Count} routines running, {TweenRoutineBench.TweenCount} tweens asked for; {warmed} warm-up frames, {measured} measured");
+        if (measured == 0)
+        {
+            Console.WriteLine($"bench: stopped by a signal after {warmed} warm-up frames, before any frame was measured");
+            return GameErrors.Report();
+        }
+        string stopped = measured < frames ? $" (stopped by a signal after {measured} of {frames})" : "";
+        frames = measured;
+        Console.WriteLine($"bench: {RoutineRunner.Count} routines running, {TweenRoutineBench.TweenCount} tweens asked for; {warmed} warm-up frames, {measured} measured{stopped}");
         Console.WriteLine($"frame cost: mean {times.Mean():0.0} µs, p95 {times.Percentile(95):0.0} µs per frame");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.##} bytes per frame ({allocated} bytes in all, {collections} gen-0 collections)");
         return GameErrors.Report();

@@ -34,37 +34,15 @@ public sealed class WindowBench : WindowScenario
     {
         var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
         int warmup = 600, measured = 1800;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = a switch
-            {
-                "--size" => v != null && CommandLine.TryParseSize(v, out int w, out int h) && Set(options, w, h),
-                "--frames" => int.TryParse(v, out measured) && measured > 0,
-                "--warmup" => int.TryParse(v, out warmup) && warmup >= 0,
-                "--debug" => Flag(options, ref i),
-                _ => false,
-            };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire bench window: cannot use '{a}{(v != null ? " " + v : "")}'");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
-            i++;
-        }
-        using var stop = StopSignal.Install();
+        new ArgParser()
+            .Size("--size", (w, h) => Set(options, w, h))
+            .Int("--frames", 1, 10_000_000, v => measured = v)
+            .Int("--warmup", 0, 10_000_000, v => warmup = v)
+            .Flag("--debug", () => options.Debug = true)
+            .Parse(args);
         var bench = new WindowBench(warmup, measured);
-        try { return WindowHost.Run(options, stop, bench); }
+        try { return WindowHost.Run(options, bench); }
         finally { try { Directory.Delete(bench.dataDir, true); } catch (IOException) { } }
-    }
-
-    // A flag takes no value: step back so the loop's i++ lands on the next argument.
-    static bool Flag(RunOptions o, ref int i)
-    {
-        o.Debug = true;
-        i--;
-        return true;
     }
 
     static bool Set(RunOptions o, int w, int h)
@@ -87,11 +65,10 @@ public sealed class WindowBench : WindowScenario
 
     public override void AfterBoot()
     {
-        float dt = HeadlessHost.FrameSeconds;
-        MachineBench.StartAndFill(dt);
-        // Let the machine settle into its circuit before anything is drawn.
-        double until = Time.timeAsDouble + 30.0;
-        for (int f = 0; Time.timeAsDouble < until && f < 30 * 120; f++) HeadlessHost.StepFrame(dt);
+        // Headless frames: the machine is filled and settles into its circuit before anything is drawn.
+        var settle = HostLoop.Headless();
+        MachineBench.StartAndFill(settle);
+        settle.RunGameSeconds(30.0, 30 * 120);
         Screen.targetFrameRate = 0;
     }
 
@@ -129,9 +106,15 @@ public sealed class WindowBench : WindowScenario
         int measured = measureFrom < 0 ? 0 : frames - measureFrom;
         if (measured <= 0)
         {
+            if (HostLoop.StopAsked)
+            {
+                Console.WriteLine("window bench: stopped by a signal before the measurement began; nothing measured");
+                return 0;
+            }
             Console.Error.WriteLine("orbspire bench window: the window closed before the measurement");
             return 1;
         }
+        if (measured < measuredFrames) Console.WriteLine($"window bench: {(HostLoop.StopAsked ? "stopped by a signal" : "the window closed")} after {measured} of {measuredFrames} measured frames");
         double seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         int collections = GC.CollectionCount(0) - startCollections;

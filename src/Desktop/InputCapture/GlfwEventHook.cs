@@ -17,10 +17,10 @@ public static unsafe class GlfwEventHook
 {
     const string SetMouseButton = "glfwSetMouseButtonCallback", SetScroll = "glfwSetScrollCallback",
         CurrentContext = "glfwGetCurrentContext", RaylibButton = "MouseButtonCallback",
-        RaylibScroll = "MouseScrollCallback", Anchor = "PollInputEvents";
+        RaylibScroll = "MouseScrollCallback";
 
     /// <summary>The functions of Raylib's library the hook works with.</summary>
-    public static readonly string[] SymbolsNeeded = { SetMouseButton, SetScroll, CurrentContext, RaylibButton, RaylibScroll, Anchor };
+    public static readonly string[] SymbolsNeeded = { SetMouseButton, SetScroll, CurrentContext, RaylibButton, RaylibScroll };
 
     static InputGatherer target;
     static IntPtr window;
@@ -34,21 +34,9 @@ public static unsafe class GlfwEventHook
     public static string TryInstall(InputGatherer gatherer)
     {
         if (Installed) return null;
-        if (!OperatingSystem.IsLinux()) return "the window library's callbacks are only reached on Linux";
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib))
-            return "Raylib's library could not be opened";
-        if (!NativeLibrary.TryGetExport(lib, Anchor, out var anchor)) return $"Raylib exports no {Anchor}";
-        Dl_info info;
-        if (dladdr(anchor, &info) == 0 || info.dli_fname == IntPtr.Zero) return "the path of Raylib's library is unknown";
-        string path = Marshal.PtrToStringUTF8(info.dli_fname);
-
-        var symbols = ElfSymbols.Find(path, SymbolsNeeded, out string error);
-        if (error != null) return error;
-        foreach (var n in SymbolsNeeded) if (!symbols.ContainsKey(n)) return $"{path} does not name {n}";
-        // The symbol table gives offsets from the load address; the exported function checks them.
-        long bias = (long)anchor - (long)symbols[Anchor];
-        if (bias != (long)info.dli_fbase) return "Raylib's symbol table does not match the loaded library";
-        IntPtr At(string name) => (IntPtr)(bias + (long)symbols[name]);
+        var found = RaylibSymbols.Find(SymbolsNeeded, out string error);
+        if (found == null) return error;
+        IntPtr At(string name) => found[name];
 
         var current = (delegate* unmanaged[Cdecl]<IntPtr>)At(CurrentContext);
         IntPtr handle = current();
@@ -115,13 +103,4 @@ public static unsafe class GlfwEventHook
         target?.WheelEvent(new Vector2((float)x, (float)y));
         if (nextScroll != null) nextScroll(w, x, y);
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct Dl_info
-    {
-        public IntPtr dli_fname, dli_fbase, dli_sname, dli_saddr;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    static extern int dladdr(IntPtr address, Dl_info* info);
 }

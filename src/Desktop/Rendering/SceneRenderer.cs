@@ -44,6 +44,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(bool debugOverlay)
     {
+        // Trails are sampled only where they are drawn.
+        TrailRenderer.Sampled = true;
         labels = new LabelDrawer(debugOverlay);
         quality = new QualityGovernor(debugOverlay);
         material = Raylib.LoadMaterialDefault();

@@ -20,31 +20,14 @@ public static class BalanceCommand
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == Worker) return RunWorker(args);
-        if (Array.Exists(args, ArgReader.IsHelp))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         double minutes = 30;
         string outDir = "balance-report";
         int jobs = Math.Max(1, Environment.ProcessorCount);
-        for (int i = 0; i < args.Length; i += 2)
-        {
-            string v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = args[i] switch
-            {
-                "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) && minutes > 0 && minutes <= 600,
-                "--out" => !string.IsNullOrWhiteSpace(outDir = v),
-                "--jobs" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out jobs) && jobs >= 1 && jobs <= 64,
-                _ => false,
-            };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire balance: cannot use '{args[i]}{(v != null ? " " + v : "")}'");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
-        }
+        new ArgParser()
+            .Number("--minutes", 0, false, 600, v => minutes = v)
+            .Text("--out", v => outDir = v)
+            .Int("--jobs", 1, 64, v => jobs = v)
+            .Parse(args);
 
         string full = Path.GetFullPath(outDir);
         Directory.CreateDirectory(full);
@@ -68,6 +51,7 @@ public static class BalanceCommand
                 await gate.WaitAsync();
                 try
                 {
+                    if (HostLoop.StopAsked) return;
                     string csv = Path.Combine(full, $"level-{level}-taps-{taps.ToString(CultureInfo.InvariantCulture)}.csv");
                     int exit = await RunChild(level, taps, minutes, csv);
                     var record = exit == 0 && File.Exists(csv) ? BalanceRecord.Read(csv) : null;
@@ -82,11 +66,16 @@ public static class BalanceCommand
                 finally { gate.Release(); }
             }));
         }
-        Task.WaitAll(tasks.ToArray());
+        var all = Task.WhenAll(tasks);
+        // A stop reaches the games through their input: closed, each ends after its frame and writes what it played.
+        while (!all.Wait(100))
+            if (HostLoop.StopAsked) StopChildren();
+        bool stopped = HostLoop.StopAsked;
 
         var done = new List<BalanceRecord>();
         foreach (var r in records) if (r != null) done.Add(r);
         string report = BalanceReport.Write(full, minutes, done, wall.Elapsed.TotalSeconds);
+        if (stopped) Console.WriteLine($"balance: stopped by a signal; {done.Count} of {games.Count} games in the report, those still running cut short");
         Console.WriteLine($"balance: report {report}");
         return failed > 0 ? 1 : 0;
     }
@@ -106,15 +95,43 @@ public static class BalanceCommand
         foreach (var a in new[] { "balance", Worker, level.ToString(CultureInfo.InvariantCulture), taps.ToString(CultureInfo.InvariantCulture),
                      minutes.ToString(CultureInfo.InvariantCulture), csv })
             start.ArgumentList.Add(a);
+        start.RedirectStandardInput = true;
         using var process = Process.Start(start);
         if (process == null) return -1;
+        lock (children) children.Add(process);
+        if (HostLoop.StopAsked) StopChildren();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
         string err = await errors;
         await output;
+        lock (children) children.Remove(process);
         if (process.ExitCode != 0 && err.Length > 0) Console.Error.WriteLine(err.Trim());
         return process.ExitCode;
+    }
+
+    static readonly List<Process> children = new();
+
+    static void StopChildren()
+    {
+        lock (children)
+            foreach (var p in children)
+            {
+                try { p.StandardInput.Close(); }
+                catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException) { }
+            }
+    }
+
+    /// <summary>A worker stops after its frame when its input closes: the launcher was stopped, or is gone.</summary>
+    static void StopWhenInputCloses()
+    {
+        var watch = new Thread(() =>
+        {
+            try { while (Console.In.ReadLine() != null) { } }
+            catch (IOException) { }
+            StopSignal.Request();
+        }) { IsBackground = true, Name = "balance worker input" };
+        watch.Start();
     }
 
     /// <summary>`balance --worker LEVEL TAPS MINUTES FILE`: plays one game and writes its minutes to FILE.</summary>
@@ -128,6 +145,7 @@ public static class BalanceCommand
             Console.Error.WriteLine("orbspire balance: a worker needs LEVEL TAPS MINUTES FILE");
             return 2;
         }
+        StopWhenInputCloses();
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-balance-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
         Log.ConsoleLevel = LogType.Warning;
@@ -135,6 +153,7 @@ public static class BalanceCommand
         {
             PrefManager.SetLevel(level);
             var record = Play(level, taps, minutes);
+            GameApp.Shutdown();
             record.Write(args[4]);
             return 0;
         }
@@ -149,50 +168,68 @@ public static class BalanceCommand
     {
         GameRandom.Seed(GameRandom.DefaultSeed);
         GameApp.Boot();
-        var bot = new SimulationBot(taps);
-        var watcher = new BallWatcher();
-        watcher.Attach();
-        float dt = HeadlessHost.FrameSeconds;
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-        World.Step(dt);
-        Input.BeginFrame();
-        Input.ReleasePointer();
-        World.Step(dt);
+        var game = new BalanceGame(level, taps, minutes);
+        if (HostLoop.Headless().PressToStart()) HostLoop.Headless(game).Run();
+        return game.Finish();
+    }
 
-        var record = new BalanceRecord { Level = level, Taps = taps };
-        BallManager balls = null;
-        RoadPartManager roads = null;
-        double end = minutes * 60.0, nextRow = 60.0;
-        long income = 0;
-        // A panel nobody closes would hold game time, and the game, for ever.
-        double realLimit = end * 4.0 + 600.0;
-        while (Time.timeAsDouble < end && !StopSignal.Asked && Time.unscaledTimeAsDouble < realLimit)
+    /// <summary>One game's frames: the bot's input and purchases, the income of each step and a row every game minute.</summary>
+    sealed class BalanceGame : FrameHook
+    {
+        readonly SimulationBot bot;
+        readonly BallWatcher watcher = new();
+        readonly BalanceRecord record;
+        readonly double end, realLimit;
+        BallManager balls;
+        RoadPartManager roads;
+        double nextRow = 60.0;
+        long income;
+        int before;
+
+        public BalanceGame(int level, float taps, double minutes)
         {
-            Input.BeginFrame();
+            bot = new SimulationBot(taps);
+            watcher.Attach();
+            record = new BalanceRecord { Level = level, Taps = taps };
+            end = minutes * 60.0;
+            // A panel nobody closes would hold game time, and the game, for ever.
+            realLimit = end * 4.0 + 600.0;
+        }
+
+        public override bool BeforeFrame(int frames) => Time.timeAsDouble < end && Time.unscaledTimeAsDouble < realLimit;
+
+        public override void BeforeStep()
+        {
             bot.FeedInput(Time.timeAsDouble);
             // Money grows only at the earn points inside the step; purchases come after it.
-            int before = PrefManager.GetMoney;
-            World.Step(dt);
+            before = PrefManager.GetMoney;
+        }
+
+        public override void AfterStep()
+        {
             income += Math.Max(0, PrefManager.GetMoney - before);
             if (!balls) balls = EngineObject.FindObjectOfType<BallManager>();
             if (!roads) roads = EngineObject.FindObjectOfType<RoadPartManager>();
             bot.Think(Time.timeAsDouble);
             watcher.Observe(balls);
             if (record.FullAtMinute < 0 && roads && roads.IsRoadMax()) record.FullAtMinute = Time.timeAsDouble / 60.0;
-            if (Time.timeAsDouble < nextRow) continue;
+            if (Time.timeAsDouble < nextRow) return;
             nextRow += 60.0;
             record.Money.Add(PrefManager.GetMoney);
             record.Income.Add(income);
             income = 0;
         }
-        record.FinalMoney = PrefManager.GetMoney;
-        record.Balls = BallsByLevel(balls);
-        record.Bought = (int[])bot.Bought.Clone();
-        record.Rescued = watcher.Rescued;
-        record.Stuck = watcher.StuckCount;
-        record.OutsideManager = watcher.OutsideManager;
-        return record;
+
+        public BalanceRecord Finish()
+        {
+            record.FinalMoney = PrefManager.GetMoney;
+            record.Balls = BallsByLevel(balls);
+            record.Bought = (int[])bot.Bought.Clone();
+            record.Rescued = watcher.Rescued;
+            record.Stuck = watcher.StuckCount;
+            record.OutsideManager = watcher.OutsideManager;
+            return record;
+        }
     }
 
     static string BallsByLevel(BallManager manager)

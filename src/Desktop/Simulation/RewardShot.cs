@@ -25,37 +25,19 @@ public sealed class RewardShot : WindowScenario
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && (args[0] == "--help" || args[0] == "-h"))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        if (args.Length == 0 || Array.IndexOf(Scenes, args[0]) < 0)
-        {
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
         var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
-        for (int i = 1; i < args.Length; i++)
-        {
-            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = a switch
+        string scene = null;
+        new ArgParser()
+            .Plain("the moment to photograph", v =>
             {
-                "--size" => v != null && CommandLine.TryParseSize(v, out int w, out int h) && Set(options, w, h),
-                "--screenshot" => v != null && v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (options.Screenshot = v) != null,
-                _ => false,
-            };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire reward-shot: cannot use '{a}{(v != null ? " " + v : "")}'");
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
-            i++;
-        }
-        using var stop = StopSignal.Install();
-        var shot = new RewardShot(args[0]);
-        try { return WindowHost.Run(options, stop, shot); }
+                if (Array.IndexOf(Scenes, v) < 0) throw new UsageError($"there is no moment '{v}'");
+                scene = v;
+            })
+            .Size("--size", (w, h) => Set(options, w, h))
+            .Png("--screenshot", v => options.Screenshot = v)
+            .Parse(args, requiredPlain: 1);
+        var shot = new RewardShot(scene);
+        try { return WindowHost.Run(options, shot); }
         finally { try { Directory.Delete(shot.dataDir, true); } catch (IOException) { } }
     }
 
@@ -96,7 +78,7 @@ public sealed class RewardShot : WindowScenario
         if (step == 0)
         {
             var play = EngineObject.FindObjectOfType<PlayButton>(true);
-            if (play != null && play.IsWaiting) play.Press();
+            if (play != null && play.IsWaiting) Loop.QueueStartPress();
             step = 1;
             return true;
         }
@@ -167,9 +149,16 @@ public sealed class RewardShot : WindowScenario
         return true;
     }
 
+    public override bool ShotReady => reached;
+
     public override int Finish(int frames)
     {
         if (reached) return 0;
+        if (HostLoop.StopAsked)
+        {
+            Console.WriteLine($"reward-shot: stopped by a signal before {scene} came; no screenshot taken");
+            return 0;
+        }
         Console.Error.WriteLine($"orbspire reward-shot: {scene} did not come within {TimeLimit:0} s");
         return 1;
     }

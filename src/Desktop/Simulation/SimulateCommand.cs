@@ -35,7 +35,6 @@ public static class SimulateCommand
         public float tapsPerSecond = 2f;
         public string dataDir;
         public AdPolicy ads = AdPolicy.Smart;
-        public bool help;
         /// <summary>Seed of the game's random source; the same seed plays the same game.</summary>
         public ulong seed = GameRandom.DefaultSeed;
         /// <summary>Rescued balls are reported but do not fail the run.</summary>
@@ -44,59 +43,30 @@ public static class SimulateCommand
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
-        options = new Options();
+        var o = options = new Options();
         error = null;
-        for (int i = 0; i < args.Length; i++)
+        try
         {
-            bool ok;
-            switch (args[i])
-            {
-                case "--help":
-                case "-h":
-                    options.help = true;
-                    return true;
-                case "--level":
-                    ok = ArgReader.Int(args, ref i, 1, LevelCatalog.Count, out options.level, out error);
-                    break;
-                case "--minutes":
-                    ok = ArgReader.Number(args, ref i, 0, false, MaxMinutes, out options.minutes, out error);
-                    break;
-                case "--taps-per-second":
-                    ok = ArgReader.Number(args, ref i, 0, true, MaxTapsPerSecond, out double taps, out error);
-                    options.tapsPerSecond = (float)taps;
-                    break;
-                case "--ads":
-                    ok = ArgReader.Text(args, ref i, out string policy, out error);
-                    if (ok && !TryParseAds(policy, out options.ads))
-                    {
-                        ok = false;
-                        error = $"--ads needs never, always or smart, not '{policy}'";
-                    }
-                    break;
-                case "--data-dir":
-                    ok = ArgReader.Text(args, ref i, out options.dataDir, out error);
-                    break;
-                case "--seed":
-                    ok = ArgReader.Text(args, ref i, out string seed, out error);
-                    if (ok && !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out options.seed))
-                    {
-                        ok = false;
-                        error = $"--seed needs a whole number, not '{seed}'";
-                    }
-                    break;
-                case "--allow-rescues":
-                    options.allowRescues = true;
-                    ok = true;
-                    break;
-                default:
-                    ok = false;
-                    error = $"unknown argument '{args[i]}'";
-                    break;
-            }
-            if (!ok) return false;
+            new ArgParser()
+                .Int("--level", 1, LevelCatalog.Count, v => o.level = v)
+                .Number("--minutes", 0, false, MaxMinutes, v => o.minutes = v)
+                .Number("--taps-per-second", 0, true, MaxTapsPerSecond, v => o.tapsPerSecond = (float)v)
+                .Text("--ads", v => TryParseAds(v, out _) ? null : $"--ads needs never, always or smart, not '{v}'", v => TryParseAds(v, out o.ads))
+                .Text("--data-dir", v => o.dataDir = v)
+                .Text("--seed", v => ReadSeed(v, out _) ? null : $"--seed needs a whole number, not '{v}'", v => ReadSeed(v, out o.seed))
+                .Flag("--allow-rescues", () => o.allowRescues = true)
+                .Parse(args);
+            return true;
         }
-        return true;
+        catch (UsageError e)
+        {
+            error = e.Message;
+            return false;
+        }
     }
+
+    public static bool ReadSeed(string text, out ulong seed)
+        => ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out seed);
 
     static bool TryParseAds(string value, out AdPolicy policy)
     {
@@ -112,25 +82,14 @@ public static class SimulateCommand
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var o, out var error))
-        {
-            Console.Error.WriteLine($"orbspire simulate: {error}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (o.help)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        using var stop = StopSignal.Install();
+        if (!TryParse(args, out var o, out var error)) throw new UsageError(error);
         string dir = o.dataDir ?? Path.Combine(Path.GetTempPath(), "orbspire-simulate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
         if (DataFolder.Check("orbspire simulate") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
         PrefManager.SetLevel(o.level);
         var result = Play(o, Console.Out);
-        Engine.Storage.SettingsStore.Flush();
+        GameApp.Shutdown();
         int unsaved = DataFolder.ReportUnsaved("orbspire simulate");
         if (o.dataDir == null) { try { Directory.Delete(dir, true); } catch (IOException) { } }
         return result.stuck > 0 || result.outsideManager > 0 || (result.rescued > 0 && !o.allowRescues) || World.ErrorCount > 0 || unsaved != 0 ? 1 : 0;
@@ -148,52 +107,15 @@ public static class SimulateCommand
         var watcher = new BallWatcher();
         watcher.Attach();
         AdvertisementStats.Reset();
-        float dt = HeadlessHost.FrameSeconds;
         var wall = Stopwatch.StartNew();
 
         RewardStats.Reset();
         output.WriteLine("minute | money | balls by level | bought ball/merge/extend | tower | circuits | stuck | rewarded | interstitials | offers | tickets +/- | coffee breaks | gifts");
-        double end = o.minutes * 60.0;
-        double nextRow = 60.0;
-        double maxedAt = -1;
-        BallManager balls = null;
-        RoadPartManager roads = null;
-        int minute = 0;
-        int rewardedAtMinute = 0, interstitialsAtMinute = 0;
-        int offersAtMinute = 0, earnedAtMinute = 0, spentAtMinute = 0, breaksAtMinute = 0, giftsAtMinute = 0;
-        // Game time stands still while a panel or an advertisement is up; a panel nobody closes must not hold the run forever.
-        double realLimit = end * 4.0 + 600.0;
-        while (Time.timeAsDouble < end && !StopSignal.Asked)
-        {
-            if (Time.unscaledTimeAsDouble > realLimit)
-            {
-                output.WriteLine($"stopped: game time stood still (time scale {Time.timeScale}) until {Time.unscaledTimeAsDouble:0} s of real time; open: {OpenPanels()}");
-                Log.ErrorMessage("Simulation stopped: game time stood still");
-                break;
-            }
-            double now = Time.timeAsDouble;
-            Input.BeginFrame();
-            bot.FeedInput(now);
-            World.Step(dt);
-            if (!balls) balls = EngineObject.FindObjectOfType<BallManager>();
-            if (!roads) roads = EngineObject.FindObjectOfType<RoadPartManager>();
-            bot.Think(Time.timeAsDouble);
-            watcher.Observe(balls);
-            if (maxedAt < 0 && roads && roads.IsRoadMax()) maxedAt = Time.timeAsDouble / 60.0;
-            if (Time.timeAsDouble >= nextRow)
-            {
-                minute++;
-                nextRow += 60.0;
-                output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
-                rewardedAtMinute = AdvertisementStats.RewardedWatched;
-                interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
-                offersAtMinute = RewardStats.OffersRun;
-                earnedAtMinute = RewardStats.TicketsEarned;
-                spentAtMinute = AdvertisementStats.TicketsUsed;
-                breaksAtMinute = RewardStats.CoffeeBreaks;
-                giftsAtMinute = RewardStats.CoffeeBreakGifts;
-            }
-        }
+        var rows = new Rows(o.minutes * 60.0, bot, watcher, output);
+        HostLoop.Headless(new BotHook(bot), rows).Run();
+        var balls = rows.balls;
+        var roads = rows.roads;
+        double maxedAt = rows.maxedAt;
         foreach (var line in watcher.StuckReports) output.WriteLine("stuck: " + line);
         if (watcher.RescueSpots.Count > 0)
         {
@@ -208,8 +130,62 @@ public static class SimulateCommand
         double speed = Time.timeAsDouble / Math.Max(1e-6, wall.Elapsed.TotalSeconds);
         output.WriteLine($"summary: level {PrefManager.GetLevel}, {o.minutes:0.#} min, seed {o.seed}, money {PrefManager.GetMoney}, balls {BallsByLevel(balls)}, bought {bot.Bought[0]} balls, {bot.Bought[1]} merges, {bot.Bought[2]} extensions, tower {Tower(roads)}{(maxedAt >= 0 ? $" (full at minute {maxedAt:0.0})" : "")}, circuits {watcher.Circuits} (fewest per ball {fewest}, balls without one {without}), rewarded ads {AdvertisementStats.RewardedWatched} ({AdvertisementStats.TicketsUsed} paid with tickets), interstitials {AdvertisementStats.InterstitialsWatched}, offers run {RewardStats.OffersRun}, tickets earned {RewardStats.TicketsEarned} and spent {AdvertisementStats.TicketsUsed}, coffee breaks {RewardStats.CoffeeBreaks} ({RewardStats.CoffeeBreakGifts} gifts, {RewardStats.CoffeeBreakMoney} money), free money {RewardStats.FreeMoneyPaid}, shop visits {bot.ShopVisits}; failures: rescued {watcher.Rescued}, stuck {watcher.StuckCount}, outside the manager {watcher.OutsideManager}, errors {World.ErrorCount}");
         // Wall-clock speed differs from run to run, so it stays out of the table.
-        Console.Error.WriteLine($"simulate: {speed:0}x real time");
+        Console.Error.WriteLine($"simulate: {speed:0}x real time{(HostLoop.StopAsked ? $"; stopped by a signal at game minute {Time.timeAsDouble / 60.0:0.0}" : "")}");
         return new Result(PrefManager.GetMoney, watcher.StuckCount, watcher.Circuits, fewest, without, bot.Bought, maxedAt >= 0, maxedAt, BallsByLevel(balls), watcher.Rescued, watcher.OutsideManager);
+    }
+
+    /// <summary>The run's end, its watch over the balls and its row every game minute.</summary>
+    sealed class Rows : FrameHook
+    {
+        readonly double end, realLimit;
+        readonly SimulationBot bot;
+        readonly BallWatcher watcher;
+        readonly TextWriter output;
+        public BallManager balls;
+        public RoadPartManager roads;
+        public double maxedAt = -1;
+        double nextRow = 60.0;
+        int minute;
+        int rewardedAtMinute, interstitialsAtMinute;
+        int offersAtMinute, earnedAtMinute, spentAtMinute, breaksAtMinute, giftsAtMinute;
+
+        public Rows(double end, SimulationBot bot, BallWatcher watcher, TextWriter output)
+        {
+            this.end = end;
+            this.bot = bot;
+            this.watcher = watcher;
+            this.output = output;
+            // Game time stands still while a panel or an advertisement is up; a panel nobody closes must not hold the run forever.
+            realLimit = end * 4.0 + 600.0;
+        }
+
+        public override bool BeforeFrame(int frames)
+        {
+            if (Time.timeAsDouble >= end) return false;
+            if (Time.unscaledTimeAsDouble <= realLimit) return true;
+            output.WriteLine($"stopped: game time stood still (time scale {Time.timeScale}) until {Time.unscaledTimeAsDouble:0} s of real time; open: {OpenPanels()}");
+            Log.ErrorMessage("Simulation stopped: game time stood still");
+            return false;
+        }
+
+        public override void AfterStep()
+        {
+            if (!balls) balls = EngineObject.FindObjectOfType<BallManager>();
+            if (!roads) roads = EngineObject.FindObjectOfType<RoadPartManager>();
+            watcher.Observe(balls);
+            if (maxedAt < 0 && roads && roads.IsRoadMax()) maxedAt = Time.timeAsDouble / 60.0;
+            if (Time.timeAsDouble < nextRow) return;
+            minute++;
+            nextRow += 60.0;
+            output.WriteLine($"{minute,6} | {PrefManager.GetMoney,9} | {BallsByLevel(balls),-24} | {bot.Bought[0]}/{bot.Bought[1]}/{bot.Bought[2]} | {Tower(roads)} | {watcher.Circuits} | {watcher.StuckCount} | {AdvertisementStats.RewardedWatched - rewardedAtMinute} | {AdvertisementStats.InterstitialsWatched - interstitialsAtMinute} | {RewardStats.OffersRun - offersAtMinute} | {RewardStats.TicketsEarned - earnedAtMinute}/{AdvertisementStats.TicketsUsed - spentAtMinute} | {RewardStats.CoffeeBreaks - breaksAtMinute} | {RewardStats.CoffeeBreakGifts - giftsAtMinute}");
+            rewardedAtMinute = AdvertisementStats.RewardedWatched;
+            interstitialsAtMinute = AdvertisementStats.InterstitialsWatched;
+            offersAtMinute = RewardStats.OffersRun;
+            earnedAtMinute = RewardStats.TicketsEarned;
+            spentAtMinute = AdvertisementStats.TicketsUsed;
+            breaksAtMinute = RewardStats.CoffeeBreaks;
+            giftsAtMinute = RewardStats.CoffeeBreakGifts;
+        }
     }
 
     /// <summary>What holds game time: the panels and advertisements on screen.</summary>

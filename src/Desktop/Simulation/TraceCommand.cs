@@ -27,107 +27,103 @@ public static class TraceCommand
         public int level = 1, balls = 1, parts = 99;
         public float taps;
         public double seconds = 20, step = 0.25;
-        public bool help;
         public ulong seed = GameRandom.DefaultSeed;
     }
 
-    public static bool TryParse(string[] args, out Options o, out string error)
+    public static Options Parse(string[] args)
     {
-        o = new Options();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            bool ok;
-            switch (args[i])
-            {
-                case "--help":
-                case "-h":
-                    o.help = true;
-                    return true;
-                case "--level": ok = ArgReader.Int(args, ref i, 1, LevelCatalog.Count, out o.level, out error); break;
-                case "--parts": ok = ArgReader.Int(args, ref i, 1, 100, out o.parts, out error); break;
-                case "--balls": ok = ArgReader.Int(args, ref i, 0, 1000, out o.balls, out error); break;
-                case "--seconds": ok = ArgReader.Number(args, ref i, 0, false, 86400, out o.seconds, out error); break;
-                case "--step": ok = ArgReader.Number(args, ref i, 0, false, 3600, out o.step, out error); break;
-                case "--taps-per-second":
-                    ok = ArgReader.Number(args, ref i, 0, true, SimulateCommand.MaxTapsPerSecond, out double taps, out error);
-                    o.taps = (float)taps;
-                    break;
-                case "--seed":
-                    ok = ArgReader.Text(args, ref i, out string seed, out error);
-                    if (ok && !ulong.TryParse(seed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out o.seed))
-                    {
-                        ok = false;
-                        error = $"--seed needs a whole number, not '{seed}'";
-                    }
-                    break;
-                default:
-                    ok = false;
-                    error = $"unknown argument '{args[i]}'";
-                    break;
-            }
-            if (!ok) return false;
-        }
-        return true;
+        var o = new Options();
+        new ArgParser()
+            .Int("--level", 1, LevelCatalog.Count, v => o.level = v)
+            .Int("--parts", 1, 100, v => o.parts = v)
+            .Int("--balls", 0, 1000, v => o.balls = v)
+            .Number("--seconds", 0, false, 86400, v => o.seconds = v)
+            .Number("--step", 0, false, 3600, v => o.step = v)
+            .Number("--taps-per-second", 0, true, SimulateCommand.MaxTapsPerSecond, v => o.taps = (float)v)
+            .Text("--seed", v => SimulateCommand.ReadSeed(v, out _) ? null : $"--seed needs a whole number, not '{v}'", v => SimulateCommand.ReadSeed(v, out o.seed))
+            .Parse(args);
+        return o;
     }
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var o, out string error))
-        {
-            Console.Error.WriteLine($"orbspire trace: {error}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (o.help)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        int level = o.level, count = o.balls, parts = o.parts;
-        float taps = o.taps;
-        double seconds = o.seconds;
-        ulong seed = o.seed;
+        var o = Parse(args);
         TraceStep = o.step;
-        using var stop = StopSignal.Install();
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-trace-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
         if (DataFolder.Check("orbspire trace") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;
-        PrefManager.SetLevel(level);
-        GameRandom.Seed(seed);
+        PrefManager.SetLevel(o.level);
+        // The tracks are traced, not the reward paths: no offer or coffee break stops game time.
+        Bench.QuietRewards.Apply();
+        GameRandom.Seed(o.seed);
         GameApp.Boot();
-        float dt = HeadlessHost.FrameSeconds;
-        Input.BeginFrame();
-        Input.PressPointer(new Vector2(10, 10));
-        World.Step(dt);
-        Input.BeginFrame();
-        Input.ReleasePointer();
-        World.Step(dt);
-        PrefManager.SetMoney(1_000_000);
-        var balls = EngineObject.FindObjectOfType<BallManager>();
-        for (int built = 1; built < parts && !stop.Requested && UpgradePurchase.TryBuy(UpgradeType.Extend); built++)
-            for (int f = 0; f < 120; f++) HeadlessHost.StepFrame(dt);
-        for (int i = 0; i < count; i++) UpgradePurchase.TryBuy(UpgradeType.Ball);
-        var tapper = new SimulationBot(taps);
-        double next = 0;
-        while (Time.timeAsDouble < seconds && !stop.Requested)
-        {
-            Input.BeginFrame();
-            tapper.FeedInput(Time.timeAsDouble);
-            World.Step(dt);
-            if (Time.timeAsDouble < next) continue;
-            next += TraceStep;
-            foreach (var b in balls.ballsInHierarchy)
-            {
-                var p = b.transform.position;
-                var v = b.BallVelocity;
-                Console.WriteLine($"{Time.timeAsDouble,6:0.00} {b.name,-10} {b.CurrentState,-12} pos ({p.X,6:0.00},{p.Y,6:0.00},{p.Z,6:0.00}) vel ({v.X,5:0.0},{v.Y,5:0.0},{v.Z,5:0.0}) {(b.IsGathered ? "gathered" : "")} parent {b.transform.parent?.name} scale {b.transform.lossyScale.X:0.00},{b.transform.lossyScale.Y:0.00}");
-            }
-        }
+        var setup = HostLoop.Headless();
+        if (setup.PressToStart()) Build(setup, o.parts, o.balls);
+        if (!HostLoop.StopAsked) HostLoop.Headless(new BotHook(new SimulationBot(o.taps), tapsOnly: true), new Rows(o.seconds)).Run();
+        if (HostLoop.StopAsked) Console.Error.WriteLine($"trace: stopped by a signal");
         GameApp.Shutdown();
         int unsaved = DataFolder.ReportUnsaved("orbspire trace");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return unsaved;
+    }
+
+    /// <summary>Builds the road parts asked for, letting each settle, then buys the balls.</summary>
+    static void Build(HostLoop loop, int parts, int balls)
+    {
+        PrefManager.SetMoney(1_000_000);
+        for (int built = 1; built < parts && UpgradePurchase.TryBuy(UpgradeType.Extend); built++)
+            if (!loop.RunFrames(120)) return;
+        for (int i = 0; i < balls; i++) UpgradePurchase.TryBuy(UpgradeType.Ball);
+    }
+
+    /// <summary>
+    /// A row per ball every step of game time, counted from the end of the building, for the
+    /// seconds asked; ends too when game time has stood still for a minute of real time.
+    /// </summary>
+    sealed class Rows : FrameHook
+    {
+        const double StillLimit = 60.0;
+        readonly double start, end;
+        double next, lastGameTime, stillSince;
+        BallManager balls;
+
+        public Rows(double seconds)
+        {
+            start = next = lastGameTime = Time.timeAsDouble;
+            end = start + seconds;
+            stillSince = Time.unscaledTimeAsDouble;
+        }
+
+        public override bool BeforeFrame(int frames)
+        {
+            if (Time.timeAsDouble >= end) return false;
+            if (Time.timeAsDouble > lastGameTime)
+            {
+                lastGameTime = Time.timeAsDouble;
+                stillSince = Time.unscaledTimeAsDouble;
+                return true;
+            }
+            if (Time.unscaledTimeAsDouble - stillSince < StillLimit) return true;
+            Console.Error.WriteLine($"trace: game time stood still for {StillLimit:0} s at {Time.timeAsDouble - start:0.00} s (time scale {Time.timeScale}); stopped");
+            return false;
+        }
+
+        public override void AfterStep()
+        {
+            if (Time.timeAsDouble < next) return;
+            next += TraceStep;
+            // One row per step even after a long frame.
+            if (next <= Time.timeAsDouble) next = Time.timeAsDouble + TraceStep;
+            if (!balls) balls = EngineObject.FindObjectOfType<BallManager>();
+            if (!balls) return;
+            double t = Time.timeAsDouble - start;
+            foreach (var b in balls.ballsInHierarchy)
+            {
+                var p = b.transform.position;
+                var v = b.BallVelocity;
+                Console.WriteLine($"{t,6:0.00} {b.name,-10} {b.CurrentState,-12} pos ({p.X,6:0.00},{p.Y,6:0.00},{p.Z,6:0.00}) vel ({v.X,5:0.0},{v.Y,5:0.0},{v.Z,5:0.0}) {(b.IsGathered ? "gathered" : "")} parent {b.transform.parent?.name} scale {b.transform.lossyScale.X:0.00},{b.transform.lossyScale.Y:0.00}");
+            }
+        }
     }
 }

@@ -14,31 +14,11 @@ public static class AnalyticsReport
 
     public static int Run(string[] args)
     {
-        if (Array.Exists(args, ArgReader.IsHelp))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         string dir = null, plot = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string v = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
-            switch (a)
-            {
-                case "--data-dir" when v != null: dir = v; i++; break;
-                case "--plot" when v != null:
-                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Refuse($"--plot writes a PNG file; give a name ending in .png, not '{v}'");
-                    plot = v;
-                    i++;
-                    break;
-                case "--data-dir":
-                case "--plot":
-                    return Refuse($"{a} needs a value");
-                default:
-                    return Refuse($"unknown argument '{a}'");
-            }
-        }
+        new ArgParser()
+            .Text("--data-dir", v => dir = v)
+            .Png("--plot", v => plot = v)
+            .Parse(args);
         if (dir != null && !Directory.Exists(dir)) return Fail($"the data folder {dir} does not exist");
         if (dir != null) DataPaths.Override(dir);
         string folder = Path.Combine(DataPaths.PersistentDataPath, "analytics");
@@ -90,13 +70,6 @@ public static class AnalyticsReport
         }
         text.Append("  ").Append(data.Records.Count.ToString(inv).PadLeft(6)).Append('\n');
         return text.ToString();
-    }
-
-    static int Refuse(string error)
-    {
-        Console.Error.WriteLine($"orbspire analytics-report: {error}");
-        Console.Error.WriteLine(Usage);
-        return 2;
     }
 
     static int Fail(string error)

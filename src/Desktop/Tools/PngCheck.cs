@@ -9,19 +9,12 @@ namespace Orbspire.Desktop.Tools;
 /// </summary>
 public static class PngCheck
 {
+    public const string Usage = "usage: orbspire check-png FILE";
+
     public static int Run(string[] args)
     {
-        if (args.Length == 1 && args[0] is "--help" or "-h")
-        {
-            Console.WriteLine("usage: orbspire check-png FILE");
-            return 0;
-        }
-        if (args.Length != 1 || args[0].StartsWith("--", StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine("usage: orbspire check-png FILE");
-            return 2;
-        }
-        string path = args[0];
+        string path = null;
+        new ArgParser().Plain("the PNG to check", v => path = v).Parse(args, requiredPlain: 1);
         if (!File.Exists(path))
         {
             Console.Error.WriteLine($"check-png: {path} does not exist");

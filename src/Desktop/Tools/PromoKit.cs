@@ -27,35 +27,13 @@ public static class PromoKit
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && (args[0] == "--help" || args[0] == "-h"))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         if (args.Length > 0 && args[0] == "shot") return PromoShot.Run(args[1..]);
         string dir = null, baseUrl = DefaultBase;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--base" && i + 1 < args.Length && Uri.TryCreate(args[i + 1], UriKind.Absolute, out var u)
-                && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps))
-            {
-                baseUrl = args[++i].TrimEnd('/');
-                continue;
-            }
-            if (dir == null && !args[i].StartsWith('-'))
-            {
-                dir = args[i];
-                continue;
-            }
-            Console.Error.WriteLine($"orbspire promo-kit: cannot use '{args[i]}'");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
-        if (dir == null)
-        {
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
+        new ArgParser()
+            .Plain("the folder to write the kit into", v => dir = v)
+            .Text("--base", v => Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+                ? null : $"--base needs an absolute http or https address, not '{v}'", v => baseUrl = v.TrimEnd('/'))
+            .Parse(args, requiredPlain: 1);
         try
         {
             Write(dir, baseUrl);

@@ -17,37 +17,23 @@ public sealed class PromoShot : WindowScenario
     int holdFrames = -1;
     bool pressed, reached;
 
+    public const string Usage = "usage: orbspire promo-kit shot --data-dir DIR [--size WxH] --screenshot FILE.png";
+
     PromoShot(string dataDir) => this.dataDir = dataDir;
 
     public static int Run(string[] args)
     {
         var options = new RunOptions { Width = WindowHost.DefaultWidth, Height = WindowHost.DefaultHeight };
         string dir = null;
-        for (int i = 0; i < args.Length; i += 2)
-        {
-            string a = args[i], v = i + 1 < args.Length ? args[i + 1] : null;
-            bool ok = v != null && a switch
-            {
-                "--data-dir" => (dir = v) != null,
-                "--size" => CommandLine.TryParseSize(v, out int w, out int h) && (options.Width = w) > 0 && (options.Height = h) > 0,
-                "--screenshot" => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && (options.Screenshot = v) != null,
-                _ => false,
-            };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"orbspire promo-kit shot: cannot use '{a}{(v != null ? " " + v : "")}'");
-                Console.Error.WriteLine(PromoKit.Usage);
-                return 2;
-            }
-        }
-        if (dir == null || options.Screenshot == null)
-        {
-            Console.Error.WriteLine(PromoKit.Usage);
-            return 2;
-        }
-        using var stop = StopSignal.Install();
+        new ArgParser()
+            .Text("--data-dir", v => dir = v)
+            .Size("--size", (w, h) => { options.Width = w; options.Height = h; })
+            .Png("--screenshot", v => options.Screenshot = v)
+            .Parse(args);
+        if (dir == null) throw new UsageError("--data-dir is needed: the folder with the cached remote values");
+        if (options.Screenshot == null) throw new UsageError("--screenshot is needed: the PNG to write");
         LinkOpener.Enabled = false;
-        return WindowHost.Run(options, stop, new PromoShot(dir));
+        return WindowHost.Run(options, new PromoShot(dir));
     }
 
     public override void BeforeBoot()
@@ -66,7 +52,7 @@ public sealed class PromoShot : WindowScenario
         if (!pressed)
         {
             var play = EngineObject.FindObjectOfType<PlayButton>(true);
-            if (play != null && play.IsWaiting) play.Press();
+            if (play != null && play.IsWaiting) Loop.QueueStartPress();
             pressed = true;
         }
         var promo = CrossPromoController.instance;
@@ -79,9 +65,16 @@ public sealed class PromoShot : WindowScenario
         return true;
     }
 
+    public override bool ShotReady => reached;
+
     public override int Finish(int frames)
     {
         if (reached) return 0;
+        if (HostLoop.StopAsked)
+        {
+            Console.WriteLine("promo-kit shot: stopped by a signal before the card came in; no screenshot taken");
+            return 0;
+        }
         Console.Error.WriteLine("orbspire promo-kit shot: the card did not come in time");
         return 1;
     }

@@ -34,24 +34,10 @@ public static class SaveState
     {
         string dir = null;
         bool readOnly = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string error = null;
-            switch (args[i])
-            {
-                case "--help":
-                case "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
-                case "--read-only": readOnly = true; break;
-                case "--data-dir": ArgReader.Text(args, ref i, out dir, out error); break;
-                default: error = $"unknown argument '{args[i]}'"; break;
-            }
-            if (error == null) continue;
-            Console.Error.WriteLine($"orbspire save-state: {error}");
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
+        new ArgParser()
+            .Text("--data-dir", v => dir = v)
+            .Flag("--read-only", () => readOnly = true)
+            .Parse(args);
         if (dir != null) DataPaths.Override(dir);
         if (!readOnly && DataFolder.Check("orbspire save-state") != 0) return 1;
         Log.ConsoleLevel = LogType.Warning;

@@ -17,24 +17,15 @@ public static class UiLocateCommand
 
     public static int Run(string[] args)
     {
-        if (Array.Exists(args, ArgReader.IsHelp))
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
         string name = null;
         int width = WindowHost.DefaultWidth, height = WindowHost.DefaultHeight;
         bool started = false, returning = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            if (a == "--started") started = true;
-            else if (a == "--returning") returning = true;
-            else if (a == "--size" && i + 1 < args.Length && CommandLine.TryParseSize(args[i + 1], out width, out height)) i++;
-            else if (!a.StartsWith("--", StringComparison.Ordinal) && name == null) name = a;
-            else return UsageError(a == "--size" ? $"--size needs WIDTHxHEIGHT (for example 540x960), not '{(i + 1 < args.Length ? args[i + 1] : "")}'" : $"cannot use '{a}'");
-        }
-        if (name == null) return UsageError("name the object to locate");
+        new ArgParser()
+            .Plain("the object to locate", v => name = v)
+            .Flag("--started", () => started = true)
+            .Flag("--returning", () => returning = true)
+            .Size("--size", (w, h) => { width = w; height = h; })
+            .Parse(args, requiredPlain: 1);
 
         string dir = Path.Combine(Path.GetTempPath(), "orbspire-ui-locate-" + Guid.NewGuid().ToString("N"));
         Engine.Storage.DataPaths.Override(dir);
@@ -60,14 +51,13 @@ public static class UiLocateCommand
         Screen.width = width;
         Screen.height = height;
         GameApp.Boot();
-        StepSeconds(0.1f);
-        if (started)
+        var loop = HostLoop.Headless();
+        loop.RunGameSeconds(0.1, 60);
+        if (started && loop.PressToStart()) loop.RunGameSeconds(1.0, 600);
+        if (HostLoop.StopAsked)
         {
-            // The play prompt takes a press anywhere that is not on a button: the window's centre.
-            Input.BeginFrame();
-            Input.QueueClick(new Vector2(width * 0.5f, height * 0.5f));
-            World.Step(HeadlessHost.FrameSeconds);
-            StepSeconds(1f);
+            errors.WriteLine($"ui-locate: stopped by a signal before '{name}' was located");
+            return 0;
         }
 
         string error = Find(name, out var centre);
@@ -98,11 +88,6 @@ public static class UiLocateCommand
         return null;
     }
 
-    static void StepSeconds(float seconds)
-    {
-        for (float t = 0; t < seconds; t += HeadlessHost.FrameSeconds) HeadlessHost.StepFrame(HeadlessHost.FrameSeconds);
-    }
-
     static GameObject FindByName(string name)
     {
         // Prefer an active object; fall back to a hidden one to say why it cannot be clicked.
@@ -121,12 +106,5 @@ public static class UiLocateCommand
         for (var t = hit.transform; t != null; t = t.parent)
             if (t.gameObject == target) return true;
         return false;
-    }
-
-    static int UsageError(string error)
-    {
-        Console.Error.WriteLine($"orbspire ui-locate: {error}");
-        Console.Error.WriteLine(Usage);
-        return 2;
     }
 }

@@ -10,4 +10,5 @@ public enum Key
     Escape = 256, Enter = 257, Tab = 258, Backspace = 259,
     Right = 262, Left = 263, Down = 264, Up = 265,
     F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftAlt = 342, RightAlt = 346,
 }

@@ -18,28 +18,41 @@ public enum WebRequestResult
 }
 
 /// <summary>
-/// One GET of an http(s) or file address, run off the main thread. The game polls
+/// One GET (or POST) of an http(s) or file address, run off the main thread. The game polls
 /// <see cref="isDone"/> once a frame (or yields <see cref="WaitForWebRequest"/> in a routine)
-/// and then reads the result on the main thread. Every request has a timeout and a size
-/// limit, so a hanging or flooding server costs at most that.
+/// and then reads the result on the main thread. Every request has a timeout over all of it and
+/// a size limit, so a hanging or flooding server costs at most that. Redirects are followed by
+/// hand: only to http(s), at most <see cref="maxRedirects"/>, only to the same host when
+/// <see cref="sameHostOnly"/> is set, and never for a POST (its body would go to a host the
+/// caller did not choose). Whatever goes wrong ends the request with a reason in
+/// <see cref="error"/>: the request always ends.
 /// </summary>
 public sealed class WebRequest
 {
     public const int DefaultTimeoutSeconds = 5;
     public const long DefaultMaxBytes = 1 << 20;
+    public const int DefaultMaxRedirects = 3;
 
     static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(DefaultTimeoutSeconds),
         AutomaticDecompression = DecompressionMethods.All,
+        MaxResponseHeadersLength = 64, // KiB
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
     { Timeout = Timeout.InfiniteTimeSpan };
 
     public readonly string url;
     public float timeoutSeconds = DefaultTimeoutSeconds;
     public long maxBytes = DefaultMaxBytes;
+    public int maxRedirects = DefaultMaxRedirects;
+    /// <summary>Follow a redirect only to the host of <see cref="url"/> (configuration, connectivity).</summary>
+    public bool sameHostOnly;
+    /// <summary>"GET" or "POST".</summary>
+    public string method = "GET";
+    public byte[] body;
+    public string contentType = "application/json";
 
     volatile bool done;
     CancellationTokenSource cancel;
@@ -53,12 +66,17 @@ public sealed class WebRequest
     public byte[] data { get; private set; }
     public bool isDone => done;
     public bool isStarted { get; private set; }
+    /// <summary>The address the answer came from (after redirects).</summary>
+    public string finalUrl { get; private set; }
 
     public WebRequest(string url) { this.url = url; }
 
     public static WebRequest Get(string url) => new(url);
 
-    /// <summary>The body as UTF-8 text, or null without one.</summary>
+    public static WebRequest Post(string url, byte[] body, string contentType = "application/json")
+        => new(url) { method = "POST", body = body, contentType = contentType };
+
+    /// <summary>The body as UTF-8 text (bad bytes become U+FFFD), or null without one.</summary>
     public string text => data == null ? null : Encoding.UTF8.GetString(data);
 
     /// <summary>A header of the answer by name (any case), or null.</summary>
@@ -73,14 +91,39 @@ public sealed class WebRequest
     {
         if (isStarted) return this;
         isStarted = true;
-        if (!TryParse(url, out Uri uri, out string why))
+        try
         {
-            Finish(WebRequestResult.ConnectionError, 0, why);
-            return this;
+            if (!TryParse(url, out Uri uri, out string why))
+            {
+                Finish(WebRequestResult.ConnectionError, 0, why);
+                return this;
+            }
+            if (uri.IsFile && method != "GET")
+            {
+                Finish(WebRequestResult.ConnectionError, 0, "only a GET can read a file address");
+                return this;
+            }
+            float seconds = float.IsFinite(timeoutSeconds) ? Math.Clamp(timeoutSeconds, 0.01f, 3600f) : DefaultTimeoutSeconds;
+            cancel = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+            var token = cancel.Token;
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    if (uri.IsFile) ReadFile(uri);
+                    else await Fetch(uri, token).ConfigureAwait(false);
+                }
+                catch (Exception e)
+                {
+                    // Nothing may leave a request hanging: whatever was thrown is its end.
+                    if (!done) Finish(headers == null ? WebRequestResult.ConnectionError : WebRequestResult.DataError, responseCode, Describe(e));
+                }
+            });
         }
-        cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.01f, timeoutSeconds)));
-        var token = cancel.Token;
-        _ = Task.Run(() => uri.IsFile ? ReadFile(uri, token) : Fetch(uri, token));
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or UriFormatException)
+        {
+            if (!done) Finish(WebRequestResult.ConnectionError, 0, Describe(e));
+        }
         return this;
     }
 
@@ -110,65 +153,100 @@ public sealed class WebRequest
         return true;
     }
 
+    static bool IsRedirect(int code) => code is 301 or 302 or 303 or 307 or 308;
+
     async Task Fetch(Uri uri, CancellationToken token)
     {
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            var names = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-            foreach (var h in answer.Headers) names[h.Key] = string.Join(", ", h.Value);
-            foreach (var h in answer.Content.Headers) names[h.Key] = string.Join(", ", h.Value);
-            headers = names;
-            int code = (int)answer.StatusCode;
-            if (answer.Content.Headers.ContentLength is long length && length > maxBytes)
+            for (int hop = 0; ; hop++)
             {
-                Finish(WebRequestResult.DataError, code, $"answer of {length} bytes is over the {maxBytes}-byte limit");
+                using var message = new HttpRequestMessage(method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+                if (method == "POST")
+                {
+                    message.Content = new ByteArrayContent(body ?? Array.Empty<byte>());
+                    message.Content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(contentType);
+                }
+                using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                var names = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                foreach (var h in answer.Headers) names[h.Key] = string.Join(", ", h.Value);
+                foreach (var h in answer.Content.Headers) names[h.Key] = string.Join(", ", h.Value);
+                headers = names;
+                int code = (int)answer.StatusCode;
+                finalUrl = uri.ToString();
+                if (IsRedirect(code))
+                {
+                    string why = NextHop(uri, names.TryGetValue("Location", out string loc) ? loc : null, hop, out Uri next);
+                    if (why != null)
+                    {
+                        Finish(WebRequestResult.ProtocolError, code, why);
+                        return;
+                    }
+                    uri = next;
+                    continue;
+                }
+                if (answer.Content.Headers.ContentLength is long length && length > maxBytes)
+                {
+                    Finish(WebRequestResult.DataError, code, $"answer of {length} bytes is over the {maxBytes}-byte limit");
+                    return;
+                }
+                await using var stream = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                var (bytes, over) = await ReadLimited(stream, token).ConfigureAwait(false);
+                if (over)
+                {
+                    Finish(WebRequestResult.DataError, code, $"answer is over the {maxBytes}-byte limit");
+                    return;
+                }
+                data = bytes;
+                if (answer.IsSuccessStatusCode) Finish(WebRequestResult.Success, code, null);
+                else Finish(WebRequestResult.ProtocolError, code, $"HTTP {code}");
                 return;
             }
-            await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            var (bytes, over) = await ReadLimited(body, token).ConfigureAwait(false);
-            if (over)
-            {
-                Finish(WebRequestResult.DataError, code, $"answer is over the {maxBytes}-byte limit");
-                return;
-            }
-            data = bytes;
-            if (answer.IsSuccessStatusCode) Finish(WebRequestResult.Success, code, null);
-            else Finish(WebRequestResult.ProtocolError, code, $"HTTP {code}");
         }
         catch (OperationCanceledException)
         {
             Finish(headers == null ? WebRequestResult.ConnectionError : WebRequestResult.DataError, 0,
-                $"no complete answer within {timeoutSeconds:0.#} s");
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
-        {
-            Finish(headers == null ? WebRequestResult.ConnectionError : WebRequestResult.DataError, 0, Describe(e));
+                headers == null ? $"no answer within {timeoutSeconds:0.#} s" : $"no complete answer within {timeoutSeconds:0.#} s");
         }
     }
 
-    async Task ReadFile(Uri uri, CancellationToken token)
+    /// <summary>Where a redirect leads, or why it is not followed.</summary>
+    string NextHop(Uri from, string location, int hop, out Uri next)
     {
-        try
+        next = null;
+        string shown = location == null ? "nowhere" : location.Length > 80 ? location[..80] + "…" : location;
+        if (method != "GET") return $"redirected to {shown}; a {method} is not sent again elsewhere";
+        if (hop >= maxRedirects) return $"more than {maxRedirects} redirects";
+        if (string.IsNullOrWhiteSpace(location) || !Uri.TryCreate(from, location.Trim(), out next))
+            return $"redirected to an address that cannot be read ({shown})";
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+            return $"redirected to {shown}, which is not an http or https address";
+        if (sameHostOnly && !string.Equals(next.IdnHost, from.IdnHost, StringComparison.OrdinalIgnoreCase))
+            return $"redirected to another host ({next.IdnHost})";
+        return null;
+    }
+
+    void ReadFile(Uri uri)
+    {
+        string path;
+        try { path = uri.LocalPath; }
+        catch (InvalidOperationException e) { Finish(WebRequestResult.ConnectionError, 0, e.Message); return; }
+        // The address was given by the player, so a link is fine; a FIFO or a device is not.
+        switch (Orbspire.Engine.Storage.DataFile.ReadFollowingLinks(path, maxBytes, out var bytes, out string why))
         {
-            var info = new FileInfo(uri.LocalPath);
-            if (!info.Exists) { Finish(WebRequestResult.ConnectionError, 0, "no such file"); return; }
-            if (info.Length > maxBytes)
-            {
-                Finish(WebRequestResult.DataError, 0, $"file of {info.Length} bytes is over the {maxBytes}-byte limit");
+            case Orbspire.Engine.Storage.ReadOutcome.Read:
+                data = bytes;
+                Finish(WebRequestResult.Success, 200, null);
                 return;
-            }
-            await using var stream = info.OpenRead();
-            var (bytes, over) = await ReadLimited(stream, token).ConfigureAwait(false);
-            if (over) { Finish(WebRequestResult.DataError, 0, $"file is over the {maxBytes}-byte limit"); return; }
-            data = bytes;
-            Finish(WebRequestResult.Success, 200, null);
-        }
-        catch (OperationCanceledException) { Finish(WebRequestResult.ConnectionError, 0, "file read timed out"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Finish(WebRequestResult.ConnectionError, 0, e.Message);
+            case Orbspire.Engine.Storage.ReadOutcome.Missing:
+                Finish(WebRequestResult.ConnectionError, 0, "no such file");
+                return;
+            case Orbspire.Engine.Storage.ReadOutcome.Refused:
+                Finish(WebRequestResult.DataError, 0, $"file refused: {why}");
+                return;
+            default:
+                Finish(WebRequestResult.ConnectionError, 0, why);
+                return;
         }
     }
 
@@ -189,15 +267,18 @@ public sealed class WebRequest
     {
         var inner = e;
         while (inner.InnerException != null) inner = inner.InnerException;
-        return inner.Message;
+        string m = inner.Message;
+        int end = m.IndexOf('\n');
+        return end < 0 ? m : m[..end];
     }
 
     void Finish(WebRequestResult how, int code, string why)
     {
+        if (done) return;
         result = how;
         responseCode = code;
         error = why;
-        cancel?.Dispose();
+        try { cancel?.Dispose(); } catch (ObjectDisposedException) { }
         done = true;
     }
 }

@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal Matrix4x4 placedPose;
     internal int placedVersion = -1;
     internal bool sensor, candidate, inTriggerPass;
+    // The owner found last, valid while no Rigidbody came or went and nothing was reparented.
+    internal int ownerRigidbodies = -1, ownerHierarchy = -1;
 
     bool lastTrigger;
     PhysicsMaterial lastMaterial;
@@ -71,9 +73,9 @@ public abstract class Collider : Component
     }
 
     /// <summary>Brings the placed shape up to date with the transform and settings.</summary>
-    internal void RefreshPlaced()
+    internal void RefreshPlaced(bool settingsChecked = false)
     {
-        CheckSettings();
+        if (!settingsChecked) CheckSettings();
         var pose = transform.localToWorldMatrix;
         if (placedVersion == settingsVersion && pose == placedPose) return;
         Place(pose, ref placed);

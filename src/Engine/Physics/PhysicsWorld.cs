@@ -37,6 +37,8 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly List<Rigidbody> bodies = new();
     Vector3 gravityValue = DefaultGravity;
     int nextColliderId = 1;
+    /// <summary>Bumped whenever a Rigidbody joins or leaves: the owners colliders found may have changed.</summary>
+    int rigidbodyVersion;
 
     /// <summary>The running physics system, created and added to the world on first use.</summary>
     public static PhysicsWorld Instance
@@ -59,6 +61,7 @@ public sealed class PhysicsWorld : IEngineSystem
     PhysicsWorld()
     {
         skipSweeping = NotSweeping;
+        treeFilter = KeepTreePair;
         Configure();
     }
 
@@ -91,8 +94,13 @@ public sealed class PhysicsWorld : IEngineSystem
 
     void Configure()
     {
-        // Balls must keep rolling however slowly they go, so nothing falls asleep.
-        jitter.AllowDeactivation = false;
+        // Static bodies sleep, so the step skips them; the bodies of Rigidbodies never do
+        // (balls must keep rolling however slowly they go), see NeverSleeps.
+        jitter.AllowDeactivation = true;
+        // Extra contact points between flat faces only steady resting boxes; balls touch at one point.
+        jitter.EnableAuxiliaryContactPoints = false;
+        // Two static bodies never collide: the tree keeps no pair of them at all.
+        jitter.DynamicTree.Filter = treeFilter;
         // Contacts are solved in the order they were made, not in an order that depends on
         // where the solver's memory lies: the same game then plays the same in every process.
         jitter.SolveMode = Jitter2.SolveMode.Deterministic;
@@ -127,20 +135,40 @@ public sealed class PhysicsWorld : IEngineSystem
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        long t = FrameSplit.Stamp();
         SyncColliders();
+        FrameSplit.Add(FrameSplit.Part.PhysicsSync, t);
+        t = FrameSplit.Stamp();
         int steps = StepsFor(dt);
         LastEngineSteps = steps;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, steps);
+        FrameSplit.Add(FrameSplit.Part.PhysicsPreStep, t);
         // Short engine steps already split the work; longer ones get two solver sub-steps.
         jitter.SubstepCount = steps == 1 ? DefaultSubsteps : 1;
         float part = dt / steps;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        t = FrameSplit.Stamp();
         // Single-threaded: worker threads would make the order of contacts a race.
-        for (int i = 0; i < steps; i++) jitter.Step(part, false);
+        for (int i = 0; i < steps; i++)
+        {
+            jitter.Step(part, false);
+            if (FrameSplit.Enabled) AddJitterStages();
+        }
+        FrameSplit.Add(FrameSplit.Part.PhysicsJitter, t);
         JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        t = FrameSplit.Stamp();
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
+        FrameSplit.Add(FrameSplit.Part.PhysicsPostStep, t);
         stepCount++;
-        triggers.Run(colliders);
+        t = FrameSplit.Stamp();
+        triggers.Run();
+        FrameSplit.Add(FrameSplit.Part.PhysicsTriggers, t);
+    }
+
+    void AddJitterStages()
+    {
+        var times = jitter.DebugTimings;
+        for (int i = 0; i < FrameSplit.JitterStages.Length && i < times.Length; i++) FrameSplit.JitterStages[i] += times[i];
     }
 
     /// <summary>
@@ -197,6 +225,18 @@ public sealed class PhysicsWorld : IEngineSystem
 
     RigidBody sweeping;
     readonly DynamicTree.SweepCastFilterPre skipSweeping;
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
+
+    /// <summary>Jitter2's own rule (never two shapes of one body), and never two static bodies: static bodies never change their motion type.</summary>
+    static bool KeepTreePair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!JWorld.DefaultDynamicTreeFilter(a, b)) return false;
+        return !(a is RigidBodyShape sa && b is RigidBodyShape sb
+            && sa.RigidBody?.MotionType == MotionType.Static && sb.RigidBody?.MotionType == MotionType.Static);
+    }
+
+    /// <summary>A body moved by the game is never put to sleep: a ball at rest must roll on when pushed, a paddle move when it turns.</summary>
+    static void NeverSleeps(RigidBody jb) => jb.DeactivationTime = TimeSpan.MaxValue;
 
     bool NotSweeping(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape s || s.RigidBody != sweeping;
 
@@ -220,9 +260,12 @@ public sealed class PhysicsWorld : IEngineSystem
     internal void Register(Rigidbody rb)
     {
         if (rb.world == this) return;
-        var pb = new PhysicsBody(jitter.CreateRigidBody(), rb);
+        var jb = jitter.CreateRigidBody();
+        NeverSleeps(jb);
+        var pb = new PhysicsBody(jb, rb);
         rb.Attach(this, pb);
         bodies.Add(rb);
+        rigidbodyVersion++;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -233,6 +276,7 @@ public sealed class PhysicsWorld : IEngineSystem
         jitter.Remove(pb.jitter);
         bodies.Remove(rb);
         rb.Detach();
+        rigidbodyVersion++;
     }
 
     /// <summary>Takes a collider out of the simulation; its trigger pairs end at the next step.</summary>
@@ -245,6 +289,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         c.world = null;
         c.owner = null;
+        c.ownerRigidbodies = c.ownerHierarchy = -1;
         c.attachedBody = null;
         c.staticBody = null;
         c.sensor = c.candidate = false;
@@ -264,18 +309,30 @@ public sealed class PhysicsWorld : IEngineSystem
         return null;
     }
 
+    /// <summary>The collider's owner, looked up again only when a Rigidbody came or went or something was reparented.</summary>
+    Rigidbody OwnerOf(Collider c)
+    {
+        if (c.ownerRigidbodies == rigidbodyVersion && c.ownerHierarchy == Transform.hierarchyVersion
+            && (c.owner is null || !c.owner.destroyed))
+            return c.owner;
+        c.ownerRigidbodies = rigidbodyVersion;
+        c.ownerHierarchy = Transform.hierarchyVersion;
+        return FindOwner(c);
+    }
+
     void SyncColliders()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.CheckSettings();
-            var owner = FindOwner(c);
+            var owner = OwnerOf(c);
             c.owner = owner;
             // A collider under a switched-off Rigidbody is out of play until it comes back.
             bool inert = owner != null && owner.body == null;
             c.sensor = c.isTrigger && !inert;
             c.candidate = owner != null && !inert;
+            if (c.sensor || c.candidate) triggers.Join(c);
 
             if (c.isTrigger || inert || owner != null)
             {
@@ -285,6 +342,10 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             else
             {
+                // A static collider that neither moved nor changed has nothing to do: by far the most.
+                if (c.staticBody != null && c.attachedBody == c.staticBody && c.shapesVersion == c.settingsVersion
+                    && c.shapes.Count > 0 && c.transform.localToWorldMatrix == c.staticPose)
+                    continue;
                 if (c.staticBody == null) CreateStatic(c);
                 SyncShapes(c, c.staticBody);
                 FollowTransform(c);

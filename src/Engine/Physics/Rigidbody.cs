@@ -32,6 +32,12 @@ public sealed class Rigidbody : Component
     Matrix4x4 writtenPose;
     float appliedLinearDamping = -1f, appliedAngularDamping = -1f, dampingStep = -1f;
     int dampingSteps;
+    // A kinematic body with nothing to collide with (a paddle with only triggers, a ball riding
+    // a tube) rests: its Jitter2 body sleeps and is not stepped, and its motion is followed here.
+    bool resting, restSnapped;
+    Vector3 restFrom, restTo;
+    Quaternion restFromRotation, restToRotation;
+    float restStep = 1f;
 
     public float mass
     {
@@ -83,6 +89,7 @@ public sealed class Rigidbody : Component
             velocityValue = angularVelocityValue = Vector3.Zero;
             if (body == null) return;
             var jb = body.jitter;
+            if (resting) Wake(false);
             jb.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
@@ -105,7 +112,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 velocity
     {
-        get => body != null ? body.jitter.Velocity.ToV() : velocityValue;
+        get => resting ? RestingVelocity() : body != null ? body.jitter.Velocity.ToV() : velocityValue;
         set
         {
             if (!Valid(value, "velocity") || kinematicValue) return;
@@ -117,7 +124,7 @@ public sealed class Rigidbody : Component
     /// <summary>Radians per second about the world axes.</summary>
     public Vector3 angularVelocity
     {
-        get => body != null ? body.jitter.AngularVelocity.ToV() : angularVelocityValue;
+        get => resting ? RestingAngularVelocity() : body != null ? body.jitter.AngularVelocity.ToV() : angularVelocityValue;
         set
         {
             if (!Valid(value, "angular velocity") || kinematicValue) return;
@@ -160,6 +167,7 @@ public sealed class Rigidbody : Component
         }
         writtenPose = t.localToWorldMatrix;
         snapToTransform = false;
+        resting = false;
         appliedLinearDamping = appliedAngularDamping = dampingStep = -1f;
         dampingSteps = 0;
     }
@@ -169,6 +177,7 @@ public sealed class Rigidbody : Component
     {
         world = null;
         body = null;
+        resting = false;
         velocityValue = angularVelocityValue = Vector3.Zero;
         pendingForce = pendingAcceleration = Vector3.Zero;
     }
@@ -180,7 +189,7 @@ public sealed class Rigidbody : Component
         if (kinematicValue)
         {
             if (snapToTransform) return 0f;
-            float jump = Vector3.Distance(transform.position, body.jitter.Position.ToV());
+            float jump = Vector3.Distance(transform.position, resting ? restTo : body.jitter.Position.ToV());
             return jump > TeleportDistance ? 0f : jump / dt;
         }
         var v = body.jitter.Velocity.ToV() + (pendingForce / massValue + pendingAcceleration) * dt;
@@ -191,6 +200,15 @@ public sealed class Rigidbody : Component
     internal void PreStep(float dt, int steps)
     {
         var jb = body.jitter;
+        if (kinematicValue)
+        {
+            if (body.colliders.Count == 0)
+            {
+                Rest(dt);
+                return;
+            }
+            if (resting) Wake(true);
+        }
         if (body.massDirty)
         {
             PhysicsWorld.ApplyMass(body, massValue);
@@ -244,6 +262,48 @@ public sealed class Rigidbody : Component
             pendingForce = pendingAcceleration = Vector3.Zero;
         }
     }
+
+    /// <summary>A kinematic body without shapes: its Jitter2 body sleeps; where it would be is followed from the transform.</summary>
+    void Rest(float dt)
+    {
+        var t = transform;
+        var target = t.localToWorldMatrix.Translation;
+        var rotation = t.rotation;
+        if (!resting)
+        {
+            var jb = body.jitter;
+            restTo = jb.Position.ToV();
+            restToRotation = jb.Orientation.ToQ();
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.SetActivationState(false);
+            resting = true;
+        }
+        restFrom = restTo;
+        restFromRotation = restToRotation;
+        restTo = target;
+        restToRotation = rotation;
+        restStep = dt;
+        restSnapped = snapToTransform;
+        snapToTransform = false;
+    }
+
+    /// <summary>The body takes part again: it wakes where it would have been.</summary>
+    void Wake(bool placeIt)
+    {
+        var jb = body.jitter;
+        resting = false;
+        if (placeIt)
+        {
+            jb.Position = restTo.ToJ();
+            jb.Orientation = restToRotation.ToJ();
+        }
+        jb.SetActivationState(true);
+    }
+
+    bool RestJumped => restSnapped || Vector3.Distance(restFrom, restTo) > TeleportDistance || AngleBetween(restFromRotation, restToRotation) > TeleportAngle;
+    Vector3 RestingVelocity() => RestJumped ? Vector3.Zero : (restTo - restFrom) / restStep;
+    Vector3 RestingAngularVelocity() => RestJumped ? Vector3.Zero : TurnRate(restFromRotation, restToRotation, restStep);
 
     /// <summary>After the physics step: a dynamic body moves its object.</summary>
     internal void PostStep()

@@ -31,6 +31,8 @@ internal sealed class TriggerPass
 
     // Sized for a full machine so the lists rarely grow during play.
     readonly List<Collider> sweep = new(512);
+    // Colliders that took part since the last pass and are not in the sweep yet, in the world's order.
+    readonly List<Collider> joining = new(64);
     List<Pair> active = new(512), found = new(512);
     readonly List<Report> reports = new(512);
     int axis = 1;
@@ -40,15 +42,26 @@ internal sealed class TriggerPass
     public void Clear()
     {
         foreach (var c in sweep) c.inTriggerPass = false;
+        foreach (var c in joining) c.inTriggerPass = false;
         sweep.Clear();
+        joining.Clear();
         active.Clear();
         found.Clear();
         reports.Clear();
     }
 
-    public void Run(List<Collider> colliders)
+    /// <summary>Called by the collider sync for a collider that takes part: it joins the sweep at the next pass.</summary>
+    public void Join(Collider c)
     {
-        Gather(colliders);
+        if (c.inTriggerPass) return;
+        c.inTriggerPass = true;
+        joining.Add(c);
+    }
+
+    /// <summary>After the step: the colliders' settings were checked by the sync before it, and nothing has changed them since.</summary>
+    public void Run()
+    {
+        Gather();
         Place();
         SortAlongAxis();
         FindPairs();
@@ -56,8 +69,8 @@ internal sealed class TriggerPass
         Dispatch();
     }
 
-    /// <summary>Keeps the sweep list to the colliders that take part, in their last order.</summary>
-    void Gather(List<Collider> colliders)
+    /// <summary>Keeps the sweep list to the colliders that take part, in their last order, then adds those that joined.</summary>
+    void Gather()
     {
         int w = 0;
         for (int r = 0; r < sweep.Count; r++)
@@ -67,18 +80,18 @@ internal sealed class TriggerPass
             else c.inTriggerPass = false;
         }
         sweep.RemoveRange(w, sweep.Count - w);
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < joining.Count; i++)
         {
-            var c = colliders[i];
-            if (c.inTriggerPass || !(c.sensor || c.candidate)) continue;
-            c.inTriggerPass = true;
-            sweep.Add(c);
+            var c = joining[i];
+            if (c.world != null && (c.sensor || c.candidate)) sweep.Add(c);
+            else c.inTriggerPass = false;
         }
+        joining.Clear();
     }
 
     void Place()
     {
-        for (int i = 0; i < sweep.Count; i++) sweep[i].RefreshPlaced();
+        for (int i = 0; i < sweep.Count; i++) sweep[i].RefreshPlaced(settingsChecked: true);
         if (sweep.Count < 2) return;
         // Sweep along the axis where the shapes spread most.
         var mean = System.Numerics.Vector3.Zero;

@@ -10,6 +10,12 @@ public sealed class TrailRenderer : Component
 {
     public const int MaxPoints = 32;
 
+    /// <summary>
+    /// Whether anything draws trails. Off until a renderer that draws them is made: headless,
+    /// sampling them is wasted work, and no trail ever feeds back into the game.
+    /// </summary>
+    public static bool Sampled;
+
     /// <summary>Seconds a point of the trail stays visible.</summary>
     public float time = 0.35f;
     public float startWidth = 0.3f;
@@ -40,6 +46,11 @@ public sealed class TrailRenderer : Component
 
     protected internal override void LateUpdate()
     {
+        if (!Sampled)
+        {
+            count = 0;
+            return;
+        }
         float now = Time.time;
         // Drop points that have faded out.
         while (count > 0)

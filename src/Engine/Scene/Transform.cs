@@ -17,6 +17,8 @@ public sealed class Transform
     internal bool isRect;
     /// <summary>Bumped when an interface object is reparented or reordered, so cached draw lists know to rebuild.</summary>
     internal static int uiHierarchyVersion;
+    /// <summary>Bumped by every reparenting, so caches of what lies above an object know when to look again.</summary>
+    internal static int hierarchyVersion;
 
     public GameObject gameObject { get; }
     public string name { get => gameObject.name; set => gameObject.name = value; }
@@ -173,6 +175,7 @@ public sealed class Transform
         parentValue?.children.Remove(this);
         parentValue = newParent;
         newParent?.children.Add(this);
+        hierarchyVersion++;
         if (isRect) uiHierarchyVersion++;
         // Objects moved under a template become part of it; moved out, they join the scene.
         if (newParent != null && newParent.gameObject.isTemplate != gameObject.isTemplate && !gameObject.isTemplate)

@@ -51,18 +51,35 @@ public static class World
         if (guard >= 64) Time.fixedAccumulator = 0;
 
         RunStarts();
-        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 3);
+        RunSystems(3);
+        long t = FrameSplit.Stamp();
         RunList(updateList, 0);
+        FrameSplit.Add(FrameSplit.Part.Update, t);
+        t = FrameSplit.Stamp();
         RoutineRunner.ResumeAfterUpdate();
         DelayedCall.Tick();
-        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
+        FrameSplit.Add(FrameSplit.Part.RoutinesAndCalls, t);
+        RunSystems(1);
+        t = FrameSplit.Stamp();
         RunList(lateList, 2);
-        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
+        FrameSplit.Add(FrameSplit.Part.LateUpdate, t);
+        RunSystems(2);
+        t = FrameSplit.Stamp();
         RoutineRunner.ResumeEndOfFrame();
+        FrameSplit.Add(FrameSplit.Part.RoutinesAndCalls, t);
         ProcessDestroys();
         SceneManager.ProcessPending();
         CompactLists();
-        Storage.SettingsStore.FlushIfDue();
+    }
+
+    static void RunSystems(int phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            long t = FrameSplit.Stamp();
+            SafeSystem(systems[i], phase);
+            FrameSplit.AddSystem(systems[i], t);
+        }
     }
 
     static void FixedStep()
@@ -72,9 +89,13 @@ public static class World
         try
         {
             RunStarts();
+            long t = FrameSplit.Stamp();
             RunList(fixedList, 1);
-            for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 0);
+            FrameSplit.Add(FrameSplit.Part.FixedUpdate, t);
+            RunSystems(0);
+            t = FrameSplit.Stamp();
             RoutineRunner.ResumeAfterFixed();
+            FrameSplit.Add(FrameSplit.Part.RoutinesAndCalls, t);
         }
         finally { Time.inFixedTimeStep = false; }
     }

@@ -101,20 +101,25 @@ public static class DataPaths
         return null;
     }
 
-    /// <summary>Writes a file by way of a temporary file and a rename, so a crash never leaves half a file.</summary>
+    /// <summary>
+    /// Writes a file by way of a temporary file and a rename, so a crash never leaves half a
+    /// file; the temporary file is created afresh, never through a link.
+    /// </summary>
     public static void WriteAllTextAtomic(string path, string text)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string full = Path.GetFullPath(path);
+        string dir = Path.GetDirectoryName(full);
         Directory.CreateDirectory(dir);
-        string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        var file = new DurableFile.NativePath(full);
+        var tmp = new DurableFile.NativePath(full + SaveJournal.TempSuffix);
+        DurableFile.Write(tmp, new System.Text.UTF8Encoding(false).GetBytes(text ?? ""));
+        try { DurableFile.Rename(tmp, file); }
+        catch (IOException)
         {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(true);
+            try { DurableFile.Delete(tmp); } catch (IOException) { }
+            throw;
         }
-        File.Move(tmp, path, true);
+        DurableFile.FlushFolder(new DurableFile.NativePath(dir));
     }
 
     /// <summary>
@@ -127,35 +132,12 @@ public static class DataPaths
         if (ReadOnly) return null;
         try
         {
-            if (moveAsideFault?.Invoke(path) is { } fault) throw fault;
-            string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            string aside = $"{path}.bad-{stamp}";
-            for (int n = 1; Path.Exists(aside); n++) aside = $"{path}.bad-{stamp}-{n}";
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            string aside = DurableFile.MoveAside(path);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.ErrorMessage($"Could not keep {path} aside: {e.Message}");
-            return null;
-        }
-    }
-
-    /// <summary>Keeps a copy of a file that could not be read, beside it, and returns the copy's path.</summary>
-    public static string KeepBadCopy(string path)
-    {
-        try
-        {
-            string copy = $"{path}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            int n = 1;
-            while (File.Exists(copy)) copy = $"{path}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n++}";
-            File.Copy(path, copy);
-            return copy;
-        }
-        catch (Exception e)
-        {
-            Log.ErrorMessage($"Could not keep a copy of {path}: {e.Message}");
             return null;
         }
     }

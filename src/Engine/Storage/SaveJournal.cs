@@ -13,7 +13,9 @@ namespace Orbspire.Engine.Storage;
 /// rename, then removes the journal; the next start finishes a complete journal and discards
 /// a torn one (the files then still hold the commit before). A commit of one file is a plain
 /// replace. Staged saves are committed at the end of their frame; the settings alone, which
-/// change with every coin earned, at most every <see cref="CommitInterval"/> seconds.
+/// change with every coin earned, at most every <see cref="CommitInterval"/> seconds. A commit
+/// is taken in two halves: its contents are copied on the main thread, then written, there or
+/// by the <see cref="SaveWriter"/> off it, one commit after the other.
 /// </summary>
 public static class SaveJournal
 {
@@ -33,6 +35,10 @@ public static class SaveJournal
         public byte[] data = new byte[1024];
         public int length;
         public bool staged;
+        // The contents a commit is writing, copied from data when it was taken: staging goes on meanwhile.
+        public byte[] written = new byte[1024];
+        public int writtenLength;
+        public bool inFlight;
     }
 
     static readonly List<Entry> entries = new();
@@ -42,7 +48,7 @@ public static class SaveJournal
     static readonly Dictionary<string, byte[]> overlay = new();
     static string journalFolder;
     static DurableFile.NativePath journalFile, journalTemp, folderPath;
-    static bool anyStaged, urgent, journalLeft, noticeTaken;
+    static bool anyStaged, urgent, journalLeft, noticeTaken, batchUrgent;
     static double lastAttempt;
     static string failure, blocked;
     static int step;
@@ -54,6 +60,8 @@ public static class SaveJournal
     internal static int CrashAfterStep;
     /// <summary>How many steps the last complete commit took.</summary>
     internal static int LastCommitSteps { get; private set; }
+    /// <summary>Commits that reached the disk since the start.</summary>
+    internal static int CommitsWritten { get; private set; }
 
     public sealed class SimulatedCrash : Exception
     {
@@ -69,7 +77,21 @@ public static class SaveJournal
     /// <summary>Something the game holds is not on the disk and will not get there, or null.</summary>
     public static string UnsavedReason => blocked ?? (failure != null && HasPending ? failure : null);
 
-    public static bool HasPending => anyStaged || SettingsStore.HasPendingChanges;
+    public static bool HasPending => anyStaged || SaveWriter.Handed || SettingsStore.HasPendingChanges;
+
+    /// <summary>
+    /// Disk space a commit of the files known so far may take at its peak (the journal and a
+    /// temporary copy of each, beside the files): what other writers must leave free.
+    /// </summary>
+    public static long RoomNeeded
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in entries) sum += e.length + e.name.Length + 8;
+            return 3 * sum + 64 * 1024;
+        }
+    }
 
     /// <summary>
     /// Gives a file of the data folder its next contents; they reach the disk with the next commit,
@@ -89,6 +111,8 @@ public static class SaveJournal
     /// <summary>Forgets what was staged for the file (it is being deleted).</summary>
     public static void Unstage(string path)
     {
+        // A commit still writing the file would bring it back after its deletion.
+        SaveWriter.Wait();
         foreach (var e in entries)
             if (e.path == path) e.staged = false;
         overlay.Remove(path);
@@ -98,17 +122,29 @@ public static class SaveJournal
     public static bool FileExists(string path)
     {
         foreach (var e in entries)
-            if (e.staged && e.path == path) return true;
-        return overlay.ContainsKey(path) || File.Exists(path);
+            if ((e.staged || e.inFlight) && e.path == path) return true;
+        // A link or a special file counts: reading it is refused and it is moved aside.
+        return overlay.ContainsKey(path) || DataFile.KindOf(path) is EntryKind.File or EntryKind.Link or EntryKind.Special;
     }
 
-    /// <summary>The file's text as the next start would read it; throws as File.ReadAllText does.</summary>
-    public static string ReadAllText(string path)
+    /// <summary>The file's text as the next start would read it; throws IOException when it cannot be read.</summary>
+    public static string ReadAllText(string path) => ReadAllText(path, DataFile.SaveLimit);
+
+    /// <summary>
+    /// The file's text as the next start would read it: a regular file of at most
+    /// <paramref name="maxBytes"/>, never through a link. Throws IOException, with the reason, otherwise.
+    /// </summary>
+    public static string ReadAllText(string path, long maxBytes)
     {
         foreach (var e in entries)
-            if (e.staged && e.path == path) return Encoding.UTF8.GetString(e.data, 0, e.length);
+            if ((e.staged || e.inFlight) && e.path == path) return Encoding.UTF8.GetString(e.data, 0, e.length);
         if (overlay.TryGetValue(path, out var bytes)) return Encoding.UTF8.GetString(bytes);
-        return File.ReadAllText(path);
+        return DataFile.Read(path, maxBytes, out var data, out string why) switch
+        {
+            ReadOutcome.Read => DataFile.Decode(data),
+            ReadOutcome.Missing => throw new FileNotFoundException($"{path} does not exist", path),
+            _ => throw new IOException(why),
+        };
     }
 
     static Entry EntryFor(string path)
@@ -128,31 +164,80 @@ public static class SaveJournal
         return e;
     }
 
-    /// <summary>Called by the frame loop at the end of every frame.</summary>
-    internal static void CommitIfDue()
+    /// <summary>
+    /// Called by the host at the end of every frame, after the step: commits what is due. With
+    /// the <see cref="SaveWriter"/> running, the commit is handed to it and paced on the wall
+    /// clock; while it still writes the last one, the next waits.
+    /// </summary>
+    public static void CommitIfDue()
     {
-        if (!anyStaged && !SettingsStore.HasPendingChanges) return;
-        double now = Time.unscaledTimeAsDouble;
-        if (now < lastAttempt) lastAttempt = now; // the clock was reset
-        if ((!urgent || failure != null) && now - lastAttempt < CommitInterval) return;
-        Commit();
+        long t = FrameSplit.Stamp();
+        CommitIfDueNow();
+        FrameSplit.Add(FrameSplit.Part.Saving, t);
     }
 
-    /// <summary>Writes everything pending now, in one commit. False when it could not be saved.</summary>
+    static void CommitIfDueNow()
+    {
+        if (SaveWriter.Busy()) return;
+        if (!anyStaged && !SettingsStore.HasPendingChanges) return;
+        double now = PaceNow;
+        if (now < lastAttempt) lastAttempt = now; // the clock was reset
+        if ((!urgent || failure != null) && now - lastAttempt < CommitInterval) return;
+        if (!SaveWriter.Running)
+        {
+            Commit();
+            return;
+        }
+        if (Take()) SaveWriter.Hand();
+    }
+
+    /// <summary>The clock commits are paced on: the wall clock under the writer, else the frames' own.</summary>
+    static double PaceNow => SaveWriter.Running ? SaveWriter.WallSeconds : Time.unscaledTimeAsDouble;
+
+    /// <summary>Writes everything pending now, in one commit, after any the writer still has. False when it could not be saved.</summary>
     public static bool Commit()
     {
-        lastAttempt = Time.unscaledTimeAsDouble;
+        SaveWriter.Wait();
+        if (!Take()) return blocked == null;
+        return Finish(Write());
+    }
+
+    /// <summary>
+    /// The main thread's half of a commit: the settings are encoded and everything staged is
+    /// copied aside for the write. False when there is nothing to write (or saving is off).
+    /// </summary>
+    internal static bool Take()
+    {
+        lastAttempt = PaceNow;
         SettingsStore.StagePending();
-        if (!anyStaged) return blocked == null;
+        if (!anyStaged) return false;
         if (blocked != null || DataPaths.ReadOnly)
         {
             DropStaged();
-            return blocked == null;
+            return false;
         }
 
         batch.Clear();
         foreach (var e in entries)
-            if (e.staged) batch.Add(e);
+        {
+            if (!e.staged) continue;
+            if (e.written.Length < e.length) e.written = new byte[Math.Max(e.length, e.written.Length * 2)];
+            e.data.AsSpan(0, e.length).CopyTo(e.written);
+            e.writtenLength = e.length;
+            e.inFlight = true;
+            batch.Add(e);
+        }
+        batchUrgent = urgent;
+        DropStaged();
+        return true;
+    }
+
+    /// <summary>
+    /// The file work of the commit taken last, on any thread but one at a time. Returns the
+    /// failure that kept it from the disk, or null.
+    /// </summary>
+    internal static Exception Write()
+    {
         step = 0;
         try
         {
@@ -161,11 +246,30 @@ public static class SaveJournal
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failed(e.Message);
-            return false;
+            return e;
         }
         LastCommitSteps = step;
-        DropStaged();
+        CommitsWritten++;
+        return null;
+    }
+
+    /// <summary>Back on the main thread after the write: a failed commit is staged again for the next try.</summary>
+    internal static bool Finish(Exception error)
+    {
+        foreach (var e in batch)
+        {
+            e.inFlight = false;
+            // Newer contents staged meanwhile are in data already; otherwise data still holds what failed.
+            if (error != null) e.staged = true;
+        }
+        batch.Clear();
+        if (error != null)
+        {
+            anyStaged = true;
+            urgent |= batchUrgent;
+            Failed(error.Message);
+            return false;
+        }
         if (failure != null)
         {
             failure = null;
@@ -207,7 +311,7 @@ public static class SaveJournal
 
     static void ReplaceOne(Entry e)
     {
-        WriteStep(e.temp, e.data.AsSpan(0, e.length));
+        WriteStep(e.temp, e.written.AsSpan(0, e.writtenLength));
         RenameTemp(e);
         FlushFolder(e.folder);
     }
@@ -247,7 +351,7 @@ public static class SaveJournal
         Reached();
         foreach (var e in batch)
         {
-            WriteStep(e.temp, e.data.AsSpan(0, e.length));
+            WriteStep(e.temp, e.written.AsSpan(0, e.writtenLength));
             RenameTemp(e);
         }
         DurableFile.FlushFolder(folderPath);
@@ -284,12 +388,12 @@ public static class SaveJournal
         journal.Advance(HeaderSize);
         foreach (var e in batch)
         {
-            var span = journal.GetSpan(8 + e.name.Length + e.length);
+            var span = journal.GetSpan(8 + e.name.Length + e.writtenLength);
             BinaryPrimitives.WriteInt32LittleEndian(span, e.name.Length);
             e.name.CopyTo(span.Slice(4));
-            BinaryPrimitives.WriteInt32LittleEndian(span.Slice(4 + e.name.Length), e.length);
-            e.data.AsSpan(0, e.length).CopyTo(span.Slice(8 + e.name.Length));
-            journal.Advance(8 + e.name.Length + e.length);
+            BinaryPrimitives.WriteInt32LittleEndian(span.Slice(4 + e.name.Length), e.writtenLength);
+            e.written.AsSpan(0, e.writtenLength).CopyTo(span.Slice(8 + e.name.Length));
+            journal.Advance(8 + e.name.Length + e.writtenLength);
         }
         SHA256.HashData(journal.WrittenSpan, journal.GetSpan(HashSize));
         journal.Advance(HashSize);
@@ -341,13 +445,20 @@ public static class SaveJournal
             try { File.Delete(path + TempSuffix); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        switch (DataFile.Read(path, DataFile.JournalLimit, out bytes, out string why))
         {
-            Block($"the unfinished save {path} cannot be read ({e.Message})");
-            return;
+            case ReadOutcome.Missing: return;
+            case ReadOutcome.Refused:
+                // Not a journal the game wrote: it holds no commit and must not block the next one.
+                if (DataPaths.ReadOnly) return;
+                string aside = DataPaths.KeepAside(path);
+                if (aside != null) Log.WarningMessage($"{path} is not a save journal ({why}); it is moved aside as {aside}");
+                else Block($"{path} is not a save journal ({why}) and cannot be moved aside");
+                return;
+            case ReadOutcome.Failed:
+                Block($"the unfinished save {path} cannot be read ({why})");
+                return;
         }
         var files = Parse(bytes);
         if (files == null)
@@ -425,6 +536,8 @@ public static class SaveJournal
     /// <summary>Forgets pending contents, failures and the block: a new folder or a restart in tests.</summary>
     public static void ResetInMemory()
     {
+        // What the writer still has is lost as in a crash; it must not write into the next folder.
+        SaveWriter.Wait(collect: false);
         entries.Clear();
         batch.Clear();
         overlay.Clear();

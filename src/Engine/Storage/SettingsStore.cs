@@ -72,9 +72,6 @@ public static class SettingsStore
         dirty = true;
     }
 
-    /// <summary>Called by the frame loop at the end of every frame: commits what is due.</summary>
-    internal static void FlushIfDue() => SaveJournal.CommitIfDue();
-
     /// <summary>Writes pending changes (and every staged save) to the disk now.</summary>
     public static void Flush() => SaveJournal.Commit();
 
@@ -149,7 +146,7 @@ public static class SettingsStore
         try
         {
             if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
-            doc = JsonDocument.Parse(SaveJournal.ReadAllText(path));
+            doc = JsonDocument.Parse(SaveJournal.ReadAllText(path, DataFile.SettingsLimit));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 doc.Dispose();

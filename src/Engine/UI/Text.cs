@@ -14,6 +14,9 @@ public sealed class Text : Graphic
     [SerializeField] int length;
     string cached;
     int textVersion;
+    // The text as the code wrote it, when a translation is shown instead (null: the shown text is the source).
+    [SerializeField] string source;
+    [SerializeField] int translationVersion = -1;
 
     public FontFace font = FontFace.Regular;
     /// <summary>Size in canvas units (without autoSize).</summary>
@@ -32,36 +35,77 @@ public sealed class Text : Graphic
 
     readonly TextLayout layout = new();
 
-    /// <summary>The text as a string; reading it after SetText makes one string until the next change.</summary>
+    /// <summary>
+    /// The text the player reads (in the chosen language); set it as the code writes it.
+    /// Reading it after SetText makes one string until the next change.
+    /// </summary>
     public string text
     {
-        get => cached ??= length == 0 ? string.Empty : new string(buffer, 0, length);
+        get { Translate(); return cached ??= length == 0 ? string.Empty : new string(buffer, 0, length); }
         set
         {
             var span = (value ?? string.Empty).AsSpan();
-            if (span.SequenceEqual(Chars)) { cached ??= value ?? string.Empty; return; }
+            if (span.SequenceEqual(SourceChars) && translationVersion == TextTranslation.Version) return;
             Store(span);
-            cached = value ?? string.Empty;
+            if (source == null) cached = value ?? string.Empty;
         }
     }
 
-    /// <summary>Copies the characters into the text's buffer; no allocation once the buffer is large enough.</summary>
+    /// <summary>Copies the characters into the text's buffer; no allocation once the buffer is large enough (and none for a text without a translation).</summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
-        if (chars.SequenceEqual(Chars)) return;
+        if (chars.SequenceEqual(SourceChars) && translationVersion == TextTranslation.Version) return;
         Store(chars);
-        cached = null;
     }
 
-    public ReadOnlySpan<char> Chars => buffer.AsSpan(0, length);
-    public int Length => length;
+    /// <summary>The characters shown.</summary>
+    public ReadOnlySpan<char> Chars { get { Translate(); return buffer.AsSpan(0, length); } }
+    public int Length { get { Translate(); return length; } }
+
+    /// <summary>The text as the code wrote it, before any translation.</summary>
+    public ReadOnlySpan<char> SourceChars => source != null ? source.AsSpan() : buffer.AsSpan(0, length);
 
     void Store(ReadOnlySpan<char> chars)
+    {
+        translationVersion = TextTranslation.Version;
+        if (TextTranslation.TryTranslate(chars, out string shown))
+        {
+            source = new string(chars);
+            Put(shown);
+        }
+        else
+        {
+            source = null;
+            Put(chars);
+        }
+    }
+
+    void Put(ReadOnlySpan<char> chars)
     {
         if (buffer.Length < chars.Length) buffer = new char[Math.Max(chars.Length, Math.Max(16, buffer.Length * 2))];
         chars.CopyTo(buffer);
         length = chars.Length;
         textVersion++;
+        cached = null;
+    }
+
+    /// <summary>After a change of language, shows the source's text in the new one.</summary>
+    void Translate()
+    {
+        if (translationVersion == TextTranslation.Version) return;
+        translationVersion = TextTranslation.Version;
+        var from = SourceChars;
+        if (TextTranslation.TryTranslate(from, out string shown))
+        {
+            source ??= new string(from);
+            Put(shown);
+        }
+        else if (source != null)
+        {
+            string original = source;
+            source = null;
+            Put(original);
+        }
     }
 
     /// <summary>The font size the layout settled on, in canvas units.</summary>
@@ -134,6 +178,7 @@ public sealed class Text : Graphic
 
     void Layout()
     {
+        Translate();
         var size = rectTransform.size;
         layout.Update(buffer, length, textVersion, size, this);
     }

@@ -12,7 +12,12 @@ public static class LanguageContent
             Resources.Register(LanguageInitializer.LANGUAGES_FOLDER + "/" + record.name, record);
     }
 
-    public static LocalizationBase[] Records() => new[] { English(), German(), French() };
+    public static LocalizationBase[] Records()
+    {
+        var records = new[] { English(), German(), French(), Spanish(), Italian(), Portuguese() };
+        foreach (var record in records) record.interfaceTexts = InterfaceTextContent.Table(record.language);
+        return records;
+    }
 
     public static LocalizationBase English() => new()
     {
@@ -114,5 +119,107 @@ public static class LanguageContent
         OFF_TEXT = "Désactivé",
         SHOWROOM_CLAIM_TEXT = "Récupérer;au salon",
         MUSIC_TEXT = "Musique",
+    };
+
+    public static LocalizationBase Spanish() => new()
+    {
+        name = "Spanish",
+        language = SystemLanguage.Spanish,
+        TOAST_MESSAGE_AD = "¡El anuncio no está listo!",
+        HIGH_SCORE = "Récord",
+        CLAIM = "Reclamar",
+        FAIL = "Fallo",
+        YOU_NEED_MORE_DIAMOND = "¡Necesitas más diamantes!",
+        SWIPE_TO_PLAY = "Desliza para jugar",
+        LVL_TEXT = "Nv.",
+        RATE = "Valorar",
+        SOUND = "Sonido",
+        VIBRATION = "Vibración",
+        RESTART = "Reiniciar",
+        EXIT = "Salir",
+        RESUME = "Seguir",
+        GET = "Conseguir",
+        SHOP = "Tienda",
+        TAP_AND_HOLD = "Mantén pulsado;para acelerar",
+        GET_FREE_TEXT = "Gratis",
+        UNLOCK_RANDOM_TEXT = "Desbloqueo al azar",
+        SUCCESS_TEXT = "¡Lo lograste!",
+        YOU_FAILED_TEXT = "¡Fallaste!",
+        RETRY_TEXT = "Reintentar",
+        SECOND_CHANCE_TEXT = "Segunda oportunidad",
+        OPEN_ALL_TEXT = "Abrir todo",
+        CONTINUE_TEXT = "Continuar",
+        ON_TEXT = "Sí",
+        OFF_TEXT = "No",
+        SHOWROOM_CLAIM_TEXT = "Reclamar;en la sala",
+        MUSIC_TEXT = "Música",
+    };
+
+    public static LocalizationBase Italian() => new()
+    {
+        name = "Italian",
+        language = SystemLanguage.Italian,
+        TOAST_MESSAGE_AD = "L'annuncio non è pronto!",
+        HIGH_SCORE = "Record",
+        CLAIM = "Riscuoti",
+        FAIL = "Fallito",
+        YOU_NEED_MORE_DIAMOND = "Ti servono più diamanti!",
+        SWIPE_TO_PLAY = "Scorri per giocare",
+        LVL_TEXT = "Liv.",
+        RATE = "Valutaci",
+        SOUND = "Suono",
+        VIBRATION = "Vibrazione",
+        RESTART = "Ricomincia",
+        EXIT = "Esci",
+        RESUME = "Riprendi",
+        GET = "Prendi",
+        SHOP = "Negozio",
+        TAP_AND_HOLD = "Tieni premuto;per accelerare",
+        GET_FREE_TEXT = "Gratis",
+        UNLOCK_RANDOM_TEXT = "Sblocco casuale",
+        SUCCESS_TEXT = "Ce l'hai fatta!",
+        YOU_FAILED_TEXT = "Hai perso!",
+        RETRY_TEXT = "Riprova",
+        SECOND_CHANCE_TEXT = "Seconda possibilità",
+        OPEN_ALL_TEXT = "Apri tutto",
+        CONTINUE_TEXT = "Continua",
+        ON_TEXT = "Sì",
+        OFF_TEXT = "No",
+        SHOWROOM_CLAIM_TEXT = "Riscuoti;nello showroom",
+        MUSIC_TEXT = "Musica",
+    };
+
+    public static LocalizationBase Portuguese() => new()
+    {
+        name = "Portuguese",
+        language = SystemLanguage.Portuguese,
+        TOAST_MESSAGE_AD = "O anúncio não está pronto!",
+        HIGH_SCORE = "Recorde",
+        CLAIM = "Resgatar",
+        FAIL = "Falhou",
+        YOU_NEED_MORE_DIAMOND = "Você precisa de mais diamantes!",
+        SWIPE_TO_PLAY = "Deslize para jogar",
+        LVL_TEXT = "Nv.",
+        RATE = "Avaliar",
+        SOUND = "Som",
+        VIBRATION = "Vibração",
+        RESTART = "Reiniciar",
+        EXIT = "Sair",
+        RESUME = "Continuar",
+        GET = "Pegar",
+        SHOP = "Loja",
+        TAP_AND_HOLD = "Toque e segure;para acelerar",
+        GET_FREE_TEXT = "Grátis",
+        UNLOCK_RANDOM_TEXT = "Desbloquear aleatório",
+        SUCCESS_TEXT = "Conseguiu!",
+        YOU_FAILED_TEXT = "Não deu!",
+        RETRY_TEXT = "Tentar de novo",
+        SECOND_CHANCE_TEXT = "Segunda chance",
+        OPEN_ALL_TEXT = "Abrir tudo",
+        CONTINUE_TEXT = "Continuar",
+        ON_TEXT = "Ligado",
+        OFF_TEXT = "Desligado",
+        SHOWROOM_CLAIM_TEXT = "Resgatar;no showroom",
+        MUSIC_TEXT = "Música",
     };
 }

@@ -48,7 +48,7 @@ public static class LevelCatalog
         }
     }
 
-    static RoadPartContainerSO BuildContainer(LevelDefinition level, EconomyContent economy)
+    internal static RoadPartContainerSO BuildContainer(LevelDefinition level, EconomyContent economy)
     {
         var container = new RoadPartContainerSO { name = "Road Parts Level " + level.number };
         for (int i = 0; i < level.parts.Count; i++)
@@ -64,6 +64,8 @@ public static class LevelCatalog
                 case RoadPartKind.Conveyor: Lifts.Conveyor(part); break;
                 case RoadPartKind.Gear: Lifts.Gear(part, economy.entryTube); break;
                 case RoadPartKind.HopAndTurner: Lifts.HopAndTurner(part); break;
+                // A part without a lift would swallow every ball that reaches it.
+                default: throw new InvalidOperationException($"level {level.number}, road part {i + 1}: unknown road-part kind {kind}; add its lift to LevelCatalog.BuildContainer");
             }
             container.roadParts.Add(part.root);
         }

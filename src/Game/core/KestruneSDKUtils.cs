@@ -10,19 +10,30 @@ public static class KestruneSDKUtils
 
     public static bool IsFileExists(string filename)
     {
-        try { return File.Exists(PathOf(filename)); }
+        try { return DataFile.KindOf(PathOf(filename)) != EntryKind.Missing; }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException) { return false; }
     }
 
-    /// <summary>The whole file as text; on any error the error is logged and null returned.</summary>
-    public static string ReadFile(string filename)
+    /// <summary>
+    /// The whole file as text: a regular file (never through a link) of at most
+    /// <paramref name="maxBytes"/>. Anything else is logged and null returned; what is not a
+    /// regular file or is too large is moved aside, so the next write can take its place.
+    /// </summary>
+    public static string ReadFile(string filename, long maxBytes = DataFile.CacheLimit)
     {
-        try { return File.ReadAllText(PathOf(filename)); }
-        catch (Exception e)
+        string path;
+        try { path = PathOf(filename); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
         {
             Log.ErrorMessage($"Could not read {filename}: {e.Message}");
             return null;
         }
+        var outcome = DataFile.ReadText(path, maxBytes, out string text, out string why);
+        if (outcome == ReadOutcome.Read) return text;
+        if (outcome == ReadOutcome.Missing) return null;
+        string aside = outcome == ReadOutcome.Refused ? DataPaths.KeepAside(path) : null;
+        Log.ErrorMessage($"Could not read {filename}: {why}" + (aside != null ? $"; it is moved aside as {aside}" : ""));
+        return null;
     }
 
     /// <summary>Replaces the file by way of a temporary file and a rename; an error is logged.</summary>

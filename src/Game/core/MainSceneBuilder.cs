@@ -10,6 +10,7 @@ public static class MainSceneBuilder
 {
     public static void Build()
     {
+        InterfaceLanguage.Apply();
         CameraRigBuilder.Build();
 
         var sun = new GameObject("Directional Light");
@@ -23,6 +24,7 @@ public static class MainSceneBuilder
         new GameObject("IncomeManager").AddComponent<IncomeManager>();
         new GameObject("ObjectManager").AddComponent<ObjectManager>();
         new GameObject(nameof(RateUsRequest)).AddComponent<RateUsRequest>();
+        new GameObject(nameof(MusicPlayer)).AddComponent<MusicPlayer>();
 
         var data = new GameObject("GameDataController");
         data.SetActive(false);

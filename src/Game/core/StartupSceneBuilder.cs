@@ -11,6 +11,9 @@ public static class StartupSceneBuilder
 {
     public static void Build()
     {
+        // The logo's tagline and the connection panel speak the player's language too.
+        if (Resources.LoadAll<LocalizationBase>(LanguageInitializer.LANGUAGES_FOLDER).Length == 0) LanguageContent.Register();
+        InterfaceLanguage.Apply();
         var root = new GameObject("StartupCanvas");
         root.SetActive(false);
         var rect = root.AddComponent<RectTransform>();

@@ -14,9 +14,7 @@ public class BallStartLine : Component
     /// <summary>Height of one place of the stack.</summary>
     public float fallAmount = 0.6f;
 
-    public readonly List<BallController> linedBalls = new();
-    // Each lined ball's hand-over stamp when it joined: a ball taken away since is never released.
-    readonly List<int> linedStamps = new();
+    public readonly BallQueue linedBalls = new();
 
     bool isRoutineStarted, isGameStarted, isPlatformMoving;
     // The release routine waits through the scheduler: restarting it for every ball that
@@ -66,14 +64,7 @@ public class BallStartLine : Component
     {
         if (ball == null) return;
         // A ball that joins again (restored or caught while still lined) keeps one place, the new one.
-        int index = linedBalls.IndexOf(ball);
-        if (index >= 0)
-        {
-            linedBalls.RemoveAt(index);
-            linedStamps.RemoveAt(index);
-        }
-        linedBalls.Add(ball);
-        linedStamps.Add(ball.HandOverStamp);
+        linedBalls.Rejoin(ball);
         RaiseCountChanged();
         // One place above its own: it drops into place when the stack settles.
         ball.transform.position = GetAvailableBallStackPosition;
@@ -82,10 +73,7 @@ public class BallStartLine : Component
 
     public void OnMergedAtStartLine(BallController ball)
     {
-        int index = linedBalls.IndexOf(ball);
-        if (index < 0) return;
-        linedBalls.RemoveAt(index);
-        linedStamps.RemoveAt(index);
+        if (!linedBalls.Remove(ball)) return;
         RaiseCountChanged();
         OrginezeBalls();
     }
@@ -120,34 +108,96 @@ public class BallStartLine : Component
         nextRelease = DelayedCall.Run(startBallDuration, releaseStep, owner: this);
     }
 
-    /// <summary>Each lined ball moves to the height of its place; its horizontal position stays.</summary>
+    /// <summary>
+    /// Each lined ball moves to the height of its place; its horizontal position stays. One
+    /// tween moves them all, as a tween of each would: from where each is when it starts, and a
+    /// ball stops following it when its own tweens are killed (a ball sent off keeps it to the end).
+    /// </summary>
     public void OrginezeBalls()
     {
+        if (linedBalls.Count == 0) return;
         float baseHeight = SpawnPoint.position.Y;
-        for (int i = 0; i < linedBalls.Count; i++)
-            linedBalls[i].transform.MoveYTo(baseHeight + fallAmount * i, startBallDuration).SetRecyclable();
+        var settle = SettleGroup.Take();
+        for (int i = 0; i < linedBalls.Count; i++) settle.Add(linedBalls[i], baseHeight + fallAmount * i);
+        settle.Start(startBallDuration);
+    }
+
+    /// <summary>The balls of one settling move, their heights from and to, and one tween for them all. Reused.</summary>
+    sealed class SettleGroup
+    {
+        static readonly Stack<SettleGroup> spare = new();
+        static readonly Func<float> zero = () => 0f;
+
+        readonly List<BallController> balls = new();
+        readonly List<float> from = new(), to = new();
+        readonly List<int> kills = new();
+        readonly Action<float> apply;
+        readonly Action capture, release;
+
+        SettleGroup()
+        {
+            apply = Apply;
+            capture = Capture;
+            release = Release;
+        }
+
+        public static SettleGroup Take() => spare.Count > 0 ? spare.Pop() : new SettleGroup();
+
+        public void Add(BallController ball, float height)
+        {
+            balls.Add(ball);
+            to.Add(height);
+            from.Add(0f);
+            kills.Add(ball.TweenKills);
+        }
+
+        public void Start(float duration) =>
+            Tweens.To(zero, apply, 1f, duration).SetRecyclable().OnStart(capture).OnKill(release);
+
+        bool Follows(int i)
+        {
+            var ball = balls[i];
+            return ball && ball.TweenKills == kills[i];
+        }
+
+        /// <summary>At the tween's first update: where each ball is now.</summary>
+        void Capture()
+        {
+            for (int i = 0; i < balls.Count; i++)
+                if (Follows(i)) from[i] = balls[i].transform.position.Y;
+        }
+
+        void Apply(float t)
+        {
+            for (int i = 0; i < balls.Count; i++)
+            {
+                if (!Follows(i)) continue;
+                var transform = balls[i].transform;
+                var p = transform.position;
+                p.Y = from[i] + (to[i] - from[i]) * t;
+                transform.position = p;
+            }
+        }
+
+        void Release()
+        {
+            balls.Clear();
+            from.Clear();
+            to.Clear();
+            kills.Clear();
+            spare.Push(this);
+        }
     }
 
     /// <summary>Balls that something else has taken since they joined leave the line without being released.</summary>
     void DropBallsNoLongerLined()
     {
-        bool changed = false;
-        for (int i = linedBalls.Count - 1; i >= 0; i--)
-        {
-            var ball = linedBalls[i];
-            if (ball != null && ball.isActiveAndEnabled && linedStamps[i] == ball.HandOverStamp) continue;
-            linedBalls.RemoveAt(i);
-            linedStamps.RemoveAt(i);
-            changed = true;
-        }
-        if (changed) RaiseCountChanged();
+        if (linedBalls.DropNoLongerWaiting()) RaiseCountChanged();
     }
 
     void StartLinedBallSlide()
     {
-        var ball = linedBalls[0];
-        linedBalls.RemoveAt(0);
-        linedStamps.RemoveAt(0);
+        var ball = linedBalls.TakeFirst();
         RaiseCountChanged();
         ball.StartMovement();
     }

@@ -17,10 +17,7 @@ public class FloorController : Component, IBallInteract
     public float minRadius;
     public int pointCount;
     public int tourCount = 1;
-    public readonly List<BallController> ballControllerList = new();
-    // Each waiting ball's hand-over stamp when it was queued: a ball taken away meanwhile (a
-    // merge), even one back from the pool and waiting again, is never released twice.
-    readonly List<int> queuedStamps = new();
+    public readonly BallQueue ballControllerList = new();
     /// <summary>The pending next release step; a scheduled call, so a burst of balls allocates nothing.</summary>
     public DelayedCallHandle tubeRoutine;
     bool releasing;
@@ -44,7 +41,6 @@ public class FloorController : Component, IBallInteract
         if (ball == null || !ball.IsBallRiseable()) return;
         ball.SetBallState(BallState.WaitingRise);
         ballControllerList.Add(ball);
-        queuedStamps.Add(ball.HandOverStamp);
         if (!releasing)
         {
             releasing = true;
@@ -55,12 +51,7 @@ public class FloorController : Component, IBallInteract
     /// <summary>A ball that reached the start line some other way is no longer waiting here.</summary>
     void OnBallInStartLine(BallController ball)
     {
-        for (int i = ballControllerList.Count - 1; i >= 0; i--)
-        {
-            if (ballControllerList[i] != ball) continue;
-            ballControllerList.RemoveAt(i);
-            queuedStamps.RemoveAt(i);
-        }
+        while (ballControllerList.Remove(ball)) { }
     }
 
     /// <summary>Releases the first waiting ball and comes back after a second of game time, until none waits.</summary>
@@ -85,7 +76,8 @@ public class FloorController : Component, IBallInteract
     /// <summary>Sends the first waiting ball round the spiral, the way it is already rolling.</summary>
     public void OnSpaceReady()
     {
-        var ball = TakeFirstWaiting();
+        // Balls taken away meanwhile (into a merge) are dropped, not pulled back out of it.
+        var ball = ballControllerList.TakeFirstWaiting();
         if (ball == null) return;
 
         var d = ball.transform.position - downPoint.position;
@@ -97,23 +89,6 @@ public class FloorController : Component, IBallInteract
         ball.SetBallState(BallState.Rising);
         var path = GetPath(ball, clockwise ? 1 : -1);
         ball.SetAndStartPath(path, topPoint, downPoint.position);
-    }
-
-    /// <summary>
-    /// The first ball of the queue that still waits; balls taken away meanwhile (into a merge)
-    /// are dropped so that they are not pulled back out of it.
-    /// </summary>
-    BallController TakeFirstWaiting()
-    {
-        while (ballControllerList.Count > 0)
-        {
-            var ball = ballControllerList[0];
-            int stamp = queuedStamps[0];
-            ballControllerList.RemoveAt(0);
-            queuedStamps.RemoveAt(0);
-            if (ball != null && ball.isActiveAndEnabled && ball.CurrentState == BallState.WaitingRise && ball.HandOverStamp == stamp) return ball;
-        }
-        return null;
     }
 
     /// <summary>

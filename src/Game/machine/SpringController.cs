@@ -17,10 +17,7 @@ public class SpringController : Component, IBallInteract
     public float springOutDuration = 0.5f;
     public float springInDuration = 0.5f;
     public bool isMovementReady = true;
-    public readonly List<BallController> ballList = new();
-    // The hand-over stamp each ball had when it arrived; a changed stamp means that something
-    // else (a merge, the catch-all) has taken the ball since, and it no longer waits here.
-    readonly List<int> arrivalStamps = new();
+    public readonly BallQueue ballList = new();
     public BallController selectedBall;
 
     Action onFire, onResetLine, onCoilUpdate;
@@ -39,15 +36,9 @@ public class SpringController : Component, IBallInteract
     {
         if (ball == null) return;
         int index = ballList.IndexOf(ball);
-        if (index >= 0)
-        {
-            if (arrivalStamps[index] == ball.HandOverStamp || ball == selectedBall) return;
-            // Taken away and back again: it queues anew, behind the others.
-            ballList.RemoveAt(index);
-            arrivalStamps.RemoveAt(index);
-        }
-        ballList.Add(ball);
-        arrivalStamps.Add(ball.HandOverStamp);
+        if (index >= 0 && (ballList.StillWaits(index) || ball == selectedBall)) return;
+        // Taken away and back again: it queues anew, behind the others.
+        ballList.Rejoin(ball);
         StartMovement();
     }
 
@@ -55,7 +46,7 @@ public class SpringController : Component, IBallInteract
     public void StartMovement()
     {
         if (!isMovementReady) return;
-        DropBallsNoLongerWaiting();
+        ballList.DropNoLongerWaiting();
         if (ballList.Count == 0) return;
         CacheCallbacks();
         isMovementReady = false;
@@ -83,27 +74,11 @@ public class SpringController : Component, IBallInteract
         if (headTransform != null && topPointTransform != null) headTransform.position = topPointTransform.position;
     }
 
-    void DropBallsNoLongerWaiting()
-    {
-        for (int i = ballList.Count - 1; i >= 0; i--)
-        {
-            var ball = ballList[i];
-            if (ball != null && ball.isActiveAndEnabled && arrivalStamps[i] == ball.HandOverStamp) continue;
-            ballList.RemoveAt(i);
-            arrivalStamps.RemoveAt(i);
-        }
-    }
-
     /// <summary>Free again: the handled ball leaves the queue and the next one starts.</summary>
     public void ResetLine()
     {
         isMovementReady = true;
-        int index = ballList.IndexOf(selectedBall);
-        if (index >= 0)
-        {
-            ballList.RemoveAt(index);
-            arrivalStamps.RemoveAt(index);
-        }
+        ballList.Remove(selectedBall);
         selectedBall = null;
         if (ballList.Count > 0) StartMovement();
     }

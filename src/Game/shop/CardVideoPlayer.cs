@@ -9,12 +9,16 @@ namespace Orbspire.Game;
 /// image's sprite on the frames' own durations, on game time; nothing is allocated while it
 /// plays. A video that cannot be loaded (no address, a failed request, not a GIF, too large,
 /// broken) is replaced by a still picture with the game's initial, with one log line. A few
-/// recent clips are kept, so cards that take turns are not fetched again.
+/// recent clips are kept (together under <see cref="MAX_KEPT_BYTES"/>), so cards that take
+/// turns are not fetched again. One decode runs at a time: a new address cancels the running
+/// one, which stops at its next frame, and the next decode waits until it has.
 /// </summary>
 public sealed class CardVideoPlayer : Component
 {
     public const long MAX_VIDEO_BYTES = 4L << 20;
     const int KEPT_CLIPS = 4;
+    /// <summary>The frames of the kept clips together.</summary>
+    public const long MAX_KEPT_BYTES = 48L << 20;
 
     /// <summary>The image that shows the frames.</summary>
     public Image image;
@@ -31,6 +35,7 @@ public sealed class CardVideoPlayer : Component
         public Sprite[] frames;
         public float[] durations;
         public float total;
+        public long bytes;
         public bool still;
         public string initial;
 
@@ -44,7 +49,8 @@ public sealed class CardVideoPlayer : Component
     string address;
     bool pending;
     WebRequest request;
-    Task<(GifFrames frames, string error)> decoding;
+    Task<(GifFrames frames, string error)> decoding, abandoned;
+    CancellationTokenSource decodeCancel;
     Clip clip;
     int frame;
     float frameElapsed;
@@ -63,7 +69,7 @@ public sealed class CardVideoPlayer : Component
         }
     }
 
-    public bool IsLoading => request != null || decoding != null;
+    public bool IsLoading => request != null || decoding != null || (pending && abandoned != null);
     /// <summary>True while real video frames are on the image (not the still picture).</summary>
     public bool IsPlayingVideo => clip != null && !clip.still;
     public bool IsShowingStill => clip != null && clip.still;
@@ -72,7 +78,8 @@ public sealed class CardVideoPlayer : Component
 
     protected override void Update()
     {
-        if (pending)
+        if (abandoned != null && abandoned.IsCompleted) abandoned = null;
+        if (pending && abandoned == null)
         {
             pending = false;
             StartLoad();
@@ -111,20 +118,24 @@ public sealed class CardVideoPlayer : Component
             return;
         }
         byte[] data = done.data;
-        decoding = Task.Run(() => GifFrames.TryDecode(data, out var frames, out string error) ? (frames, (string)null) : (null, error));
+        decodeCancel = new CancellationTokenSource();
+        var token = decodeCancel.Token;
+        decoding = Task.Run(() => GifFrames.TryDecode(data, token, out var frames, out string error) ? (frames, (string)null) : (null, error));
     }
 
     void OnDecoded()
     {
         var task = decoding;
         decoding = null;
+        decodeCancel?.Dispose();
+        decodeCancel = null;
         var (frames, error) = task.IsCompletedSuccessfully ? task.Result : (null, "the decoder failed");
         if (frames == null || frames.Count == 0)
         {
             Fallback(error ?? "no frames");
             return;
         }
-        var made = new Clip { url = address, frames = new Sprite[frames.Count], durations = frames.durations.ToArray() };
+        var made = new Clip { url = address, frames = new Sprite[frames.Count], durations = frames.durations.ToArray(), bytes = frames.TotalBytes };
         for (int i = 0; i < frames.Count; i++)
         {
             var sprite = new Sprite("promo-video", frames.width, frames.height);
@@ -191,7 +202,13 @@ public sealed class CardVideoPlayer : Component
     {
         for (int i = kept.Count - 1; i >= 0; i--)
             if (kept[i].url == made.url) kept.RemoveAt(i);
-        if (kept.Count >= KEPT_CLIPS) kept.RemoveAt(0);
+        long bytes = made.bytes;
+        foreach (var c in kept) bytes += c.bytes;
+        while (kept.Count > 0 && (kept.Count >= KEPT_CLIPS || bytes > MAX_KEPT_BYTES))
+        {
+            bytes -= kept[0].bytes;
+            kept.RemoveAt(0);
+        }
         kept.Add(made);
     }
 
@@ -199,8 +216,14 @@ public sealed class CardVideoPlayer : Component
     {
         request?.Abort();
         request = null;
-        // A decode already running finishes on its own; its result is dropped.
-        decoding = null;
+        if (decoding != null)
+        {
+            // It stops at its next frame; the next decode waits for that, so two never pile up.
+            decodeCancel?.Cancel();
+            abandoned = decoding;
+            decoding = null;
+        }
+        decodeCancel = null;
     }
 
     protected override void OnDestroy() => CancelLoad();

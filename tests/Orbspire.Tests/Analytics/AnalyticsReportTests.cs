@@ -98,7 +98,15 @@ public class AnalyticsReportTests : TestWorld
     [InlineData("--bogus", 2)]
     [InlineData("--data-dir /nonexistent/orbspire", 1)]
     public void Bad_arguments_and_missing_folders_are_refused(string args, int code)
-        => Assert.Equal(code, AnalyticsReport.Run(args.Split(' ')));
+    {
+        var stderr = Console.Error;
+        try
+        {
+            Console.SetError(TextWriter.Null);
+            Assert.Equal(code, Orbspire.Desktop.Program.Main(("analytics-report " + args).Split(' ')));
+        }
+        finally { Console.SetError(stderr); }
+    }
 
     [Fact]
     public void A_folder_without_a_log_is_a_failure_with_a_reason()

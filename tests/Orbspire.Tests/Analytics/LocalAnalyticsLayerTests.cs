@@ -126,7 +126,8 @@ public class LocalAnalyticsLayerTests : TestWorld
     public void An_unwritable_log_is_reported_once_and_the_game_goes_on()
     {
         var layer = Layer();
-        Directory.CreateDirectory(layer.LogPath); // a folder where the file should be
+        Directory.CreateDirectory(layer.LogPath); // a folder where the file should be, and it cannot be moved aside
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(layer.LogPath);
         var cloud = (ICloudAnalyticsService)layer;
 
         cloud.LogEvent("a");

@@ -200,6 +200,7 @@ public class CrashSafeSaveTests : TestWorld
         StartPlay();
         PrefManager.SetMoney(1_000_000);
         Directory.CreateDirectory(Path.Combine(DataDir, "GameData.json" + SaveJournal.TempSuffix));
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(Path.Combine(DataDir, "GameData.json" + SaveJournal.TempSuffix));
 
         for (int i = 0; i < 5; i++)
         {

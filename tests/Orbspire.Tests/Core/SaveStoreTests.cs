@@ -168,6 +168,7 @@ public class SaveStoreTests : TestWorld
         string before = File.ReadAllText(PathOf("Entry"));
         // A folder where the temporary file should go makes the write fail before the old file is touched.
         Directory.CreateDirectory(PathOf("Entry") + ".tmp");
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(PathOf("Entry") + ".tmp"); // and it cannot be moved aside
 
         store.WriteJson(E(2, "new"));
 
@@ -179,6 +180,7 @@ public class SaveStoreTests : TestWorld
     public void A_write_that_cannot_replace_the_target_cleans_up_its_temporary_file()
     {
         Directory.CreateDirectory(PathOf("Entry"));
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(PathOf("Entry"));
 
         store.WriteJson(E(1, "a"));
 

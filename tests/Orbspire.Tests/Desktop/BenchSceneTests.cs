@@ -11,9 +11,10 @@ public class BenchSceneTests : TestWorld
         TweenRoutineBench.Build();
         Assert.Equal(TweenRoutineBench.RoutineCount, RoutineRunner.Count);
 
-        for (int i = 0; i < 300; i++) HeadlessHost.StepFrame(HeadlessHost.FrameSeconds);
+        var loop = HostLoop.Headless();
+        loop.RunFrames(300);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) HeadlessHost.StepFrame(HeadlessHost.FrameSeconds);
+        loop.RunFrames(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(TweenRoutineBench.RoutineCount, RoutineRunner.Count);

@@ -56,9 +56,29 @@ public class CommandStrictnessTests : TestWorld
     [InlineData("bench --frames 0", "--frames needs a whole number")]
     [InlineData("bench --frames many", "not 'many'")]
     [InlineData("bench --warmup", "--warmup needs a value")]
-    [InlineData("bench machine --frames 5", "--balls takes 1 to 2000")]
-    [InlineData("bench tweens machine", "the bench's name comes first")]
+    [InlineData("bench machine --frames 5", "unknown argument '--frames'")]
+    [InlineData("bench machine --balls 0", "--balls needs a whole number from 1 to 2000, not '0'")]
+    [InlineData("bench machine --seconds 5", "--seconds needs a number from 10 to 36000")]
+    [InlineData("bench tweens machine", "unknown argument 'machine'")]
+    [InlineData("bench --frames 5 tweens", "the bench's name comes first")]
     [InlineData("bench nosuch", "unknown bench 'nosuch'")]
+    [InlineData("bench window --frames -3", "--frames needs a whole number from 1")]
+    [InlineData("bench window --size 10x10", "--size needs WIDTHxHEIGHT")]
+    [InlineData("ui-demo --frames 0", "--frames needs a whole number from 1")]
+    [InlineData("ui-demo --screenshot shot.jpg", "ending in .png")]
+    [InlineData("reward-shot", "name the moment to photograph")]
+    [InlineData("reward-shot nosuch", "there is no moment 'nosuch'")]
+    [InlineData("reward-shot offer-panel coffee-break", "unknown argument 'coffee-break'")]
+    [InlineData("promo-kit", "name the folder to write the kit into")]
+    [InlineData("promo-kit kit --base ftp://x", "--base needs an absolute http or https address")]
+    [InlineData("promo-kit shot --data-dir kit", "--screenshot is needed")]
+    [InlineData("check-png", "name the PNG to check")]
+    [InlineData("check-png a.png b.png", "unknown argument 'b.png'")]
+    [InlineData("ui-locate", "name the object to locate")]
+    [InlineData("ui-locate BallButton --size 5x5", "--size needs WIDTHxHEIGHT")]
+    [InlineData("balance --jobs 99", "--jobs needs a whole number from 1 to 64")]
+    [InlineData("balance --minutes 0", "--minutes needs a number above 0")]
+    [InlineData("analytics-report --plot", "--plot needs a value")]
     [InlineData("save-state --bogus", "unknown argument '--bogus'")]
     [InlineData("save-state --data-dir", "--data-dir needs a value")]
     [InlineData("--bogus", "unknown argument '--bogus'")]
@@ -91,6 +111,48 @@ public class CommandStrictnessTests : TestWorld
         Assert.Equal(0, code);
         Assert.Contains(usage, stdout);
         Assert.Equal("", stderr);
+    }
+
+    /// <summary>A whole command line of each command and the usage its help prints.</summary>
+    public static TheoryData<string, string> CommandLines => new()
+    {
+        { "--headless --frames 10 --data-dir some/dir --ad fillRate=0.5", "usage: orbspire [--headless]" },
+        { "simulate --level 2 --minutes 5 --seed 7", "usage: orbspire simulate" },
+        { "balance --minutes 1 --out report --jobs 2", "usage: orbspire balance" },
+        { "bench tweens --frames 10 --warmup 5", "usage: orbspire bench [tweens" },
+        { "bench machine --balls 10", "usage: orbspire bench machine" },
+        { "bench window --size 540x960 --frames 5", "usage: orbspire bench window" },
+        { "check-png shot.png", "usage: orbspire check-png" },
+        { "trace --level 2 --seconds 5 --balls 3", "usage: orbspire trace" },
+        { "ui-locate BallButton --started --size 900x900", "usage: orbspire ui-locate" },
+        { "ui-demo --frames 5 --screenshot demo.png", "usage: orbspire ui-demo" },
+        { "promo-kit kit --base http://127.0.0.1:8766", "usage: orbspire promo-kit" },
+        { "promo-kit shot --data-dir kit --screenshot card.png", "usage: orbspire promo-kit shot" },
+        { "reward-shot offer-panel --size 540x960 --screenshot offer.png", "usage: orbspire reward-shot" },
+        { "save-state --data-dir some/dir --read-only", "usage: orbspire save-state" },
+        { "analytics-report --data-dir some/dir --plot plot.png", "usage: orbspire analytics-report" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void Help_after_any_argument_prints_the_usage_and_runs_nothing(string line, string usage)
+    {
+        var args = line.Split(' ');
+        bool command = Program.FindCommand(args[0]) != null;
+        // After the command's name (or from the start of a game run's options), at every place.
+        for (int at = command ? 1 : 0; at <= args.Length; at++)
+            foreach (var help in new[] { "--help", "-h" })
+            {
+                var withHelp = new List<string>(args);
+                withHelp.Insert(at, help);
+                var (code, stdout, stderr) = Main(withHelp.ToArray());
+
+                string where = string.Join(' ', withHelp);
+                Assert.True(code == 0, where);
+                Assert.True(stdout.Contains(usage), $"{where}: {stdout}");
+                Assert.True(stderr == "", $"{where}: {stderr}");
+            }
+        Assert.False(Directory.Exists("some/dir") || Directory.Exists("report") || Directory.Exists("kit"));
     }
 
     [Fact]
@@ -156,6 +218,7 @@ public class CommandStrictnessTests : TestWorld
     {
         string dir = Path.Combine(DataDir, "play");
         Directory.CreateDirectory(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
+        using var pin = new Orbspire.Tests.Engine.PinnedFile(Path.Combine(dir, "settings.json" + SaveJournal.TempSuffix));
 
         var (code, _, stderr) = Main("--headless", "--autoplay", "--frames", "1200", "--data-dir", dir);
 
@@ -173,9 +236,9 @@ public class CommandStrictnessTests : TestWorld
         string dir = Path.Combine(DataDir, "stopped");
         DataPaths.Override(dir);
         using var stop = StopSignal.Install();
-        stop.Request();
+        StopSignal.Request();
 
-        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 }, stop);
+        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 });
 
         Assert.Equal(0, code);
         Assert.Equal(0, Time.frameCount);
@@ -190,9 +253,9 @@ public class CommandStrictnessTests : TestWorld
         DataPaths.Override(dir);
         using var stop = StopSignal.Install();
         Orbspire.Game.GameApp.Boot();
-        stop.Request();
+        StopSignal.Request();
 
-        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 }, stop);
+        int code = HeadlessHost.Run(new RunOptions { Headless = true, Frames = 100000 });
 
         Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(dir, "GameData.json")));

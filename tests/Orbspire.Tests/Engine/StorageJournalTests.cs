@@ -186,6 +186,7 @@ public class StorageJournalTests : TestWorld
         try
         {
             Directory.CreateDirectory(SettingsStore.FilePath + SaveJournal.TempSuffix);
+            var pin = new PinnedFile(SettingsStore.FilePath + SaveJournal.TempSuffix);
             for (int i = 0; i < 180; i++)
             {
                 SettingsStore.SetInt("Money", i);
@@ -197,6 +198,7 @@ public class StorageJournalTests : TestWorld
             Assert.NotNull(SaveJournal.UnsavedReason);
             Assert.False(File.Exists(SettingsStore.FilePath));
 
+            pin.Dispose();
             Directory.Delete(SettingsStore.FilePath + SaveJournal.TempSuffix);
             StepSeconds(0.6f);
 

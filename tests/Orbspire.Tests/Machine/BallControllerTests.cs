@@ -196,6 +196,6 @@ public class BallControllerTests : MachineScene
         Assert.Single(flights);
         AssertNear(SpawnPoint.position + Vector3.UnitY * (StartLine.fallAmount * 3), flights[0].at);
         Assert.Equal(BallState.InStartLine, flying.CurrentState);
-        Assert.Equal(new[] { second, third, flying }, StartLine.linedBalls.GetRange(1, 3));
+        Assert.Equal(new[] { second, third, flying }, StartLine.linedBalls.Skip(1).Take(3));
     }
 }

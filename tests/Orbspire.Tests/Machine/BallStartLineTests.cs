@@ -1,4 +1,5 @@
 using Orbspire.Game;
+using Orbspire.Engine.Tweening;
 
 namespace Orbspire.Tests.Machine;
 
@@ -48,6 +49,27 @@ public class BallStartLineTests : MachineScene
         Assert.Equal(StartLine.fallAmount, Height(balls[1]), 3);
         Assert.Equal(2 * StartLine.fallAmount, Height(balls[2]), 3);
         Assert.Equal(new[] { balls[1], balls[2] }, StartLine.linedBalls);
+    }
+
+    [Fact]
+    public void One_tween_settles_the_whole_stack_and_lets_go_of_a_ball_whose_tweens_are_killed()
+    {
+        var balls = new[] { LinedBall(), LinedBall(), LinedBall(), LinedBall() };
+        StepSeconds(1f);
+        int before = Tweens.TotalActive;
+
+        StartLine.OrginezeBalls();
+        Assert.Equal(before + 1, Tweens.TotalActive);
+        Assert.All(balls, b => Assert.False(Tweens.IsTweening(b.transform)));
+        Step(3);
+        // Taken by something else halfway: it stays where it was left, the others go on.
+        balls[2].OnObjectReturnToPool();
+        float left = Height(balls[2]);
+        StepSeconds(1f);
+
+        Assert.Equal(left, Height(balls[2]), 5);
+        Assert.Equal(new[] { 0f, 1f, 3f }, new[] { 0, 1, 3 }.Select(i => MathF.Round(Height(balls[i]) / StartLine.fallAmount, 3)).ToArray());
+        Assert.Equal(before, Tweens.TotalActive);
     }
 
     [Fact]

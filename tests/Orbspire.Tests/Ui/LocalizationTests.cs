@@ -69,7 +69,7 @@ public class LocalizationTests : TestWorld
         var made = LanguageInitializer.Instance;
 
         Assert.Equal("LanguageInitializer", made.gameObject.name);
-        Assert.Equal(new[] { "English", "German", "French" }, made.Languages.Select(l => l.name));
+        Assert.Equal(new[] { "English", "German", "French", "Spanish", "Italian", "Portuguese" }, made.Languages.Select(l => l.name));
         Assert.Equal(SystemLanguage.French, made.ActiveLanguage.Language);
         Assert.Same(made, LanguageInitializer.Instance);
     }
@@ -85,7 +85,7 @@ public class LocalizationTests : TestWorld
     }
 
     [Fact]
-    public void Every_record_fills_every_text_and_the_three_languages_differ()
+    public void Every_record_fills_every_text_and_the_six_languages_differ()
     {
         var fields = typeof(LocalizationBase).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(string)).ToArray();
         Assert.Equal(28, fields.Count(f => f.Name != "name"));
@@ -93,7 +93,7 @@ public class LocalizationTests : TestWorld
         foreach (var record in records)
             foreach (var f in fields)
                 Assert.False(string.IsNullOrWhiteSpace((string)f.GetValue(record)), $"{record.name}.{f.Name} is empty");
-        Assert.Equal(3, records.Select(r => r.Language).Distinct().Count());
+        Assert.Equal(6, records.Select(r => r.Language).Distinct().Count());
     }
 
     [Theory]

@@ -67,20 +67,22 @@ public sealed class HouseAdSettings
 
     static HouseAdSettings Read(string path, bool required)
     {
-        try
+        // A file named on the command line may be a link the player made; one in the data folder may not.
+        var outcome = required
+            ? DataFile.ReadFollowingLinks(path, DataFile.SmallSettingsLimit, out var bytes, out string why)
+            : DataFile.Read(path, DataFile.SmallSettingsLimit, out bytes, out why);
+        if (outcome == ReadOutcome.Missing)
         {
-            if (!File.Exists(path))
-            {
-                if (required) Log.WarningMessage($"Advertisement settings {path} do not exist; using the defaults");
-                return null;
-            }
-            if (Json.TryFromJson<HouseAdSettings>(File.ReadAllText(path), out var read, out string error)) return read;
-            Log.WarningMessage($"Advertisement settings {path} could not be read ({error}); using the defaults");
+            if (required) Log.WarningMessage($"Advertisement settings {path} do not exist; using the defaults");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (outcome != ReadOutcome.Read)
         {
-            Log.WarningMessage($"Advertisement settings {path} could not be read ({e.Message}); using the defaults");
+            Log.WarningMessage($"Advertisement settings {path} could not be read ({why}); using the defaults");
+            return null;
         }
+        if (Json.TryFromJson<HouseAdSettings>(DataFile.Decode(bytes), out var read, out string error)) return read;
+        Log.WarningMessage($"Advertisement settings {path} could not be read ({error}); using the defaults");
         return null;
     }
 
@@ -93,7 +95,16 @@ public sealed class HouseAdSettings
     }
 
     /// <summary>Whether "key=value" names a setting and a value of its type (for checking arguments).</summary>
-    public static bool IsValidPair(string pair, out string error) => TryApply(new HouseAdSettings(), pair, out error);
+    /// <summary>Whether KEY=VALUE names a setting with a value of its type and within its range; else why not.</summary>
+    public static bool IsValidPair(string pair, out string error)
+    {
+        var settings = new HouseAdSettings();
+        if (!TryApply(settings, pair, out error)) return false;
+        string problem = null;
+        settings.Validate((what, _) => problem ??= what);
+        error = problem;
+        return problem == null;
+    }
 
     static bool TryApply(HouseAdSettings target, string pair, out string error)
     {
@@ -135,51 +146,54 @@ public sealed class HouseAdSettings
     }
 
     /// <summary>Clamps rates to 0..1 and durations to sensible ranges, naming each value it changes.</summary>
-    public void Validate()
+    public void Validate() => Validate((what, instead) => Log.WarningMessage($"{what}; using {instead}"));
+
+    /// <summary>As <see cref="Validate()"/>, telling <paramref name="report"/> what is out of range and what is used instead.</summary>
+    void Validate(Action<string, string> report)
     {
-        fillRate = Rate("fillRate", fillRate);
-        if (interstitialFillRate.HasValue) interstitialFillRate = Rate("interstitialFillRate", interstitialFillRate.Value);
-        if (rewardedFillRate.HasValue) rewardedFillRate = Rate("rewardedFillRate", rewardedFillRate.Value);
-        if (bannerFillRate.HasValue) bannerFillRate = Rate("bannerFillRate", bannerFillRate.Value);
-        showFailureRate = Rate("showFailureRate", showFailureRate);
-        startDelay = Seconds("startDelay", startDelay, 0.5);
-        loadLatency = Seconds("loadLatency", loadLatency, 1);
-        interstitialSeconds = Seconds("interstitialSeconds", interstitialSeconds, 5);
-        interstitialCloseAfter = Seconds("interstitialCloseAfter", interstitialCloseAfter, 3);
+        fillRate = Rate("fillRate", fillRate, report);
+        if (interstitialFillRate.HasValue) interstitialFillRate = Rate("interstitialFillRate", interstitialFillRate.Value, report);
+        if (rewardedFillRate.HasValue) rewardedFillRate = Rate("rewardedFillRate", rewardedFillRate.Value, report);
+        if (bannerFillRate.HasValue) bannerFillRate = Rate("bannerFillRate", bannerFillRate.Value, report);
+        showFailureRate = Rate("showFailureRate", showFailureRate, report);
+        startDelay = Seconds("startDelay", startDelay, 0.5, report);
+        loadLatency = Seconds("loadLatency", loadLatency, 1, report);
+        interstitialSeconds = Seconds("interstitialSeconds", interstitialSeconds, 5, report);
+        interstitialCloseAfter = Seconds("interstitialCloseAfter", interstitialCloseAfter, 3, report);
         if (interstitialCloseAfter > interstitialSeconds) interstitialCloseAfter = interstitialSeconds;
-        rewardedSeconds = Seconds("rewardedSeconds", rewardedSeconds, 10);
-        bannerRefreshSeconds = Seconds("bannerRefreshSeconds", bannerRefreshSeconds, 30);
-        interstitialRevenue = Revenue("interstitialRevenue", interstitialRevenue);
-        rewardedRevenue = Revenue("rewardedRevenue", rewardedRevenue);
-        bannerRevenue = Revenue("bannerRevenue", bannerRevenue);
+        rewardedSeconds = Seconds("rewardedSeconds", rewardedSeconds, 10, report);
+        bannerRefreshSeconds = Seconds("bannerRefreshSeconds", bannerRefreshSeconds, 30, report);
+        interstitialRevenue = Revenue("interstitialRevenue", interstitialRevenue, report);
+        rewardedRevenue = Revenue("rewardedRevenue", rewardedRevenue, report);
+        bannerRevenue = Revenue("bannerRevenue", bannerRevenue, report);
         string o = (outcome ?? "").Trim().ToLowerInvariant();
         if (o != "watched" && o != "skipped" && o != "failed")
         {
-            Log.WarningMessage($"Advertisement setting outcome = \"{outcome}\" is not watched, skipped or failed; using watched");
+            report($"Advertisement setting outcome = \"{outcome}\" is not watched, skipped or failed", "watched");
             o = "watched";
         }
         outcome = o;
     }
 
-    static double Rate(string name, double value)
+    static double Rate(string name, double value, Action<string, string> report)
     {
         if (value >= 0 && value <= 1) return value;
         double clamped = double.IsNaN(value) ? 1 : Math.Clamp(value, 0, 1);
-        Log.WarningMessage($"Advertisement setting {name} = {value.ToString(CultureInfo.InvariantCulture)} is not between 0 and 1; using {clamped.ToString(CultureInfo.InvariantCulture)}");
+        report($"Advertisement setting {name} = {value.ToString(CultureInfo.InvariantCulture)} is not between 0 and 1", clamped.ToString(CultureInfo.InvariantCulture));
         return clamped;
     }
 
-    static double Seconds(string name, double value, double fallback)
+    static double Seconds(string name, double value, double fallback, Action<string, string> report)
     {
         if (value >= 0 && value <= 3600) return value;
-        Log.WarningMessage($"Advertisement setting {name} = {value.ToString(CultureInfo.InvariantCulture)} is not between 0 and 3600 seconds; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        report($"Advertisement setting {name} = {value.ToString(CultureInfo.InvariantCulture)} is not between 0 and 3600 seconds", fallback.ToString(CultureInfo.InvariantCulture));
         return fallback;
     }
 
-    static double Revenue(string name, double value)
+    static double Revenue(string name, double value, Action<string, string> report)
     {
         if (value >= 0 && value < 1000) return value;
-        Log.WarningMessage($"Advertisement setting {name} = {value.ToString(CultureInfo.InvariantCulture)} is not a plausible revenue; using 0");
+        report($"Advertisement setting {name} = {value.ToString(CultureInfo.InvariantCulture)} is not a plausible revenue", "0");
         return 0;
     }
 }

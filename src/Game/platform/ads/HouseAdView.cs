@@ -81,13 +81,14 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         cardButton.pressedScale = 1f;
         cardButton.onClick.AddListener(OnCardPressed);
 
-        badge = Add<Image>(Rect("Badge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(96f, 52f)));
+        badge = Add<Image>(Rect("Badge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(150f, 52f)));
         badge.shape = ImageShape.RoundedRectangle;
         badge.cornerRadius = 14f;
         badge.color = new Color(1f, 1f, 1f, 0.85f);
         badge.raycastTarget = false;
         var badgeText = Label(badge.rectTransform, "Ad", 30f, FontFace.Bold, new Color(0.1f, 0.1f, 0.15f));
         badgeText.rectTransform.Stretch();
+        FitOnOneLine(badgeText, 30f);
 
         title = Label(Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(820f, 130f)), "", 92f, FontFace.Bold, White);
         title.autoSize = true;
@@ -204,13 +205,14 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         press.pressedScale = 1f;
         press.onClick.AddListener(OnBannerPressed);
 
-        var tag = Add<Image>(Rect("Badge", banner, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(64f, 36f)));
+        var tag = Add<Image>(Rect("Badge", banner, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(104f, 36f)));
         tag.shape = ImageShape.RoundedRectangle;
         tag.cornerRadius = 10f;
         tag.color = new Color(1f, 1f, 1f, 0.85f);
         tag.raycastTarget = false;
         var tagText = Label(tag.rectTransform, "Ad", 24f, FontFace.Bold, new Color(0.1f, 0.1f, 0.15f));
         tagText.rectTransform.Stretch();
+        FitOnOneLine(tagText, 24f);
 
         var titleRect = UI.CreateRect("Title", banner.transform);
         titleRect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 1f));
@@ -232,6 +234,9 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         bannerCta.raycastTarget = false;
         bannerCtaText = Label(cta, "", 40f, FontFace.Bold, White);
         bannerCtaText.rectTransform.Stretch();
+        // Room at the rounded ends, so a longer language's call to action stays inside.
+        bannerCtaText.rectTransform.offsetMin = new Vector2(22f, 0f);
+        bannerCtaText.rectTransform.offsetMax = new Vector2(-22f, 0f);
         bannerCtaText.autoSize = true;
         bannerCtaText.fontSizeMin = 20f;
         bannerCtaText.fontSizeMax = 40f;
@@ -408,6 +413,15 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         text.color = color;
         text.raycastTarget = false;
         return text;
+    }
+
+    /// <summary>A short label that shrinks rather than breaks when its language's word is longer.</summary>
+    static void FitOnOneLine(Text text, float size)
+    {
+        text.wordWrap = false;
+        text.autoSize = true;
+        text.fontSizeMax = size;
+        text.fontSizeMin = size * 0.5f;
     }
 
     static Color Lighter(Color c, float t) => new(c.r + (1f - c.r) * t, c.g + (1f - c.g) * t, c.b + (1f - c.b) * t, 1f);

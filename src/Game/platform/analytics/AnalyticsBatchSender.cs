@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using WebRequest = Orbspire.Engine.Net.WebRequest;
 using System.Text;
 
 namespace Orbspire.Game;
@@ -10,16 +11,19 @@ namespace Orbspire.Game;
 /// main thread, so the frame never waits. A failed or timed-out batch stays queued and is tried
 /// again after a wait that doubles each time (from retryMinSeconds to retryMaxSeconds); a
 /// batch the collector refuses outright (a 4xx answer other than 408 and 429) is dropped.
+/// It goes through the engine's web request: the answer is bounded in time and size (it is
+/// read and dropped, at most <see cref="MaxAnswerBytes"/>), and a redirect is never followed,
+/// so a batch is never posted to a host it was not meant for (it counts as a failure).
 /// </summary>
 public sealed class AnalyticsBatchSender : IDisposable
 {
     readonly Uri collector;
     readonly AnalyticsSettings settings;
     readonly AnalyticsOutbox outbox;
-    readonly HttpClient client;
+    /// <summary>A collector's answer is read up to this and dropped; more makes the batch fail.</summary>
+    public const long MaxAnswerBytes = 64 * 1024;
 
-    Task<HttpResponseMessage> inFlight;
-    CancellationTokenSource timeout;
+    WebRequest inFlight;
     int inFlightCount;
     double nextAttempt = double.NegativeInfinity;
     double waitingSince = double.NaN;
@@ -42,12 +46,6 @@ public sealed class AnalyticsBatchSender : IDisposable
         this.collector = collector;
         this.settings = settings;
         this.outbox = outbox;
-        client = new HttpClient(new SocketsHttpHandler
-        {
-            ConnectTimeout = TimeSpan.FromSeconds(settings.timeoutSeconds),
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        })
-        { Timeout = Timeout.InfiniteTimeSpan };
         // Events left from an earlier run go at the first chance.
         flushRequested = outbox.Count > 0;
     }
@@ -66,7 +64,7 @@ public sealed class AnalyticsBatchSender : IDisposable
     {
         if (inFlight != null)
         {
-            if (!inFlight.IsCompleted) return;
+            if (!inFlight.isDone) return;
             Finish(now);
         }
         if (outbox.Count == 0 || now < nextAttempt) return;
@@ -86,49 +84,34 @@ public sealed class AnalyticsBatchSender : IDisposable
             body.Append(outbox[i]);
         }
         body.Append(']');
-        timeout = new CancellationTokenSource(TimeSpan.FromSeconds(settings.timeoutSeconds));
-        var content = new StringContent(body.ToString(), Encoding.UTF8, "application/json");
-        try { inFlight = client.PostAsync(collector, content, timeout.Token); }
-        catch (Exception e) when (e is InvalidOperationException or HttpRequestException)
-        {
-            inFlight = Task.FromException<HttpResponseMessage>(e);
-        }
+        inFlight = WebRequest.Post(collector.ToString(), Encoding.UTF8.GetBytes(body.ToString()));
+        inFlight.timeoutSeconds = (float)settings.timeoutSeconds;
+        inFlight.maxBytes = MaxAnswerBytes;
+        inFlight.SendWebRequest();
     }
 
     void Finish(double now)
     {
-        var task = inFlight;
+        var request = inFlight;
         inFlight = null;
-        timeout?.Dispose();
-        timeout = null;
         int count = inFlightCount;
         inFlightCount = 0;
-        if (task.IsCompletedSuccessfully)
+        int code = request.responseCode;
+        if (request.result == WebRequestResult.Success)
         {
-            using var response = task.Result;
-            int code = (int)response.StatusCode;
-            if (response.IsSuccessStatusCode)
-            {
-                if (RetryWait > 0) Log.Message($"Analytics collector reachable again; {count} events sent");
-                Taken(count, now);
-                Sent += count;
-                return;
-            }
-            if (code >= 400 && code < 500 && response.StatusCode != HttpStatusCode.RequestTimeout && code != 429)
-            {
-                Log.WarningMessage($"Analytics collector {collector.Host} refused {count} events ({code}); they are dropped");
-                Taken(count, now);
-                Refused += count;
-                return;
-            }
-            Failed(now, count, $"answer {code.ToString(CultureInfo.InvariantCulture)}");
+            if (RetryWait > 0) Log.Message($"Analytics collector reachable again; {count} events sent");
+            Taken(count, now);
+            Sent += count;
             return;
         }
-        var error = task.Exception?.GetBaseException();
-        string reason = task.IsCanceled || error is TaskCanceledException or OperationCanceledException
-            ? $"no answer within {settings.timeoutSeconds.ToString(CultureInfo.InvariantCulture)} s"
-            : error?.Message ?? "unknown error";
-        Failed(now, count, reason);
+        if (request.result == WebRequestResult.ProtocolError && code >= 400 && code < 500 && code != (int)HttpStatusCode.RequestTimeout && code != 429)
+        {
+            Log.WarningMessage($"Analytics collector {collector.Host} refused {count} events ({code}); they are dropped");
+            Taken(count, now);
+            Refused += count;
+            return;
+        }
+        Failed(now, count, request.error ?? $"answer {code.ToString(CultureInfo.InvariantCulture)}");
     }
 
     void Taken(int count, double now)
@@ -150,10 +133,5 @@ public sealed class AnalyticsBatchSender : IDisposable
         Log.WarningMessage($"Analytics: sending {count} events to {collector.Host}:{collector.Port} failed ({reason}); next try in {RetryWait.ToString(CultureInfo.InvariantCulture)} s");
     }
 
-    public void Dispose()
-    {
-        timeout?.Cancel();
-        timeout?.Dispose();
-        client.Dispose();
-    }
+    public void Dispose() => inFlight?.Abort();
 }

@@ -32,25 +32,26 @@ public sealed class AnalyticsOutbox
         Load();
     }
 
+    /// <summary>Far above a full outbox of the largest queue allowed.</summary>
+    public const long MaxFileBytes = 64 << 20;
+
     void Load()
     {
         string path = FilePath;
-        if (!File.Exists(path)) return;
         int bad = 0;
-        try
+        var outcome = DataFile.ReadText(path, MaxFileBytes, out string text, out string why);
+        if (outcome == ReadOutcome.Missing) return;
+        if (outcome != ReadOutcome.Read)
         {
-            foreach (string line in File.ReadLines(path))
-            {
-                if (line.Length == 0) continue;
-                if (IsRecord(line)) lines.Add(line);
-                else bad++;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.ErrorMessage($"Analytics outbox {path} could not be read ({e.Message}); starting empty");
-            lines.Clear();
+            string aside = outcome == ReadOutcome.Refused ? DataPaths.KeepAside(path) : null;
+            Log.ErrorMessage($"Analytics outbox {path} could not be read ({why}); starting empty" + (aside != null ? $", the old file is kept as {aside}" : ""));
             return;
+        }
+        foreach (string line in text.Split('\n'))
+        {
+            if (line.Length == 0) continue;
+            if (IsRecord(line)) lines.Add(line);
+            else bad++;
         }
         // A crash while appending leaves at most a torn last line.
         if (bad > 0) Log.WarningMessage($"Analytics outbox {path}: {bad} unreadable line(s) skipped");
@@ -102,8 +103,16 @@ public sealed class AnalyticsOutbox
     {
         try
         {
-            Directory.CreateDirectory(folder);
-            File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
+            DataFile.EnsureFolder(folder);
+            using var handle = DataFile.OpenAppend(FilePath);
+            long end = RandomAccess.GetLength(handle);
+            try { RandomAccess.Write(handle, new UTF8Encoding(false).GetBytes(line + "\n"), end); }
+            catch (IOException)
+            {
+                // No torn line: it would cost the next start a line of the file.
+                try { RandomAccess.SetLength(handle, end); } catch (IOException) { }
+                throw;
+            }
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
@@ -115,6 +124,7 @@ public sealed class AnalyticsOutbox
         {
             var text = new StringBuilder();
             foreach (string line in lines) text.Append(line).Append('\n');
+            DataFile.EnsureFolder(folder);
             DataPaths.WriteAllTextAtomic(FilePath, text.ToString());
             failing = false;
         }

@@ -25,6 +25,8 @@ public sealed class LocalAnalyticsLayer : ISocialAnalyticsService, ICloudAnalyti
     public AnalyticsSettings Settings { get; }
     /// <summary>The HTTP sender, or null when no collector is configured.</summary>
     public AnalyticsBatchSender Sender { get; }
+    /// <summary>The OpenTelemetry exporter, or null when no OTLP address is configured.</summary>
+    public OtlpEventExporter Otlp { get; }
     public bool Enabled => Settings.enabled;
     public string LogPath => log.FilePath;
     /// <summary>Records written since the layer was opened.</summary>
@@ -41,6 +43,7 @@ public sealed class LocalAnalyticsLayer : ISocialAnalyticsService, ICloudAnalyti
         var uri = Settings.CollectorUri;
         if (Settings.enabled && uri != null)
             Sender = new AnalyticsBatchSender(uri, Settings, new AnalyticsOutbox(Folder, Settings.maxQueued));
+        Otlp = OtlpEventExporter.Create(Settings);
     }
 
     /// <summary>Takes over which services were started from the layer it replaces.</summary>
@@ -129,13 +132,17 @@ public sealed class LocalAnalyticsLayer : ISocialAnalyticsService, ICloudAnalyti
         double now = sessionClock();
         log.AppendLine(record.End(utcNow(), now));
         RecordCount++;
-        Sender?.Enqueue(record.EndedText, now);
+        if (Sender == null && Otlp == null) return;
+        string line = record.EndedText;
+        Sender?.Enqueue(line, now);
+        Otlp?.Export(line);
     }
 
     public void Dispose()
     {
         log.Close();
         Sender?.Dispose();
+        Otlp?.Dispose();
     }
 
     public override string ToString()

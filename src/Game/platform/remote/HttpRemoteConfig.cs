@@ -44,11 +44,12 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         {
             timeoutSeconds = RemoteConfigSettings.TimeoutSeconds,
             maxBytes = RemoteConfigSettings.MaxBytes,
+            sameHostOnly = true,
         };
         RequestPoller.Send(request, r =>
         {
-            Take(r);
-            done.SetResult();
+            try { Take(r); }
+            finally { done.TrySetResult(); }
         });
         return done.Task;
     }
@@ -125,6 +126,14 @@ public sealed class HttpRemoteConfig : IRemoteConfig
         catch (JsonException e)
         {
             why = $"the answer is not JSON ({FirstLine(e.Message)})";
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Bytes that are not UTF-8 inside a string, for one.
+            why = $"the answer cannot be read ({FirstLine(e.Message)})";
+            keys.Clear();
+            values.Clear();
             return false;
         }
     }

@@ -121,6 +121,39 @@ public class RigidbodyTests : PhysicsScene
     }
 
     [Fact]
+    public void AKinematicBodyWithNothingSolidRestsOutOfTheStepAndLiftsABallOnceItsColliderIsOn()
+    {
+        var paddle = Box("paddle", new Vector3(0, -1f, 0), new Vector3(2, 0.2f, 2));
+        paddle.enabled = false;
+        var body = paddle.gameObject.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var ball = MakeBall("ball", new Vector3(0, 0.1f + Ball + 0.01f, 0));
+        var floor = Floor();
+        PhysicsSteps(5);
+
+        // Rising under the floor with nothing solid: its Jitter2 body sleeps, its motion is still reported.
+        for (int i = 1; i <= 5; i++)
+        {
+            paddle.transform.position = new Vector3(0, -1f + 0.1f * i, 0);
+            PhysicsSteps(1);
+        }
+        Assert.False(body.body.jitter.IsActive);
+        Assert.Equal(0.1f / Time.fixedDeltaTime, body.velocity.Y, 3);
+
+        // Its collider on, it wakes where its transform is and carries the ball up.
+        floor.enabled = false;
+        paddle.transform.position = Vector3.Zero;
+        paddle.enabled = true;
+        for (int i = 1; i <= 50; i++)
+        {
+            paddle.transform.position = new Vector3(0, 2f * i / 50f, 0);
+            PhysicsSteps(1);
+        }
+        Assert.True(body.body.jitter.IsActive);
+        Assert.InRange(ball.transform.position.Y, 2.1f + Ball - 0.05f, 2.1f + Ball + 0.1f);
+    }
+
+    [Fact]
     public void AKinematicBodyMovedByItsTransformLiftsARestingBall()
     {
         var paddle = Box("paddle", new Vector3(0, 0, 0), new Vector3(2, 0.2f, 2));

@@ -1,0 +1,223 @@
+using Orbspire.Engine.Storage;
+
+namespace Orbspire.Desktop;
+
+/// <summary>Where a frame's time and input come from and where it is shown: the window, or the fixed headless clock.</summary>
+public interface IFrameSource
+{
+    /// <summary>Starts a frame: fresh input holding what happened since the last one. Returns the frame's real seconds.</summary>
+    float BeginFrame();
+
+    /// <summary>Draws and shows the frame (nothing headless).</summary>
+    void Present();
+
+    /// <summary>The player closed the window.</summary>
+    bool Closed { get; }
+}
+
+/// <summary>What a command adds to the frame loop. Every hook is optional.</summary>
+public abstract class FrameHook
+{
+    /// <summary>The loop the hook runs on, once it is added to one.</summary>
+    protected internal HostLoop Loop { get; internal set; }
+
+    /// <summary>Before each frame, with the frames run so far; false ends the run.</summary>
+    public virtual bool BeforeFrame(int frames) => true;
+
+    /// <summary>The frame's input is in and the world not yet stepped: a bot adds its presses here.</summary>
+    public virtual void BeforeStep() { }
+
+    /// <summary>The world has stepped: a bot looks at the screen, a command takes its notes.</summary>
+    public virtual void AfterStep() { }
+}
+
+/// <summary>
+/// The one frame loop every command runs on. Each frame: the input source, the hooks' input
+/// (the bot), the world step, the hooks' notes, the drawing, the commit of what the frame
+/// saved, then the stop check: a stop signal, a closed window, the frame limit or a hook
+/// that is done. Saves are committed here, after the frame, never from inside the step.
+/// </summary>
+public sealed class HostLoop
+{
+    readonly IFrameSource source;
+    readonly List<FrameHook> hooks = new();
+    int startPress = -1;
+
+    /// <summary>Frames run so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The run ends after this many frames; null runs until something else ends it.</summary>
+    public int? FrameLimit { get; set; }
+
+    public HostLoop(IFrameSource source, params FrameHook[] hooks)
+    {
+        this.source = source;
+        foreach (var h in hooks) if (h != null) Add(h);
+    }
+
+    /// <summary>A loop on the fixed 1/60 s headless clock.</summary>
+    public static HostLoop Headless(params FrameHook[] hooks) => new(new HeadlessFrames(), hooks);
+
+    public void Add(FrameHook hook)
+    {
+        hook.Loop = this;
+        hooks.Add(hook);
+    }
+
+    /// <summary>SIGINT or SIGTERM asked the command to stop.</summary>
+    public static bool StopAsked => StopSignal.Asked;
+
+    /// <summary>One frame: input, bot, step, notes, drawing, commit.</summary>
+    public void Frame()
+    {
+        float dt = source.BeginFrame();
+        PressForStart();
+        for (int i = 0; i < hooks.Count; i++) hooks[i].BeforeStep();
+        World.Step(dt);
+        for (int i = 0; i < hooks.Count; i++) hooks[i].AfterStep();
+        source.Present();
+        SaveJournal.CommitIfDue();
+        Frames++;
+    }
+
+    /// <summary>Whether the run ends before the next frame; asks the hooks, so call it once per frame.</summary>
+    public bool ShouldStop()
+    {
+        if (StopSignal.Asked || source.Closed || (FrameLimit is int limit && Frames >= limit)) return true;
+        for (int i = 0; i < hooks.Count; i++)
+            if (!hooks[i].BeforeFrame(Frames)) return true;
+        return false;
+    }
+
+    /// <summary>Runs frames until the run ends; the frames run.</summary>
+    public int Run()
+    {
+        while (!ShouldStop()) Frame();
+        return Frames;
+    }
+
+    /// <summary>Runs up to that many frames, fewer on a stop signal; false when stopped.</summary>
+    public bool RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (StopSignal.Asked) return false;
+            Frame();
+        }
+        return !StopSignal.Asked;
+    }
+
+    /// <summary>Runs frames for that much game time (at most <paramref name="maxFrames"/>), fewer on a stop signal; false when stopped.</summary>
+    public bool RunGameSeconds(double seconds, int maxFrames)
+    {
+        double until = Time.timeAsDouble + seconds;
+        for (int f = 0; Time.timeAsDouble < until && f < maxFrames; f++)
+        {
+            if (StopSignal.Asked) return false;
+            Frame();
+        }
+        return !StopSignal.Asked;
+    }
+
+    /// <summary>
+    /// The player's first press on the "tap to play" prompt, which takes a press anywhere that
+    /// is not on a button: pressed at the screen's centre in the next frame, released in the one after.
+    /// </summary>
+    public void QueueStartPress() => startPress = 0;
+
+    /// <summary>Presses the play prompt and runs the two frames of the press; false when stopped.</summary>
+    public bool PressToStart()
+    {
+        QueueStartPress();
+        return RunFrames(2);
+    }
+
+    void PressForStart()
+    {
+        if (startPress < 0) return;
+        var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        if (startPress == 0)
+        {
+            Input.PressPointer(centre);
+            startPress = 1;
+            return;
+        }
+        // Released where it was pressed: in the window the real pointer may be anywhere.
+        Input.SetPointerPosition(centre);
+        Input.ReleasePointer();
+        startPress = -1;
+    }
+}
+
+/// <summary>Frames of a fixed 1/60 s, as fast as the machine runs them; nothing is pressed unless a hook presses it.</summary>
+public sealed class HeadlessFrames : IFrameSource
+{
+    public const float FrameSeconds = 1f / 60f;
+    long paced;
+
+    public bool Closed => false;
+
+    public float BeginFrame()
+    {
+        PaceWhileStartupWaits();
+        Input.BeginFrame();
+        return FrameSeconds;
+    }
+
+    public void Present() { }
+
+    /// <summary>
+    /// While the start-up scene waits for an answer from the network, frames take real time,
+    /// so its timeouts mean seconds as they do in the window; otherwise frames run at once.
+    /// </summary>
+    void PaceWhileStartupWaits()
+    {
+        if (Orbspire.Engine.Net.RequestPoller.PendingCount == 0 || SceneManager.ActiveSceneName != Orbspire.Game.GameApp.StartupScene)
+        {
+            paced = 0;
+            return;
+        }
+        long frame = (long)(System.Diagnostics.Stopwatch.Frequency * (double)FrameSeconds);
+        if (paced != 0)
+        {
+            long wait = paced + frame - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)System.Diagnostics.Stopwatch.Frequency));
+        }
+        paced = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+}
+
+/// <summary>
+/// The simulation bot as a hook: its taps and presses go in before the step, it looks at the
+/// screen after (and buys). With <c>tapsOnly</c> it only taps the machine.
+/// </summary>
+public sealed class BotHook : FrameHook
+{
+    public readonly Simulation.SimulationBot Bot;
+    readonly bool thinks;
+
+    public BotHook(Simulation.SimulationBot bot, bool tapsOnly = false)
+    {
+        Bot = bot;
+        thinks = !tapsOnly;
+    }
+
+    public override void BeforeStep() => Bot.FeedInput(Time.timeAsDouble);
+
+    public override void AfterStep()
+    {
+        if (thinks) Bot.Think(Time.timeAsDouble);
+    }
+}
+
+/// <summary>Counts the game's allocations per frame (for --debug).</summary>
+public sealed class MeterHook : FrameHook
+{
+    public readonly AllocationMeter Meter = new();
+
+    public override bool BeforeFrame(int frames)
+    {
+        Meter.BeforeFrame(frames);
+        return true;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Orbspire.Game;
-
-/// <summary>Names of the interface texts a <see cref="TextLanguageUpdater"/> can show.</summary>
-public enum TextName { Default = 0 }
