@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Our own lit shader: one directional light with a shadow map (2x2 filtered), a soft
+/// Our own lit shader: one directional light with a shadow map (2x2 filtered by the texture), a soft
 /// hemisphere ambient from the sky and the ground, a gloss-controlled highlight and rim, glints
 /// for golden surfaces, patterns painted over object space (belts, arrows, tiles) that a
 /// texture offset scrolls, the renderer's emission, and a light distance fog.
@@ -25,9 +25,11 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 fragObject;
         out vec4 fragLight;
-        out vec4 fragColor;
-        out vec4 fragSurface;
-        out vec4 fragPatternST;
+        // The same over a whole instance: not interpolated, so a software renderer sets up
+        // and steps fewer values per triangle and pixel.
+        flat out vec4 fragColor;
+        flat out vec4 fragSurface;
+        flat out vec4 fragPatternST;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -52,9 +54,9 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragObject;
         in vec4 fragLight;
-        in vec4 fragColor;
-        in vec4 fragSurface;
-        in vec4 fragPatternST;
+        flat in vec4 fragColor;
+        flat in vec4 fragSurface;
+        flat in vec4 fragPatternST;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -63,8 +65,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float time;
-        uniform sampler2D shadowMap;
-        uniform float shadowTexel;
+        uniform sampler2DShadow shadowMap;
         uniform int useShadow;
         out vec4 finalColor;
 
@@ -74,19 +75,10 @@ public sealed class LitShader : IDisposable
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - dot(n, toLight)), 0.0015);
-            // See-through surfaces (glass) take one look: they hardly show their shadows.
-            if (fragColor.a < 0.99) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-            // Four looks weighted by where the point falls between texels: as soft as a
-            // 3x3 box at the map's resolution for less than half the lookups.
-            vec2 texelPos = p.xy / shadowTexel - 0.5;
-            vec2 f = fract(texelPos);
-            vec2 corner = (floor(texelPos) + 0.5) * shadowTexel;
-            float z = p.z - bias;
-            float s00 = z > texture(shadowMap, corner).r ? 0.0 : 1.0;
-            float s10 = z > texture(shadowMap, corner + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
-            float s01 = z > texture(shadowMap, corner + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
-            float s11 = z > texture(shadowMap, corner + vec2(shadowTexel)).r ? 0.0 : 1.0;
-            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            // One look: the map compares its four nearest texels with the point's depth and
+            // weights them by where the point falls between them, as soft as a 3x3 box at
+            // the map's resolution.
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
         }
 
         float Pattern(int pattern)
@@ -136,7 +128,7 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool IsLit { get; }
     readonly int lightDirectionLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewLoc, fogColorLoc, fogRangeLoc;
-    readonly int timeLoc, viewProjLoc, lightVpLoc, shadowTexelLoc, useShadowLoc, shadowMapLoc;
+    readonly int timeLoc, viewProjLoc, lightVpLoc, useShadowLoc, shadowMapLoc;
 
     public unsafe LitShader()
     {
@@ -154,7 +146,6 @@ public sealed class LitShader : IDisposable
         timeLoc = Loc("time");
         viewProjLoc = Loc("viewProj");
         lightVpLoc = Loc("lightVP");
-        shadowTexelLoc = Loc("shadowTexel");
         useShadowLoc = Loc("useShadow");
         shadowMapLoc = Loc("shadowMap");
     }
@@ -175,10 +166,9 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>The shadow map on texture slot 1 (or none) and the light's view.</summary>
-    public void SetShadow(bool enabled, uint depthTexture, Matrix4x4 lightViewProjection, float texel)
+    public void SetShadow(bool enabled, uint depthTexture, Matrix4x4 lightViewProjection)
     {
         Raylib.SetShaderValueMatrix(Shader, lightVpLoc, lightViewProjection);
-        Raylib.SetShaderValue(Shader, shadowTexelLoc, texel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, useShadowLoc, enabled ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, shadowMapLoc, 1, ShaderUniformDataType.Int);
         Rlgl.ActiveTextureSlot(1);

@@ -1,30 +1,55 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Keeps the window at its frame rate on slow graphics (a software renderer): after a
-/// warm-up it watches how long each frame's work takes, without the wait for the next
-/// frame, and when frames on average do not fit the budget it steps down for good: first
-/// the edge filter goes, then the shadow map is drawn every second frame. Fast machines
-/// never notice it; a slow one loses slightly softer edges and shadows a frame late.
+/// Keeps the window at its frame rate on slow graphics (a software renderer). It first waits
+/// until the code is warm (a window of frames in which the compiler made no new method) and
+/// frame times have settled (two windows in a row within a tenth of each other); only then
+/// does it watch how long each frame's work takes, without the wait for the next frame. When
+/// frames on average do not fit the budget it steps down for good: first the edge filter
+/// goes, then the shadow map is drawn every second frame. Fast machines never notice it; a
+/// slow one loses slightly softer edges and shadows a frame late.
 /// </summary>
 public sealed class QualityGovernor
 {
-    public const int WarmupFrames = 120, WatchedFrames = 120;
+    /// <summary>Frames per settling window, the fewest and the most frames of warm-up.</summary>
+    public const int SettleWindow = 60, MinWarmupFrames = 120, MaxWarmupFrames = 1800;
+    /// <summary>How far two settling windows' averages may differ and still count as settled.</summary>
+    public const double SettledSpread = 0.1;
+    public const int WatchedFrames = 120;
     /// <summary>Work per frame above which a step is taken (a 60 Hz frame leaves room for pacing).</summary>
     public const double BudgetSeconds = 0.0155;
     public const int LowestLevel = 2;
 
     readonly bool debug;
-    int frames;
-    double watched;
     long workStart;
+    // Warm-up: frames since the last (re)start, the current settling window and the one before.
+    int warmupFrames, windowFrames;
+    double windowWork, lastWindowAverage;
+    long windowMethods = -1;
+    // Watching: work of the frames watched so far.
+    int watchedFrames;
+    double watched;
 
     /// <summary>0 everything; 1 no edge filter; 2 also shadows drawn every second frame.</summary>
     public int Level { get; private set; }
     public bool FilterEnabled => Level < 1;
     public bool ShadowsEveryFrame => Level < 2;
+    /// <summary>True once the code is warm and frame times have settled at this level.</summary>
+    public bool Settled { get; private set; }
+    /// <summary>While held (a bench's own warm-up) frames count towards settling but nothing is decided.</summary>
+    public bool Held { get; set; }
+    /// <summary>What the current level gave up, as printed by the benches.</summary>
+    public string Describe() => Describe(Level);
+
+    public static string Describe(int level) => level switch
+    {
+        0 => "full",
+        1 => "no filter",
+        _ => "no filter, shadows every second frame",
+    };
 
     public QualityGovernor(bool debug) { this.debug = debug; }
 
@@ -35,24 +60,52 @@ public sealed class QualityGovernor
     public void EndWork() => Note(Stopwatch.GetElapsedTime(workStart).TotalSeconds);
 
     /// <summary>One frame's work in seconds.</summary>
-    public void Note(double seconds)
+    public void Note(double seconds) => Note(seconds, JitInfo.GetCompiledMethodCount(currentThread: false));
+
+    /// <summary>One frame's work in seconds, with the number of methods the compiler has made so far.</summary>
+    public void Note(double seconds, long compiledMethods)
     {
         if (Level >= LowestLevel) return;
-        frames++;
-        if (frames <= WarmupFrames) return;
-        watched += seconds;
-        if (frames < WarmupFrames + WatchedFrames) return;
-        double average = watched / WatchedFrames;
-        if (average > BudgetSeconds)
+        if (!Settled)
         {
-            Level++;
-            if (debug)
-                Console.WriteLine($"window: frames took {average * 1000:0.0} ms of work on average; " +
-                    (Level == 1 ? "the edge filter is off" : "shadows are drawn every second frame") + " to keep the frame rate");
-            // The next step is judged on frames drawn without this one.
-            frames = 0;
+            Settle(seconds, compiledMethods);
+            return;
         }
-        else frames = WarmupFrames; // watch again: a fuller machine later may need the room
+        if (Held) return;
+        watched += seconds;
+        if (++watchedFrames < WatchedFrames) return;
+        double average = watched / watchedFrames;
         watched = 0;
+        watchedFrames = 0;
+        // Within the budget: keep watching, a fuller machine later may need the room.
+        if (average <= BudgetSeconds) return;
+        Level++;
+        if (debug)
+            Console.WriteLine($"window: frames took {average * 1000:0.0} ms of work on average; " +
+                (Level == 1 ? "the edge filter is off" : "shadows are drawn every second frame") + " to keep the frame rate");
+        // The next step is judged on settled frames drawn without this one.
+        Settled = false;
+        warmupFrames = windowFrames = 0;
+        windowWork = lastWindowAverage = 0;
+        windowMethods = -1;
+    }
+
+    void Settle(double seconds, long compiledMethods)
+    {
+        warmupFrames++;
+        if (windowMethods < 0) windowMethods = compiledMethods;
+        windowWork += seconds;
+        if (++windowFrames < SettleWindow) return;
+        double average = windowWork / windowFrames;
+        bool warm = compiledMethods == windowMethods;
+        bool steady = lastWindowAverage > 0 && Math.Abs(average - lastWindowAverage) <= SettledSpread * lastWindowAverage;
+        Settled = (warmupFrames >= MinWarmupFrames && warm && steady) || warmupFrames >= MaxWarmupFrames;
+        lastWindowAverage = average;
+        windowWork = 0;
+        windowFrames = 0;
+        windowMethods = compiledMethods;
+        if (Settled && debug)
+            Console.WriteLine($"window: frame times settled after {warmupFrames} frames ({average * 1000:0.0} ms of work a frame" +
+                (warm && steady ? ")" : ", judged without waiting longer)"));
     }
 }

@@ -30,9 +30,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<BurstParticles> bursts = new(32);
     readonly InstancedBatch boxes, spheres, cylinders, gears, sparks;
     readonly InstancedBatch[] batches;
+    readonly ShadowCasters casters;
+    bool stillCastersChanged, castersChanged;
     Raylib_cs.Material material;
     DirectionalLight light;
     Backdrop backdrop;
+
+    /// <summary>The renderer of the open window, if any (the window bench reads its quality).</summary>
+    public static SceneRenderer Current { get; private set; }
 
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn { get; private set; }
@@ -50,7 +55,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         gears = new InstancedBatch(meshes.Gear);
         sparks = new InstancedBatch(meshes.Spark);
         batches = new[] { boxes, spheres, cylinders, gears, sparks };
+        casters = new ShadowCasters(meshes);
         if (shader.IsLit) shadowMap = new ShadowMap();
+        Current = this;
     }
 
     public void Draw()
@@ -97,11 +104,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        // The interface is laid out while the scene is still being drawn.
+        UiRenderer.Current?.Prepare();
         if (filter) post.End();
 
         labels.DrawLabels(camera);
         labels.DrawScreenTexts();
-        UiRenderer.Current?.Draw();
+        UiRenderer.Current?.Submit();
         labels.DrawOverlay();
     }
 
@@ -110,7 +119,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         SetLight(viewPosition);
         shader.SetViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        shader.SetShadow(shadows, shadows ? shadowMap.Depth.Id : 0, shadows ? shadowMap.LightViewProjection : Matrix4x4.Identity, shadowMap != null ? shadowMap.Texel : 0f);
+        shader.SetShadow(shadows, shadows ? shadowMap.Depth.Id : 0, shadows ? shadowMap.LightViewProjection : Matrix4x4.Identity);
         Rlgl.EnableShader(shader.Shader.Id);
         // Solid shapes first so see-through ones blend over them; mirrored copies turn their
         // triangles inside out and are drawn with both faces.
@@ -132,7 +141,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Gather(Vector3 eye)
     {
         for (int i = 0; i < batches.Length; i++) batches[i].Clear();
+        casters.BeginFrame();
         for (int i = 0; i < shapes.Count; i++) AddShape(shapes[i]);
+        casters.EndFrame();
+        // Kept until a map is drawn: on slow graphics it is not drawn every frame.
+        stillCastersChanged |= casters.StillChanged;
+        castersChanged |= casters.AnyChanged;
         for (int i = 0; i < bursts.Count; i++) AddBurst(bursts[i]);
         int drawn = 0;
         for (int i = 0; i < batches.Length; i++)
@@ -158,17 +172,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         var world = r.transform.localToWorldMatrix;
         bool clear = c.a < 1f;
+        // Solid shapes that cast shadows also go to the shadow map, still or moving.
+        caster = clear || !r.castShadows ? NotACaster : casters.Note(r, world) ? StillCaster : MovingCaster;
         switch (r.shape)
         {
-            case PrimitiveShape.Box: Add(boxes, world, clear, ref instance); break;
-            case PrimitiveShape.Sphere: Add(spheres, world, clear, ref instance); break;
-            case PrimitiveShape.Cylinder: Add(cylinders, PrimitiveMeshes.CylinderToCentre * world, clear, ref instance); break;
-            case PrimitiveShape.Gear: Add(gears, world, clear, ref instance); break;
+            case PrimitiveShape.Box: Add(boxes, ShadowCasters.Box, world, clear, ref instance); break;
+            case PrimitiveShape.Sphere: Add(spheres, ShadowCasters.Sphere, world, clear, ref instance); break;
+            case PrimitiveShape.Cylinder: Add(cylinders, ShadowCasters.Cylinder, PrimitiveMeshes.CylinderToCentre * world, clear, ref instance); break;
+            case PrimitiveShape.Gear: Add(gears, ShadowCasters.Gear, world, clear, ref instance); break;
             case PrimitiveShape.Capsule: AddCapsule(world, clear, ref instance); break;
         }
     }
 
-    static void Add(InstancedBatch batch, Matrix4x4 world, bool clear, ref ShapeInstance instance)
+    const int NotACaster = 0, StillCaster = 1, MovingCaster = 2;
+    // What the shape being added is to the shadow map.
+    int caster;
+
+    void Add(InstancedBatch batch, int casterMesh, Matrix4x4 world, bool clear, ref ShapeInstance instance)
     {
         instance.model = world;
         bool mirrored = world.GetDeterminant() < 0f;
@@ -176,6 +196,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? (mirrored ? InstancedBatch.Run.ClearMirrored : InstancedBatch.Run.Clear)
             : (mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid);
         batch.Add(run, instance);
+        if (caster != NotACaster) casters.Add(casterMesh, caster == StillCaster, instance);
     }
 
     /// <summary>
@@ -195,9 +216,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         float half = MathF.Max(0f, sy * 0.5f - radius);
         float d = radius * 2f;
         if (half > 0f)
-            Add(cylinders, PrimitiveMeshes.CylinderToCentre * Basis(ax * d, ay * (half * 2f), az * d, centre), clear, ref instance);
-        Add(spheres, Basis(ax * d, ay * d, az * d, centre + ay * half), clear, ref instance);
-        Add(spheres, Basis(ax * d, ay * d, az * d, centre - ay * half), clear, ref instance);
+            Add(cylinders, ShadowCasters.Cylinder, PrimitiveMeshes.CylinderToCentre * Basis(ax * d, ay * (half * 2f), az * d, centre), clear, ref instance);
+        Add(spheres, ShadowCasters.Sphere, Basis(ax * d, ay * d, az * d, centre + ay * half), clear, ref instance);
+        Add(spheres, ShadowCasters.Sphere, Basis(ax * d, ay * d, az * d, centre - ay * half), clear, ref instance);
     }
 
     /// <summary>Sparks as small glowing spheres that cast no shadow.</summary>
@@ -212,7 +233,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 color = new Vector4(color.r, color.g, color.b, color.a),
                 surface = new Vector4(1f, 0f, 0f, NoShadowFlag),
             };
-            Add(sparks, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), color.a < 1f, ref instance);
+            caster = NotACaster;
+            Add(sparks, 0, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), color.a < 1f, ref instance);
         }
     }
 
@@ -231,14 +253,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         float height = camera.orthographic ? 2f * camera.orthographicSize : 2f * along * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float width = height * MathF.Max(0.2f, (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight()));
         float extent = MathF.Max(height, width) * 1.15f + 4f;
-        shadowMap.Begin(centre, Vector3.Normalize(light.transform.forward), extent);
-        Rlgl.EnableShader(shadowMap.DepthShader.Id);
-        for (int i = 0; i < batches.Length; i++)
+        // The still casters' map is drawn again only when they or the light's view changed;
+        // when nothing moved at all, the map of the last frame stands.
+        bool viewChanged = shadowMap.Aim(centre, Vector3.Normalize(light.transform.forward), extent);
+        if (!viewChanged && !castersChanged && shadowDrawn) return;
+        if (viewChanged || stillCastersChanged || !shadowDrawn)
         {
-            batches[i].Draw(InstancedBatch.Run.Solid);
-            batches[i].Draw(InstancedBatch.Run.SolidMirrored);
+            casters.UploadStill();
+            shadowMap.BeginStill();
+            casters.DrawStill();
+            shadowMap.End();
+            stillCastersChanged = false;
         }
+        shadowMap.BeginFromStill();
+        casters.DrawMoving();
         shadowMap.End();
+        castersChanged = false;
     }
 
     /// <summary>Without our shader (no OpenGL 3.3): Raylib's own, one call per shape.</summary>
@@ -373,8 +403,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (Current == this) Current = null;
         labels.Unload();
         for (int i = 0; i < batches.Length; i++) batches[i].Dispose();
+        casters.Dispose();
         meshes.Dispose();
         shadowMap?.Dispose();
         post.Dispose();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Orbspire.Desktop.Rendering;
@@ -30,7 +31,10 @@ public sealed class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    readonly RenderTexture2D target;
+    readonly RenderTexture2D target, still;
+    Camera3D view, stillView;
+    float viewExtent;
+    bool stillDrawn;
     readonly Shader depthShader;
     readonly int viewProjLoc;
 
@@ -39,13 +43,27 @@ public sealed class ShadowMap : IDisposable
     public Shader DepthShader => depthShader;
     /// <summary>Light view times projection of the last pass, Raylib's way round.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
-    public float Texel => 1f / Size;
 
     public ShadowMap()
     {
+        target = DepthTarget();
+        still = DepthTarget();
+        IsReady = target.Id != 0 && still.Id != 0;
+        depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        viewProjLoc = Raylib.GetShaderLocation(depthShader, "viewProj");
+        if (IsReady)
+        {
+            Raylib.SetTextureWrap(target.Depth, TextureWrap.Clamp);
+            IsReady = CompareInTexture(target.Depth);
+        }
+        if (!IsReady) Console.Error.WriteLine("orbspire: no shadow map on this graphics driver; drawing without shadows");
+    }
+
+    static RenderTexture2D DepthTarget()
+    {
         uint fbo = Rlgl.LoadFramebuffer();
         uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
-        target = new RenderTexture2D
+        var t = new RenderTexture2D
         {
             Id = fbo,
             Texture = new Texture2D { Id = 0, Width = Size, Height = Size },
@@ -53,26 +71,54 @@ public sealed class ShadowMap : IDisposable
         };
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsReady = fbo != 0 && depth != 0 && Rlgl.FramebufferComplete(fbo);
+        bool complete = fbo != 0 && depth != 0 && Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
-        depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        viewProjLoc = Raylib.GetShaderLocation(depthShader, "viewProj");
-        if (IsReady)
-        {
-            // Filtered lookups would blend depths across edges; the shader filters itself.
-            Raylib.SetTextureFilter(target.Depth, TextureFilter.Point);
-            Raylib.SetTextureWrap(target.Depth, TextureWrap.Clamp);
-        }
-        else Console.Error.WriteLine("orbspire: no shadow map on this graphics driver; drawing without shadows");
+        if (!complete) t.Id = 0;
+        return t;
     }
 
-    /// <summary>Starts drawing depth from the light, looking at centre from along direction, covering extent units.</summary>
-    public void Begin(Vector3 centre, Vector3 direction, float extent)
+    const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    const int GlDepthBufferBit = 0x100, GlNearest = 0x2600;
+
+    [DllImport("libGL.so.1", EntryPoint = "glBindFramebuffer")]
+    static extern void BindFramebuffer(int target, uint framebuffer);
+
+    [DllImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    static extern void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, int mask, int filter);
+
+    const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D;
+    const int GlCompareRefToTexture = 0x884E, GlLessOrEqual = 0x0203;
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    static extern void TexParameter(int target, int name, int value);
+
+    /// <summary>
+    /// Lets the texture compare depths itself: one filtered lookup then compares the four
+    /// nearest texels with the point's depth and weights them by where the point falls, the
+    /// same soft edge as four separate looks at a fraction of the cost on a software renderer.
+    /// </summary>
+    static bool CompareInTexture(Texture2D depth)
     {
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.SetTextureFilter(depth, TextureFilter.Bilinear);
+        try
+        {
+            Rlgl.EnableTexture(depth.Id);
+            TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+            TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        finally { Rlgl.DisableTexture(); }
+    }
+
+    /// <summary>
+    /// Aims the light's view at centre from along direction, covering extent units; true when
+    /// that is not the view the still casters' map was drawn with.
+    /// </summary>
+    public bool Aim(Vector3 centre, Vector3 direction, float extent)
+    {
         var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        var camera = new Camera3D
+        view = new Camera3D
         {
             Position = centre - direction * (extent * 2f),
             Target = centre,
@@ -80,11 +126,40 @@ public sealed class ShadowMap : IDisposable
             FovY = extent,
             Projection = CameraProjection.Orthographic,
         };
-        Rlgl.SetClipPlanes(0.1f, extent * 4f);
-        Raylib.BeginMode3D(camera);
+        viewExtent = extent;
+        return !stillDrawn || view.Position != stillView.Position || view.Target != stillView.Target || view.Up != stillView.Up || view.FovY != stillView.FovY;
+    }
+
+    /// <summary>Starts drawing the still casters into their own map, from the aimed view.</summary>
+    public void BeginStill()
+    {
+        Raylib.BeginTextureMode(still);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        BeginView();
+        stillView = view;
+        stillDrawn = true;
+    }
+
+    /// <summary>Starts the frame's map as a copy of the still casters' map, for the moving ones to be drawn on.</summary>
+    public void BeginFromStill()
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.DrawRenderBatchActive();
+        BindFramebuffer(GlReadFramebuffer, still.Id);
+        BindFramebuffer(GlDrawFramebuffer, target.Id);
+        BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, GlDepthBufferBit, GlNearest);
+        BindFramebuffer(GlFramebuffer, target.Id);
+        BeginView();
+    }
+
+    void BeginView()
+    {
+        Rlgl.SetClipPlanes(0.1f, viewExtent * 4f);
+        Raylib.BeginMode3D(view);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.DrawRenderBatchActive();
         Raylib.SetShaderValueMatrix(depthShader, viewProjLoc, LightViewProjection);
+        Rlgl.EnableShader(depthShader.Id);
         // Both faces: mirrored shapes come in the same runs; the lit shader's bias keeps
         // surfaces from shadowing themselves.
         Rlgl.DisableBackfaceCulling();
@@ -103,5 +178,7 @@ public sealed class ShadowMap : IDisposable
         Raylib.UnloadShader(depthShader);
         Rlgl.UnloadTexture(target.Depth.Id);
         Rlgl.UnloadFramebuffer(target.Id);
+        Rlgl.UnloadTexture(still.Depth.Id);
+        Rlgl.UnloadFramebuffer(still.Id);
     }
 }

@@ -43,7 +43,7 @@ public sealed class UiPainter : IDisposable
     {
         buffer.Clear();
         plainTexture = defaultTexture;
-        plainUv = new Vector2(0.5f, 0.5f);
+        plainUv = UiVertexBuffer.NoTexture;
         transformed = false;
     }
 
@@ -66,22 +66,18 @@ public sealed class UiPainter : IDisposable
     public void BeginAtlas(GlyphAtlas atlas)
     {
         buffer.SetTexture(atlas.Texture);
-        if (atlas.Texture != plainTexture && pages.GetStamps(atlas.Texture, out var white, out disc, out square))
-        {
+        if (atlas.Texture != plainTexture && pages.GetStamps(atlas.Texture, out _, out disc, out square))
             plainTexture = atlas.Texture;
-            plainUv = white;
-        }
     }
 
     /// <summary>Particle stamps follow (a soft disc and a soft square on an atlas page).</summary>
     public void BeginStamps()
     {
-        if (!pages.GetStamps(plainTexture, out var white, out disc, out square))
+        if (!pages.GetStamps(plainTexture, out _, out disc, out square))
         {
             plainTexture = pages.AnyTexture;
-            pages.GetStamps(plainTexture, out white, out disc, out square);
+            pages.GetStamps(plainTexture, out _, out disc, out square);
         }
-        plainUv = white;
         buffer.SetTexture(plainTexture);
     }
 

@@ -24,6 +24,7 @@ public sealed partial class UiRenderer : IDisposable
     readonly Vector2[] contour = new Vector2[UiPainter.MaxContour];
     readonly Vector2[] work = new Vector2[UiPainter.MaxContour];
     int frame;
+    bool prepared;
 
     // Scissor in force (screen pixels), or none.
     bool clipping;
@@ -64,12 +65,23 @@ public sealed partial class UiRenderer : IDisposable
 
     public void Draw()
     {
+        Prepare();
+        Submit();
+    }
+
+    /// <summary>
+    /// Lays out this frame's triangles without drawing them. The scene renderer calls it while
+    /// the graphics still work on the scene, so a software renderer's threads and ours overlap.
+    /// </summary>
+    public void Prepare()
+    {
+        prepared = true;
         var canvases = Canvas.All;
         frame++;
+        painter.Reset();
         if (canvases.Count == 0) return;
         RequireGlyphs(canvases);
 
-        painter.Reset();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
@@ -87,8 +99,14 @@ public sealed partial class UiRenderer : IDisposable
         LastVertexCount = painter.VertexCount;
         LastTriangleCount = painter.IndexCount / 3;
         LastDrawCalls = painter.RunCount;
-        painter.Submit();
+    }
 
+    /// <summary>Draws what Prepare laid out, over what Raylib has drawn so far.</summary>
+    public void Submit()
+    {
+        if (!prepared) return;
+        prepared = false;
+        painter.Submit();
         fonts.Trim(frame);
         sprites.Trim(frame);
     }

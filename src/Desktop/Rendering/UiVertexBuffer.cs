@@ -15,14 +15,51 @@ public struct UiVertex
 
 /// <summary>
 /// The interface's own vertex and index buffers. A frame's triangles are gathered in managed
-/// arrays, in runs that share a texture and a scissor, then uploaded once and drawn with
-/// Raylib's default shader: one upload and a handful of draw calls instead of native calls
-/// per vertex. Indices are 16-bit (Raylib draws them so): past 65536 vertices a new segment
+/// arrays, in runs that share a texture and a scissor, then uploaded once and drawn with a
+/// shader like Raylib's default one that skips the texture for plain shapes: one upload and a
+/// handful of draw calls instead of native calls per vertex. Indices are 16-bit (Raylib draws them so): past 65536 vertices a new segment
 /// starts, drawn with its attributes pointed further into the buffer.
 /// </summary>
 public sealed unsafe class UiVertexBuffer : IDisposable
 {
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    /// <summary>Texture coordinates of plain-colour vertices: the shader reads no texture for them.</summary>
+    public static readonly Vector2 NoTexture = new(-1f, -1f);
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Most of the interface is plain colour: a software renderer spares the filtered look up.
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            if (fragTexCoord.x < 0.0) finalColor = fragColor;
+            else finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    Shader shader;
+    bool shaderTried;
+    int mvpLoc, textureLoc;
     const int SegmentVertices = 65536;
 
     struct Run
@@ -108,16 +145,12 @@ public sealed unsafe class UiVertexBuffer : IDisposable
         fixed (ushort* i = indices)
             Rlgl.UpdateVertexBufferElements(ebo, i, indexCount * sizeof(ushort), 0);
 
-        int* locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        EnsureShader();
+        Rlgl.EnableShader(shader.Id);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        var white = new Vector4(1f, 1f, 1f, 1f);
-        if (locs[(int)ShaderLocationIndex.ColorDiffuse] >= 0)
-            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(mvpLoc, mvp);
         int unit0 = 0;
-        if (locs[(int)ShaderLocationIndex.MapAlbedo] >= 0)
-            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit0, (int)ShaderUniformDataType.Int, 1);
+        if (textureLoc >= 0) Rlgl.SetUniform(textureLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableBackfaceCulling(); // mirrored elements wind the other way
 
@@ -157,11 +190,26 @@ public sealed unsafe class UiVertexBuffer : IDisposable
         Clear();
     }
 
+    void EnsureShader()
+    {
+        if (shaderTried) return;
+        shaderTried = true;
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
+        textureLoc = Raylib.GetShaderLocation(shader, "texture0");
+        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return;
+        // Only without OpenGL 3.3, where Raylib's own shader fails as well.
+        Console.Error.WriteLine("orbspire: the interface shader did not compile; drawing the interface with Raylib's");
+        shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        mvpLoc = Rlgl.GetShaderLocsDefault()[(int)ShaderLocationIndex.MatrixMvp];
+        textureLoc = Rlgl.GetShaderLocsDefault()[(int)ShaderLocationIndex.MapAlbedo];
+    }
+
     void EnsureGpuBuffers()
     {
         int needV = vertices.Length * UiVertex.Size, needI = indices.Length * sizeof(ushort);
         if (vao != 0 && vertexCapacityOnGpu >= needV && indexCapacityOnGpu >= needI) return;
-        Dispose();
+        ReleaseBuffers();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, needV, true);
@@ -191,6 +239,14 @@ public sealed unsafe class UiVertexBuffer : IDisposable
     }
 
     public void Dispose()
+    {
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+        shader = default;
+        shaderTried = false;
+        ReleaseBuffers();
+    }
+
+    void ReleaseBuffers()
     {
         if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
         if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
