@@ -54,7 +54,7 @@ public static class LevelCatalog
             .Part(RoadPartKind.Elevator, 19).Part(RoadPartKind.HopAndTurner, 23).Part(RoadPartKind.Conveyor, 27),
         new LevelDefinition(9, C(0.95f, 0.55f, 0.2f)).Titled("Red Canyon")
             .Palette(C(0.85f, 0.52f, 0.34f), C(1f, 0.85f, 0.62f), C(0.6f, 0.36f, 0.23f))
-            .Scenery(SceneryTheme.Canyon, SurfacePattern.None).Economy(4.5f, 1.43f)
+            .Scenery(SceneryTheme.Canyon, SurfacePattern.None).Economy(4.5f, 1.52f)
             .Part(RoadPartKind.Gear, 6).Part(RoadPartKind.WheelConveyor, 9).Part(RoadPartKind.Elevator, 12).Part(RoadPartKind.Spring, 15)
             .Part(RoadPartKind.Conveyor, 18).Part(RoadPartKind.Wheel, 22).Part(RoadPartKind.DoubleSpring, 26).Part(RoadPartKind.PlainLift, 30),
         new LevelDefinition(10, C(0.2f, 0.85f, 0.8f)).Titled("Coral Reef")
@@ -69,12 +69,12 @@ public static class LevelCatalog
             .Part(RoadPartKind.Spring, 18).Part(RoadPartKind.Gear, 22).Part(RoadPartKind.Elevator, 26).Part(RoadPartKind.Wheel, 30).Part(RoadPartKind.HopAndTurner, 34),
         new LevelDefinition(12, C(1f, 0.5f, 0.12f)).Titled("Ash Peak")
             .Palette(C(0.2f, 0.12f, 0.12f), C(0.62f, 0.32f, 0.22f), C(0.21f, 0.18f, 0.18f))
-            .Scenery(SceneryTheme.Volcano, SurfacePattern.None).Economy(7f, 1.75f)
+            .Scenery(SceneryTheme.Volcano, SurfacePattern.None).Economy(7f, 1.80f)
             .Part(RoadPartKind.Gear, 6).Part(RoadPartKind.Elevator, 9).Part(RoadPartKind.PlainLift, 12).Part(RoadPartKind.DoubleSpring, 15)
             .Part(RoadPartKind.HopAndTurner, 18).Part(RoadPartKind.WheelConveyor, 22).Part(RoadPartKind.Conveyor, 26).Part(RoadPartKind.Spring, 30),
         new LevelDefinition(13, C(0.3f, 0.62f, 0.56f)).Titled("Pine Tundra")
             .Palette(C(0.58f, 0.68f, 0.8f), C(0.9f, 0.92f, 0.95f), C(0.74f, 0.77f, 0.8f))
-            .Scenery(SceneryTheme.Tundra, SurfacePattern.Checker).Economy(10f, 1.29f)
+            .Scenery(SceneryTheme.Tundra, SurfacePattern.Checker).Economy(10f, 1.345f)
             .Part(RoadPartKind.Elevator, 6).Part(RoadPartKind.WheelConveyor, 9).Part(RoadPartKind.Gear, 12).Part(RoadPartKind.Conveyor, 15)
             .Part(RoadPartKind.DoubleSpring, 18).Part(RoadPartKind.PlainLift, 22).Part(RoadPartKind.Wheel, 26).Part(RoadPartKind.Spring, 30).Part(RoadPartKind.HopAndTurner, 34),
         new LevelDefinition(14, C(1f, 0.25f, 0.8f)).Titled("Neon City")
