@@ -22,7 +22,6 @@ public static class InterfaceTextContent
         new[] { "Build the tallest ball machine!", "Bau die höchste Kugelbahn!", "Construis la plus haute machine à billes !", "¡Construye la máquina de bolas más alta!", "Costruisci la macchina di biglie più alta!", "Construa a máquina de bolinhas mais alta!" },
         new[] { "Build the tallest ball machine", "Bau die höchste Kugelbahn", "Construis la plus haute machine à billes", "Construye la máquina de bolas más alta", "Costruisci la macchina di biglie più alta", "Construa a máquina de bolinhas mais alta" },
         new[] { "Lv.{0}", "Lv.{0}", "Niv.{0}", "Nv.{0}", "Liv.{0}", "Nv.{0}" },
-        new[] { "Lv. {0}", "Lv. {0}", "Niv. {0}", "Nv. {0}", "Liv. {0}", "Nv. {0}" },
         new[] { "Level {0}", "Level {0}", "Niveau {0}", "Nivel {0}", "Livello {0}", "Nível {0}" },
 
         // Upgrade buttons
@@ -32,6 +31,8 @@ public static class InterfaceTextContent
         new[] { "Next Level", "Nächstes Level", "Niveau suivant", "Siguiente nivel", "Livello successivo", "Próximo nível" },
         new[] { "Next level", "Nächstes Level", "Niveau suivant", "Siguiente nivel", "Livello successivo", "Próximo nível" },
         new[] { "MAX", "MAX", "MAX", "MÁX", "MAX", "MÁX" },
+        new[] { "Need {0} alike", "{0} gleiche nötig", "Il en faut {0}", "Faltan {0} iguales", "Servono {0} uguali", "Precisa de {0} iguais" },
+        new[] { "Merging needs {0} balls of one level!", "Zum Vereinen brauchst du {0} Kugeln einer Stufe!", "Pour fusionner, il faut {0} billes du même niveau !", "¡Para fusionar necesitas {0} bolas del mismo nivel!", "Per unire servono {0} biglie dello stesso livello!", "Para fundir, você precisa de {0} bolinhas do mesmo nível!" },
         new[] { "Max Level!", "Höchste Stufe!", "Niveau max !", "¡Nivel máximo!", "Livello massimo!", "Nível máximo!" },
 
         // Boosts and offers
@@ -67,8 +68,8 @@ public static class InterfaceTextContent
         new[] { "Watch a video instead\nof the ad: twice the coins.", "Sieh stattdessen ein Video:\ndoppelte Münzen.", "Regarde une vidéo à la place\nde la pub : pièces doublées.", "Mira un vídeo en vez del\nanuncio: el doble de monedas.", "Guarda un video al posto\ndell'annuncio: monete doppie.", "Assista a um vídeo no lugar\ndo anúncio: o dobro de moedas." },
         new[] { "Double coins", "Doppelte Münzen", "Pièces doublées", "Monedas dobles", "Monete doppie", "Moedas em dobro" },
         new[] { "Double it!", "Verdoppeln!", "Double-les !", "¡Duplícalo!", "Raddoppia!", "Dobre!" },
-        new[] { "+{0} Coin!", "+{0} Münzen!", "+{0} pièces !", "¡+{0} monedas!", "+{0} monete!", "+{0} moedas!" },
-        new[] { "Watch & get {0}", "Ansehen & {0} holen", "Regarde et gagne {0}", "Mira y gana {0}", "Guarda e ottieni {0}", "Assista e ganhe {0}" },
+        new[] { "+${0} for you!", "+${0} für dich!", "+${0} pour toi !", "¡+${0} para ti!", "+${0} per te!", "+${0} para você!" },
+        new[] { "Watch & get ${0}", "Ansehen & ${0} holen", "Regarde et gagne ${0}", "Mira y gana ${0}", "Guarda e ottieni ${0}", "Assista e ganhe ${0}" },
         new[] { "For a video", "Für ein Video", "Pour une vidéo", "Por un vídeo", "Per un video", "Por um vídeo" },
         new[] { "Ad is not ready!", "Werbung ist nicht bereit!", "La pub n'est pas prête !", "¡El anuncio no está listo!", "L'annuncio non è pronto!", "O anúncio não está pronto!" },
         new[] { "Ad is not completed!", "Video nicht zu Ende gesehen!", "La pub n'est pas terminée !", "¡El anuncio no ha terminado!", "Annuncio non completato!", "O anúncio não terminou!" },

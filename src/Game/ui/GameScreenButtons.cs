@@ -19,7 +19,7 @@ public static class GameScreenButtons
         root.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
         var button = root.gameObject.AddComponent<UpgradeButtonBase>();
         button.upgradeType = type;
-        Fill(button, root, type, title, "Lv. 0");
+        Fill(button, root, type, title, "Lv.0");
         return button;
     }
 
@@ -99,7 +99,7 @@ public static class GameScreenButtons
         maxBack.outlineColor = new Color(1f, 1f, 1f, 0.3f);
         maxBack.outlineWidth = 3f;
         var maxLabel = UiKit.Stretched("Label", maxRect.transform);
-        UiKit.Outlined(UiKit.Text(maxLabel, "MAX", 46f), UiKit.MaxColors.lip, 4f);
+        UiKit.Outlined(UiKit.Text(maxLabel, UpgradeButtonBase.MaxText(type), type == UpgradeType.Merge ? 36f : 46f), UiKit.MaxColors.lip, 4f);
         button.maxText = maxRect.gameObject;
         button.maxText.SetActive(false);
 
