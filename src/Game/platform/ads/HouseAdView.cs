@@ -13,6 +13,7 @@ namespace Orbspire.Game;
 public sealed class HouseAdView : Component, IHouseAdPresenter
 {
     public const int SORTING_ORDER = 5000;
+    public const string SKIP_TEXT = "Skip", CLOSE_TEXT = "Close";
     const int MAX_PARTS = 8;
     const float BANNER_HEIGHT = 150f;
     /// <summary>The frame in which an advertisement on screen took the Escape key; the panels behind it do not see that press.</summary>
@@ -188,7 +189,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         featureBadge.outlineColor = Shade;
         featureBadge.outlineWidth = 8f;
         featureBadge.raycastTarget = false;
-        featureGlyph = Label(featureBadge.rectTransform, "", 260f, FontFace.Bold, White);
+        featureGlyph = Label(featureBadge.rectTransform, "", 250f, FontFace.Icons, White);
         featureGlyph.rectTransform.Stretch();
         featureGlyph.outlineColor = Shade;
         featureGlyph.outlineWidth = 6f;
@@ -262,7 +263,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         progressFill.color = c.Accent;
         progressFill.fillAmount = 0f;
         title.text = c.Title;
-        body.text = c.Body;
+        body.text = HouseCreatives.BodyOf(c);
         ctaText.text = c.CallToAction;
         ShowPictogram(c);
         secondsShown = -1;
@@ -311,7 +312,8 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
             parts[i].gradientBottom = Scale(c.Accent, k * 0.75f);
             balls[i].color = BallColor(i);
         }
-        if (!tower) featureGlyph.text = c.CallToAction.Length > 0 ? c.CallToAction[..1] : "?";
+        // The feature's own icon from the game's buttons, in its colours.
+        if (!tower) featureGlyph.text = c.Glyph ?? IconGlyphs.Extend;
     }
 
     static Color BallColor(int i) => (i % 4) switch
@@ -379,7 +381,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
             n = left > 0 ? WriteNumber(chars, Write(chars, "Ad ends in "), left) : Write(chars, "Thanks for watching");
         countdown.SetText(chars[..n]);
         closeButton.interactable = closable;
-        closeText.SetText(show.IsRewarded && !show.RewardGranted ? "Skip X" : closable ? "Close X" : "X");
+        closeText.SetText(show.IsRewarded && !show.RewardGranted ? SKIP_TEXT : CLOSE_TEXT);
         closeImage.color = closable ? new Color(0f, 0f, 0f, 0.55f) : new Color(0f, 0f, 0f, 0.25f);
     }
 
