@@ -54,6 +54,13 @@ public sealed class GameScreenLayout : Component
         heightSeen = Screen.height;
         Device = CanvasManager.Devices.DeviceClass;
         Kind = KindFor(widthSeen, heightSeen, Device);
+        if (canvas != null)
+        {
+            // A window squarer than the design fits the design's height, so the interface
+            // keeps a phone's share of the window and the machine shows between it.
+            var reference = canvas.referenceResolution;
+            canvas.matchMode = widthSeen * reference.Y <= heightSeen * reference.X ? CanvasMatchMode.Width : CanvasMatchMode.Height;
+        }
         Vector2 size = canvas != null ? canvas.size : new Vector2(1080f, 1920f);
         float top = Kind == GameScreenLayoutKind.TallPortrait ? NotchTop : 0f;
         float bottom = Kind == GameScreenLayoutKind.TallPortrait ? HomeBar : 0f;

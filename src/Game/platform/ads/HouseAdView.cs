@@ -179,6 +179,12 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
             var ball = Rect("Ball " + (i + 1), area, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(x, 44f + i * 68f + 29f), new Vector2(46f, 46f));
             balls[i] = Add<Image>(ball);
             balls[i].shape = ImageShape.Circle;
+            balls[i].useGradient = true;
+            // The glossy highlight of the game's own balls.
+            var shine = Add<Image>(Rect("Shine", ball, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-8f, 9f), new Vector2(14f, 14f)));
+            shine.shape = ImageShape.Circle;
+            shine.color = new Color(1f, 1f, 1f, 0.75f);
+            shine.raycastTarget = false;
             balls[i].outlineColor = Shade;
             balls[i].outlineWidth = 3f;
             balls[i].raycastTarget = false;
@@ -311,6 +317,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
             parts[i].color = Lighter(Scale(c.Accent, k), 0.15f);
             parts[i].gradientBottom = Scale(c.Accent, k * 0.75f);
             balls[i].color = BallColor(i);
+            balls[i].gradientBottom = Scale(BallColor(i), 0.7f);
         }
         // The feature's own icon from the game's buttons, in its colours.
         if (!tower) featureGlyph.text = c.Glyph ?? IconGlyphs.Extend;
@@ -328,6 +335,10 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
 
     protected override void Update()
     {
+        // As the game screen: a window squarer than a phone fits the design's height, so the card stays whole.
+        var reference = canvas.referenceResolution;
+        var mode = Screen.width * reference.Y <= Screen.height * reference.X ? CanvasMatchMode.Width : CanvasMatchMode.Height;
+        if (canvas.matchMode != mode) canvas.matchMode = mode;
         if (banner.gameObject.ActiveSelf) FitBannerToStrip();
         var show = network?.CurrentShow;
         if (show == null || show != shownFor) return;
