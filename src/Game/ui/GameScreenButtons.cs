@@ -124,11 +124,15 @@ public static class GameScreenButtons
         return rect;
     }
 
+    /// <summary>How far the counter badge stands out past the button's right edge, in button units.</summary>
+    public const float BadgeOverhang = BadgeWidth * 0.5f - 4f;
+    const float BadgeWidth = 104f;
+
     /// <summary>A small counter on the button's top right corner ("2/3").</summary>
     static Text Badge(string name, Transform face, UiKit.ButtonColors colors)
     {
         // The face is the bottom pill; the badge sits at the button's top right corner above it.
-        var rect = UiKit.Rect(name, face, new Vector2(1f, 1f), new Vector2(-4f, Height - LipHeight - PillInset - PillHeight - 26f), new Vector2(104f, 56f));
+        var rect = UiKit.Rect(name, face, new Vector2(1f, 1f), new Vector2(-4f, Height - LipHeight - PillInset - PillHeight - 26f), new Vector2(BadgeWidth, 56f));
         var back = UiKit.Gradient(UiKit.Image(rect, colors.top, ImageShape.RoundedRectangle, 28f), colors.top, colors.bottom);
         back.outlineColor = Color.White;
         back.outlineWidth = 3f;

@@ -140,13 +140,15 @@ public sealed class GameScreenLayout : Component
         float free = size.Y - statusHeight - 24f - floor;
         float scale = MathF.Min(LandscapeButtonScale, free / columnHeight);
         // Standing on the banner strip, near the thumb, with room above for the tutorial's hints.
-        buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin - 12f, floor), new Vector2(w, columnHeight));
+        // Far enough from the edge that the next-level button's counter badge stays whole.
+        float right = Margin + GameScreenButtons.BadgeOverhang * scale;
+        buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-right, floor), new Vector2(w, columnHeight));
         buttonRow.transform.localScale = new Vector3(scale, scale, 1f);
         // Wider than tall: beside the column of buttons, standing on the banner strip.
         if (speedGaugeSlot != null)
         {
             float height = MathF.Min(FireRateBar.Height, columnHeight * scale);
-            speedGaugeSlot.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin - 12f - w * scale - 40f, floor), new Vector2(FireRateBar.Width, height));
+            speedGaugeSlot.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-right - w * scale - 40f, floor), new Vector2(FireRateBar.Width, height));
         }
         PlaceButton(ballButton, 0f, h + Gap);
         PlaceButton(mergeButton, 0f, 0f);
