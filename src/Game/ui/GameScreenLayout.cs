@@ -43,10 +43,12 @@ public sealed class GameScreenLayout : Component
     protected override void Update()
     {
         if (Screen.width != widthSeen || Screen.height != heightSeen
-            || (bannerArea != null && bannerArea.sizeDelta.Y != bannerSeen)) Apply();
+            || (bannerArea != null && bannerArea.sizeDelta.Y != bannerSeen)
+            || (toast == null && toastSlot != null && toastSlot.transform.childCount > 0)) Apply();
     }
 
     float bannerSeen, gaugeTop;
+    ToastMessage toast;
 
     public void Apply()
     {
@@ -106,7 +108,12 @@ public sealed class GameScreenLayout : Component
         else PlaceRow(size, floor);
 
         if (toastSlot != null)
+        {
             toastSlot.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.1f), new Vector2(MathF.Min(900f, size.X - 2f * Margin), 160f));
+            // Over an open panel the toast ends just above the banner strip, below the panel's rows.
+            toast = toastSlot.gameObject.GetComponentInChildren<ToastMessage>();
+            if (toast != null) toast.panelOpenShift = floor + ToastView.HEIGHT * 0.5f - ToastMessage.RISE_DISTANCE - size.Y * 0.6f;
+        }
     }
 
     void PlaceRow(Vector2 size, float floor)

@@ -101,3 +101,29 @@ public class HouseCreativeTests : GameSceneFixture
         else Assert.True(ShopManager.Instance.IsOpen);
     }
 }
+
+/// <summary>A toast over an open panel lands below the panel's rows, in the real main scene.</summary>
+public class ToastOverPanelTests : GameSceneFixture
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 900)]
+    public void A_toast_over_the_settings_lands_below_the_card(int width, int height)
+    {
+        Screen.width = width;
+        Screen.height = height;
+        Boot();
+        Play();
+        Click(Named(SettingsView.GearButton).ScreenCenter);
+        StepSeconds(0.6f);
+        var card = EngineObject.FindObjectOfType<KestruneSettingsPanel>().panelTR.gameObject.GetComponent<RectTransform>().ScreenRect;
+        var sound = EngineObject.FindObjectOfType<KestruneSettingsPanel>().panelTR.Find(SettingsView.RowName(SettingButtonType.SoundFX)).gameObject.GetComponent<RectTransform>().ScreenRect;
+
+        ActionManager.ShowToastMessage("Try again later");
+        StepSeconds(0.6f); // risen to where it holds
+        var toast = EngineObject.FindObjectOfType<ToastMessage>().toastMessageGO.GetComponent<RectTransform>().ScreenRect;
+
+        Assert.False(toast.Overlaps(sound), $"toast {toast} on the Sound row {sound}");
+        Assert.True(toast.y + 4f >= card.y + card.height * 0.75f, $"toast {toast} over the card's rows {card}");
+    }
+}
