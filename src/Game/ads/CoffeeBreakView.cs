@@ -62,7 +62,7 @@ public static class CoffeeBreakView
         var rw = UiKit.Chunky(RWButton, card.transform, new Vector2(0.5f, 0f), new Vector2(0f, -100f), new Vector2(600f, 140f), UiKit.AdColors, "x2", 52f, IconGlyphs.PlayVideo);
         var rwButton = rw.gameObject.AddComponent<CoffeeBreakRWButton>();
         rwButton.infoText = rw.transform.Find("Face").Find("Label").gameObject.GetComponent<Text>();
-        rwButton.infoContent = "Watch & get {0}";
+        rwButton.infoContent = "Watch & get ${0}";
         SoundFeedback.AddTo(rw.gameObject);
         rw.gameObject.SetActive(false);
 

@@ -15,6 +15,8 @@ namespace Orbspire.Game;
 public sealed class InterstitialCoffeeBreak : Component
 {
     public const string INTER_CALLBACK_EVENT = "inter_callback";
+    /// <summary>The gift in money, written as the money counter writes it.</summary>
+    public const string GIFT_TEXT = "+${0} for you!";
     const float ICON_POP_TIME = 0.4f, ICON_PULSE_TIME = 0.3f, ICON_PULSE_SCALE = 1.05f;
 
     public Transform coffeeBreakIconGO;
@@ -123,7 +125,7 @@ public sealed class InterstitialCoffeeBreak : Component
         int round = roundValue > 0 ? roundValue : 1;
         giftAmount = round * (Math.Max(0, remoteManager.CoffeeBreakGiftAmount) / round);
         if (coffeeBreakGiftText != null)
-            coffeeBreakGiftText.text = remoteManager.CoffeeBreakGiftStatus ? string.Format(CultureInfo.InvariantCulture, "+{0} Coin!", giftAmount) : string.Empty;
+            coffeeBreakGiftText.text = remoteManager.CoffeeBreakGiftStatus ? string.Format(CultureInfo.InvariantCulture, GIFT_TEXT, CalcUtils.FormatNumber(giftAmount)) : string.Empty;
         bool rwOffered = remoteManager.CoffeeBreakRWButtonStatus && coffeeBreakRWButton != null;
         if (coffeeBreakRWButton != null)
         {

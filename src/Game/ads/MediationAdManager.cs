@@ -314,7 +314,21 @@ public sealed class MediationAdManager : Component
         closed?.Invoke();
     }
 
-    void OnInterstitialClicked(string unit, MediationAdInfo info) => OnMediationInterstitialClickedEvent?.Invoke(unit);
+    void OnInterstitialClicked(string unit, MediationAdInfo info)
+    {
+        CountClick("interstitial", info);
+        OnMediationInterstitialClickedEvent?.Invoke(unit);
+    }
+
+    /// <summary>Every press on an advertisement is one event, with its format and card.</summary>
+    public const string AD_CLICKED_EVENT = "ad_clicked";
+
+    static void CountClick(string format, MediationAdInfo info)
+        => AnalyticsEvents.Instance.CustomEvent(AD_CLICKED_EVENT, PrefManager.GetLevel, new Dictionary<string, object>
+        {
+            ["ad_format"] = format,
+            ["creative"] = info?.CreativeIdentifier ?? "",
+        });
 
     // Rewarded
 
@@ -376,7 +390,11 @@ public sealed class MediationAdManager : Component
         OnMediationRewardedVideoFailedToPlayEvent?.Invoke(unit, error?.ToString() ?? "");
     }
 
-    void OnRewardedClicked(string unit, MediationAdInfo info) => OnMediationRewardedVideoClickedEvent?.Invoke(unit);
+    void OnRewardedClicked(string unit, MediationAdInfo info)
+    {
+        CountClick("rewarded", info);
+        OnMediationRewardedVideoClickedEvent?.Invoke(unit);
+    }
 
     void DeliverRewardedResult(RewardedAdResult result)
     {
@@ -419,7 +437,11 @@ public sealed class MediationAdManager : Component
         OnMediationBannerAdFailedEvent?.Invoke(unit, error?.ToString() ?? "");
     }
 
-    void OnBannerClicked(string unit, MediationAdInfo info) => OnMediationBannerAdClickedEvent?.Invoke(unit);
+    void OnBannerClicked(string unit, MediationAdInfo info)
+    {
+        CountClick("banner", info);
+        OnMediationBannerAdClickedEvent?.Invoke(unit);
+    }
     void OnBannerExpanded(string unit, MediationAdInfo info) => OnMediationBannerAdExpandedEvent?.Invoke(unit);
     void OnBannerCollapsed(string unit, MediationAdInfo info) => OnMediationBannerAdCollapsedEvent?.Invoke(unit);
 

@@ -29,47 +29,42 @@ public static class AdvertisementContent
 
     static readonly Color Night = new(0.09f, 0.1f, 0.18f);
 
-    /// <summary>One card per level, then the features; in the order the network shows them.</summary>
+    /// <summary>
+    /// One card per level, then the features; in the order the network shows them. The network
+    /// skips a card the game's state makes untrue (<see cref="HouseCreatives.IsTrue"/>).
+    /// </summary>
     public static IReadOnlyList<HouseCreative> Creatives()
     {
         var list = new List<HouseCreative>();
         foreach (var level in LevelCatalog.Levels)
         {
             var parts = new string[level.parts.Count];
-            for (int i = 0; i < parts.Length; i++) parts[i] = PartName(level.parts[i].kind);
+            for (int i = 0; i < parts.Length; i++) parts[i] = level.parts[i].kind.ToString();
             int limit = level.parts.Count > 0 ? level.parts[^1].ballLimit : 0;
             list.Add(new HouseCreative(
                 "level_" + level.number,
-                "Level " + level.number,
-                $"A tower of {parts.Length} road parts: {string.Join(", ", parts)}. Room for {limit} balls.",
-                "Play level " + level.number,
+                level.title ?? "Next level",
+                LevelBody,
+                "Let's go!",
                 Mix(Night, level.accent, 0.25f),
                 level.accent,
                 level.number,
                 parts,
-                limit));
+                limit,
+                HouseAdAction.NextLevel,
+                IconGlyphs.NextLevel));
         }
-        list.Add(Feature("feature_merge", "Merge three, earn more", "Three balls of a level become one of the next, worth more than all three.", new Color(0.75f, 0.45f, 0.95f), "Merge"));
-        list.Add(Feature("feature_tap", "Tap to speed up", "Every tap drives the whole machine faster for a while.", new Color(0.25f, 0.8f, 0.9f), "Tap"));
-        list.Add(Feature("feature_extend", "Build it taller", "Each road part raises the tower and lets more balls ride.", new Color(0.95f, 0.7f, 0.2f), "Extend"));
+        list.Add(Feature("feature_merge", "Three become one", "Three balls of a level become one of the next, worth more than all three.", "Merge now", new Color(0.75f, 0.45f, 0.95f), HouseAdAction.Merge, IconGlyphs.Merge));
+        list.Add(Feature("feature_shop", "Boost with tickets", "Start a boost at once\nwith a ticket", "Open the shop", new Color(0.25f, 0.8f, 0.9f), HouseAdAction.Shop, IconGlyphs.Ticket));
+        list.Add(Feature("feature_extend", "Build it taller", "Each road part raises the tower and lets more balls ride.", "Build now", new Color(0.95f, 0.7f, 0.2f), HouseAdAction.Extend, IconGlyphs.Extend));
         return list;
     }
 
-    static HouseCreative Feature(string id, string title, string body, Color accent, string cta)
-        => new(id, title, body, cta + " now", Mix(Night, accent, 0.2f), accent, 0, Array.Empty<string>(), 0);
+    /// <summary>The level card's body; "{0}" is the level that comes next.</summary>
+    public const string LevelBody = "Level {0} is your next machine. Save up and play it!";
 
-    static string PartName(RoadPartKind kind) => kind switch
-    {
-        RoadPartKind.Elevator => "elevator",
-        RoadPartKind.PlainLift => "plain lift",
-        RoadPartKind.Spring => "spring",
-        RoadPartKind.Wheel => "wheel",
-        RoadPartKind.Conveyor => "conveyor",
-        RoadPartKind.Gear => "gear",
-        RoadPartKind.DoubleSpring => "double spring",
-        RoadPartKind.WheelConveyor => "wheel and belt",
-        _ => "hop and turner",
-    };
+    static HouseCreative Feature(string id, string title, string body, string cta, Color accent, HouseAdAction action, string glyph)
+        => new(id, title, body, cta, Mix(Night, accent, 0.2f), accent, 0, Array.Empty<string>(), 0, action, glyph);
 
     static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, 1f);
 }

@@ -110,7 +110,7 @@ public sealed class EconomyContent
         name = title,
         upgradeType = type,
         upgradeName = title,
-        upgradeLevelTextPrefix = "Lv. ",
+        upgradeLevelTextPrefix = "Lv.",
         upgradeCurve = curve,
         levelBorder = levels,
         priceBorder = prices,

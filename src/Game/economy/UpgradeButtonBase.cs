@@ -15,6 +15,9 @@ public enum UpgradeButtonFace { Price = 0, Advertisement = 1, Ticket = 2, Max = 
 public class UpgradeButtonBase : Component
 {
     public const string MAX_LEVEL_TOAST = "Max Level!";
+    /// <summary>Merge has no last level: it waits for three balls of one level, and says so.</summary>
+    public const string MERGE_WAIT_TEXT = "Need 3 alike";
+    public const string MERGE_WAIT_TOAST = "Merging needs 3 balls of one level!";
     public const string AD_NOT_COMPLETED_TOAST = "Ad is not completed!";
     public const string AD_NOT_READY_TOAST = "Ad is not ready!";
 
@@ -224,6 +227,11 @@ public class UpgradeButtonBase : Component
         price = (int)upgradeScriptable.GetUpgradePrice(level);
     }
 
+    /// <summary>What the button's pill reads when it cannot be bought any further.</summary>
+    public static string MaxText(UpgradeType type) => type == UpgradeType.Merge ? MERGE_WAIT_TEXT : "MAX";
+
+    public static string MaxToast(UpgradeType type) => type == UpgradeType.Merge ? MERGE_WAIT_TOAST : MAX_LEVEL_TOAST;
+
     protected bool ReachedMax(UpgradeType type)
         => ActionManager.IsReachedMax == null || ActionManager.IsReachedMax(type);
 
@@ -288,7 +296,7 @@ public class UpgradeButtonBase : Component
         PlayPressAnimation();
         if (ReachedMax(upgradeType))
         {
-            Toast(MAX_LEVEL_TOAST);
+            Toast(MaxToast(upgradeType));
             return;
         }
         if (PrefManager.GetMoney >= price)
@@ -361,7 +369,7 @@ public class UpgradeButtonBase : Component
         // The machine may have filled up while the advertisement played.
         if (ReachedMax(upgradeType))
         {
-            Toast(MAX_LEVEL_TOAST);
+            Toast(MaxToast(upgradeType));
             return;
         }
         ButtonProcess(true);

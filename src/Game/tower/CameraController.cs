@@ -28,6 +28,8 @@ public class CameraController : Component
     public const float FOLLOW_RATE = 4f;
     /// <summary>Turn of a level's first view, swung back to straight on over <see cref="SWING_SECONDS"/>.</summary>
     public const float SWING_DEGREES = -35f, SWING_SECONDS = 1.8f;
+    /// <summary>World units of view height per wheel notch (up shows higher), and degrees of turn per sideways notch.</summary>
+    public const float WHEEL_HEIGHT_STEP = 2f, WHEEL_TURN_STEP = 12f;
 
     /// <summary>Carries the camera's height; moved along its local Y.</summary>
     public Transform selectedTransform;
@@ -46,6 +48,8 @@ public class CameraController : Component
     /// <summary>The held press began over the interface: it is not a drag.</summary>
     bool pressIgnored;
     bool following, platformMoving, heightKnown;
+    /// <summary>Wheel movement read this frame, applied on the next physics step as a drag is.</summary>
+    Vector2 wheelPending;
     float swingLeft, swingTurned;
     int coverLookedAt = -1;
     readonly Action<float> onHeightIncreased, onNewRoadAdded;
@@ -152,6 +156,14 @@ public class CameraController : Component
 
         if (Input.GetMouseButtonUp(0)) diff = Vector3.Zero;
 
+        // The wheel over the scene moves the view as a drag does; over a list it scrolls the list.
+        var wheel = Input.mouseScrollDelta;
+        if (wheel != Vector2.Zero && !Input.GetMouseButton(0) && !Input.PointerOverUI)
+        {
+            wheelPending += wheel;
+            following = false;
+        }
+
         firstPos += (mousePos - firstPos) * ANCHOR_CATCH_UP;
         // A real drag takes the view over; a tap (no movement) leaves the glide alone.
         if (diff.X != 0f || diff.Y != 0f) following = false;
@@ -164,9 +176,12 @@ public class CameraController : Component
         if (isMovingHorizontal) transform.eulerAngles -= turn;
         transform.eulerAngles -= turn;
         Swing(Time.fixedDeltaTime);
+        var wheel = wheelPending;
+        wheelPending = Vector2.Zero;
+        if (wheel.X != 0f) transform.eulerAngles += new Vector3(0f, wheel.X * WHEEL_TURN_STEP, 0f);
 
         if (selectedTransform == null) return;
-        selectedTransform.localPosition += new Vector3(0f, diff.Y, 0f);
+        selectedTransform.localPosition += new Vector3(0f, diff.Y + wheel.Y * WHEEL_HEIGHT_STEP, 0f);
         if (heightKnown) topPositionY = Ceiling();
         float y = ClampHeight(selectedTransform.position.Y);
         if (following) y = Follow(y, Time.fixedDeltaTime);

@@ -19,7 +19,7 @@ public static class GameScreenButtons
         root.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
         var button = root.gameObject.AddComponent<UpgradeButtonBase>();
         button.upgradeType = type;
-        Fill(button, root, type, title, "Lv. 0");
+        Fill(button, root, type, title, "Lv.0");
         return button;
     }
 
@@ -99,7 +99,7 @@ public static class GameScreenButtons
         maxBack.outlineColor = new Color(1f, 1f, 1f, 0.3f);
         maxBack.outlineWidth = 3f;
         var maxLabel = UiKit.Stretched("Label", maxRect.transform);
-        UiKit.Outlined(UiKit.Text(maxLabel, "MAX", 46f), UiKit.MaxColors.lip, 4f);
+        UiKit.Outlined(UiKit.Text(maxLabel, UpgradeButtonBase.MaxText(type), type == UpgradeType.Merge ? 36f : 46f), UiKit.MaxColors.lip, 4f);
         button.maxText = maxRect.gameObject;
         button.maxText.SetActive(false);
 
@@ -124,11 +124,15 @@ public static class GameScreenButtons
         return rect;
     }
 
+    /// <summary>How far the counter badge stands out past the button's right edge, in button units.</summary>
+    public const float BadgeOverhang = BadgeWidth * 0.5f - 4f;
+    const float BadgeWidth = 104f;
+
     /// <summary>A small counter on the button's top right corner ("2/3").</summary>
     static Text Badge(string name, Transform face, UiKit.ButtonColors colors)
     {
         // The face is the bottom pill; the badge sits at the button's top right corner above it.
-        var rect = UiKit.Rect(name, face, new Vector2(1f, 1f), new Vector2(-4f, Height - LipHeight - PillInset - PillHeight - 26f), new Vector2(104f, 56f));
+        var rect = UiKit.Rect(name, face, new Vector2(1f, 1f), new Vector2(-4f, Height - LipHeight - PillInset - PillHeight - 26f), new Vector2(BadgeWidth, 56f));
         var back = UiKit.Gradient(UiKit.Image(rect, colors.top, ImageShape.RoundedRectangle, 28f), colors.top, colors.bottom);
         back.outlineColor = Color.White;
         back.outlineWidth = 3f;

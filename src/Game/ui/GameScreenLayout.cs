@@ -43,10 +43,12 @@ public sealed class GameScreenLayout : Component
     protected override void Update()
     {
         if (Screen.width != widthSeen || Screen.height != heightSeen
-            || (bannerArea != null && bannerArea.sizeDelta.Y != bannerSeen)) Apply();
+            || (bannerArea != null && bannerArea.sizeDelta.Y != bannerSeen)
+            || (toast == null && toastSlot != null && toastSlot.transform.childCount > 0)) Apply();
     }
 
     float bannerSeen, gaugeTop;
+    ToastMessage toast;
 
     public void Apply()
     {
@@ -54,6 +56,13 @@ public sealed class GameScreenLayout : Component
         heightSeen = Screen.height;
         Device = CanvasManager.Devices.DeviceClass;
         Kind = KindFor(widthSeen, heightSeen, Device);
+        if (canvas != null)
+        {
+            // A window squarer than the design fits the design's height, so the interface
+            // keeps a phone's share of the window and the machine shows between it.
+            var reference = canvas.referenceResolution;
+            canvas.matchMode = widthSeen * reference.Y <= heightSeen * reference.X ? CanvasMatchMode.Width : CanvasMatchMode.Height;
+        }
         Vector2 size = canvas != null ? canvas.size : new Vector2(1080f, 1920f);
         float top = Kind == GameScreenLayoutKind.TallPortrait ? NotchTop : 0f;
         float bottom = Kind == GameScreenLayoutKind.TallPortrait ? HomeBar : 0f;
@@ -99,7 +108,12 @@ public sealed class GameScreenLayout : Component
         else PlaceRow(size, floor);
 
         if (toastSlot != null)
+        {
             toastSlot.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.1f), new Vector2(MathF.Min(900f, size.X - 2f * Margin), 160f));
+            // Over an open panel the toast ends just above the banner strip, below the panel's rows.
+            toast = toastSlot.gameObject.GetComponentInChildren<ToastMessage>();
+            if (toast != null) toast.panelOpenShift = floor + ToastView.HEIGHT * 0.5f - ToastMessage.RISE_DISTANCE - size.Y * 0.6f;
+        }
     }
 
     void PlaceRow(Vector2 size, float floor)
@@ -133,13 +147,15 @@ public sealed class GameScreenLayout : Component
         float free = size.Y - statusHeight - 24f - floor;
         float scale = MathF.Min(LandscapeButtonScale, free / columnHeight);
         // Standing on the banner strip, near the thumb, with room above for the tutorial's hints.
-        buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin - 12f, floor), new Vector2(w, columnHeight));
+        // Far enough from the edge that the next-level button's counter badge stays whole.
+        float right = Margin + GameScreenButtons.BadgeOverhang * scale;
+        buttonRow.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-right, floor), new Vector2(w, columnHeight));
         buttonRow.transform.localScale = new Vector3(scale, scale, 1f);
         // Wider than tall: beside the column of buttons, standing on the banner strip.
         if (speedGaugeSlot != null)
         {
             float height = MathF.Min(FireRateBar.Height, columnHeight * scale);
-            speedGaugeSlot.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin - 12f - w * scale - 40f, floor), new Vector2(FireRateBar.Width, height));
+            speedGaugeSlot.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-right - w * scale - 40f, floor), new Vector2(FireRateBar.Width, height));
         }
         PlaceButton(ballButton, 0f, h + Gap);
         PlaceButton(mergeButton, 0f, 0f);

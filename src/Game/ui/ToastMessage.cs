@@ -20,6 +20,8 @@ public sealed class ToastMessage : Component
     /// <summary>When above 0, the body's width hugs the text between these bounds (canvas units).</summary>
     public float minWidth, maxWidth;
     public float sidePadding = 64f;
+    /// <summary>Canvas units the toast starts lower while a panel is open, so it lands below the panel's rows, not on them.</summary>
+    public float panelOpenShift;
 
     RectTransform body;
     TweenHandle riseTween, popTween;
@@ -45,10 +47,12 @@ public sealed class ToastMessage : Component
 
         if (toastMessageText != null) toastMessageText.text = toastInfo ?? string.Empty;
         FitWidth();
-        body.anchoredPosition3D = defaultToastPos;
+        var start = defaultToastPos;
+        if (PanelStack.Count > 0) start.Y += panelOpenShift;
+        body.anchoredPosition3D = start;
         toastMessageGO.SetActive(true);
 
-        riseTween = body.AnchorPosYTo(defaultToastPos.Y + RISE_DISTANCE, RISE_DURATION)
+        riseTween = body.AnchorPosYTo(start.Y + RISE_DISTANCE, RISE_DURATION)
             .SetEase(Ease.Linear).SetUpdate(true).OnComplete(onRiseEnd).Handle;
         // A small pop on arrival; it ends well within the rise.
         var scale = toastMessageGO.transform;

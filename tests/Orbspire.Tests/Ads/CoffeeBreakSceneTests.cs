@@ -23,7 +23,7 @@ public class CoffeeBreakSceneTests : GameSceneFixture
         Play();
         StepUntilBreak();
         Assert.True(Coffee.IsPanelShown);
-        Assert.Equal("+100 Coin!", Coffee.coffeeBreakGiftText.Chars.ToString());
+        Assert.Equal("+$100 for you!", Coffee.coffeeBreakGiftText.Chars.ToString());
         Assert.False(Coffee.coffeeBreakRWButton.gameObject.activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);
         int money = PrefManager.GetMoney;
@@ -167,7 +167,7 @@ public class CoffeeBreakSceneTests : GameSceneFixture
         Play();
         StepUntilBreak();
         int before = PrefManager.GetMoney;
-        Assert.Equal("Watch & get 200", Coffee.coffeeBreakRWButton.infoText.Chars.ToString());
+        Assert.Equal("Watch & get $200", Coffee.coffeeBreakRWButton.infoText.Chars.ToString());
         StepSeconds(0.5f); // the card has popped in
         Click(CoffeeBreakView.RWButton);
         StepUntilOver();

@@ -44,7 +44,7 @@ public abstract class UpgradeButtonFixture : TestWorld
             {
                 upgradeType = type,
                 upgradeName = type.ToString(),
-                upgradeLevelTextPrefix = "Lv. ",
+                upgradeLevelTextPrefix = "Lv.",
                 levelBorder = new Vector2(0, 20),
                 priceBorder = new Vector2(100, 20000),
                 roundValue = 10,

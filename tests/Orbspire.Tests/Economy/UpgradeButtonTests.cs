@@ -28,7 +28,7 @@ public class UpgradeButtonTests : UpgradeButtonFixture
         Assert.Equal(expected == UpgradeButtonFace.Max, ball.maxText.ActiveSelf);
         Assert.Equal("100", Shown(ball.priceText));
         Assert.Equal("100", Shown(ball.priceTextRW));
-        Assert.Equal("Lv. 0", Shown(ball.levelText));
+        Assert.Equal("Lv.0", Shown(ball.levelText));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class UpgradeButtonTests : UpgradeButtonFixture
 
         Assert.Equal(0, PrefManager.GetMoney);
         Assert.Equal(1, records[UpgradeType.Ball].upgradeLevel);
-        Assert.Equal("Lv. 1", Shown(ball.levelText));
+        Assert.Equal("Lv.1", Shown(ball.levelText));
         Assert.Equal("1.1K", Shown(ball.priceText));
         Assert.Empty(adRequests);
     }
@@ -142,15 +142,20 @@ public class UpgradeButtonTests : UpgradeButtonFixture
         Assert.True(merge.IsPressable);
     }
 
-    [Fact]
-    public void A_maxed_button_says_so_and_buys_nothing()
+    [Theory]
+    [InlineData(UpgradeType.Merge, "Need 3 alike", UpgradeButtonBase.MERGE_WAIT_TOAST)]
+    [InlineData(UpgradeType.Ball, "MAX", UpgradeButtonBase.MAX_LEVEL_TOAST)]
+    public void A_maxed_button_says_why_and_buys_nothing(UpgradeType type, string pill, string toast)
     {
         PrefManager.SetMoney(5000);
-        maxed.Add(UpgradeType.Merge);
+        maxed.Add(type);
         StartGame();
-        Press(merge);
+        var button = ButtonOf(type);
+        Press(button);
 
-        Assert.Equal(new[] { UpgradeButtonBase.MAX_LEVEL_TOAST }, toasts);
+        Assert.True(button.maxText.ActiveSelf);
+        Assert.Equal(pill, Shown(button.maxText.transform.Find("Label").gameObject.GetComponent<Text>()));
+        Assert.Equal(new[] { toast }, toasts);
         Assert.Empty(completed);
         Assert.Equal(5000, PrefManager.GetMoney);
     }

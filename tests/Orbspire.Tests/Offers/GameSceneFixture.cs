@@ -55,14 +55,20 @@ public abstract class GameSceneFixture : TestWorld
     }
 
     /// <summary>Boots the main scene with the house network of these settings ("key=value ...").</summary>
-    protected void Boot(string adSettings = "")
+    protected void Boot(string adSettings = "", IReadOnlyList<HouseCreative> creatives = null, bool truthfulCards = false)
     {
         // A load outlasts an interstitial, so the next one is still loading when it closes: the wrapper
         // today keeps an interstitial that loaded while another was on screen marked as not ready.
         var s = new HouseAdSettings { startDelay = 0.2, loadLatency = 2.5, rewardedSeconds = 2, interstitialSeconds = 2, interstitialCloseAfter = 1 };
         foreach (string pair in adSettings.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Assert.True(s.Apply(pair), pair);
         s.Validate();
-        AdMediationPlatform.Use(new HouseAdNetwork(s, AdvertisementContent.Creatives()));
+        var network = new HouseAdNetwork(s, creatives ?? AdvertisementContent.Creatives());
+        if (truthfulCards)
+        {
+            network.Truth = HouseCreatives.IsTrue;
+            network.Act = HouseCreatives.Act;
+        }
+        AdMediationPlatform.Use(network);
         GameApp.Boot();
         ActionManager.ShowToastMessage += Toasts.Add;
         Step();

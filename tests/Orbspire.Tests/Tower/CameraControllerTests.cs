@@ -81,6 +81,38 @@ public class CameraControllerTests : TestWorld
         Assert.Equal(30f - up * UnitsPerPixel, Height, 4);
     }
 
+    [Theory]
+    // notches up, notches sideways, height after, yaw after
+    [InlineData(1f, 0f, 32f, 0f)]     // up shows higher
+    [InlineData(-3f, 0f, 24f, 0f)]
+    [InlineData(20f, 0f, 55f, 0f)]    // held at the ceiling, as a drag is
+    [InlineData(-20f, 0f, 20f, 0f)]   // and at the floor
+    [InlineData(0f, 1f, 30f, 12f)]    // sideways turns the rig
+    public void TheWheelOverTheSceneMovesTheViewAsADragDoes(float up, float sideways, float height, float yaw)
+    {
+        FreeHeight();
+        MoveTo(Centre);
+        StepOnce(() => Input.SetScroll(new Vector2(sideways, up)));
+        Assert.Equal(30f, Height); // read this frame, moved on the next step
+        StepOnce();
+        Assert.Equal(height, Height, 4);
+        Assert.Equal(yaw, Yaw, 3);
+        StepOnce();
+        Assert.Equal(height, Height, 4); // one notch, one move
+    }
+
+    [Fact]
+    public void TheWheelOverTheInterfaceLeavesTheViewAlone()
+    {
+        FreeHeight();
+        CameraTestButton.AtScreenCentre();
+        MoveTo(Centre);
+        StepOnce(() => Input.SetScroll(new Vector2(1f, 1f)));
+        StepOnce();
+        Assert.Equal(30f, Height);
+        Assert.Equal(0f, Yaw);
+    }
+
     [Fact]
     public void ReleasingStopsTheViewAtOnceWhileAHeldPointerGlidesOn()
     {

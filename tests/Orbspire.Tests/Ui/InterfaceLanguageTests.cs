@@ -18,11 +18,11 @@ public class InterfaceLanguageTests : TestWorld
     [Theory]
     [InlineData(SystemLanguage.German, "Add Ball", "Neue Kugel")]
     [InlineData(SystemLanguage.French, "Lv.12", "Niv.12")]
-    [InlineData(SystemLanguage.Spanish, "Lv. 7", "Nv. 7")]
-    [InlineData(SystemLanguage.Italian, "+1,500 Coin!", "+1,500 monete!")]
+    [InlineData(SystemLanguage.Spanish, "Lv.7", "Nv.7")]
+    [InlineData(SystemLanguage.Italian, "+$1,500 for you!", "+$1,500 per te!")]
     [InlineData(SystemLanguage.Portuguese, "2x Income", "Renda 2x")]
-    [InlineData(SystemLanguage.French, "Watch & get 1.14K", "Regarde et gagne 1.14K")]
-    [InlineData(SystemLanguage.German, "Play level 13", "Level 13 spielen")]
+    [InlineData(SystemLanguage.French, "Watch & get $1.14K", "Regarde et gagne $1.14K")]
+    [InlineData(SystemLanguage.German, "Level 13 is your next machine. Save up and play it!", "Level 13 ist deine nächste Maschine. Spar darauf und spiel sie!")]
     [InlineData(SystemLanguage.German, "$1.14K", "$1.14K")]              // numbers alone are the game's own
     [InlineData(SystemLanguage.German, "Orbspire", "Orbspire")]          // the brand
     [InlineData(SystemLanguage.German, "Something new", "Something new")] // no record: as written

@@ -18,7 +18,12 @@ public static class AdMediationPlatform
     {
         get
         {
-            if (service == null) Use(new HouseAdNetwork(HouseAdSettings.Load(DataPaths.PersistentDataPath), CreativeSource?.Invoke()));
+            if (service == null)
+                Use(new HouseAdNetwork(HouseAdSettings.Load(DataPaths.PersistentDataPath), CreativeSource?.Invoke())
+                {
+                    Truth = HouseCreatives.IsTrue,
+                    Act = HouseCreatives.Act,
+                });
             return service;
         }
     }

@@ -84,6 +84,11 @@ public sealed class HouseAdNetwork : IAdMediationService
     public HouseAdSettings Settings { get; }
     public string SdkKey { get; private set; }
     public bool VerboseLogging { get; private set; }
+    /// <summary>Whether a card is true to the game now; a card that is not is passed over. Null: every card is.</summary>
+    public Func<HouseCreative, bool> Truth { get; set; }
+    /// <summary>Does what a pressed card's call to action promises and says what that was. Null: a press only counts.</summary>
+    public Func<HouseCreative, string> Act { get; set; }
+    HouseCreative pressedCard;
     public bool IsInitialized { get; private set; }
     /// <summary>The full-screen advertisement on screen, or null.</summary>
     public HouseAdShow CurrentShow => show;
@@ -232,6 +237,12 @@ public sealed class HouseAdNetwork : IAdMediationService
         slot.ready = false;
         var creative = slot.creative;
         var shownInfo = slot.info;
+        if (Truth != null && !Truth(creative))
+        {
+            // The game moved on since the load (the merge was bought, the tower finished).
+            creative = NextCreative(format);
+            shownInfo = InfoFor(format, unit, creative);
+        }
         bool fails = (format == Rewarded && Settings.outcome == "failed") || Roll(Settings.showFailureRate);
         if (fails)
         {
@@ -279,7 +290,17 @@ public sealed class HouseAdNetwork : IAdMediationService
         if (Verbosing) Verbose($"{closing.Format} {closing.AdUnitId} closed after {closing.Elapsed.ToString("0.0", CultureInfo.InvariantCulture)} s{(closing.IsRewarded && !closing.RewardGranted ? ", before the reward" : "")}");
         if (closing.IsRewarded) RewardedAdHidden?.Invoke(closing.AdUnitId, closing.Info);
         else InterstitialHidden?.Invoke(closing.AdUnitId, closing.Info);
+        // The card's promise is kept once the game runs again behind it.
+        var pressed = pressedCard;
+        pressedCard = null;
+        if (pressed != null) Perform(pressed);
         return true;
+    }
+
+    void Perform(HouseCreative card)
+    {
+        string did = Act?.Invoke(card);
+        if (did != null && Verbosing) Verbose($"{card.Id} pressed: {did}");
     }
 
     /// <summary>A press on the advertisement's card or button.</summary>
@@ -287,8 +308,13 @@ public sealed class HouseAdNetwork : IAdMediationService
     {
         if (show == null) return;
         Record(Op("click", show.Format), show.AdUnitId);
+        if (Verbosing) Verbose($"{show.Format} {show.AdUnitId} clicked: {show.Creative.Id}");
         if (show.IsRewarded) RewardedAdClicked?.Invoke(show.AdUnitId, show.Info);
         else InterstitialClicked?.Invoke(show.AdUnitId, show.Info);
+        if (Act == null) return;
+        pressedCard = show.Creative;
+        // A rewarded card closes by itself only once its reward is in: a press never costs it.
+        if (show.CanClose && (!show.IsRewarded || show.RewardGranted)) CloseCurrent();
     }
 
     // Banner
@@ -346,6 +372,7 @@ public sealed class HouseAdNetwork : IAdMediationService
             BannerClicked?.Invoke(banner.unit, banner.info);
             BannerExpanded?.Invoke(banner.unit, banner.info);
             After(0, bannerCollapse, banner);
+            if (banner.creative != null) Perform(banner.creative);
             return;
         }
     }
@@ -476,9 +503,13 @@ public sealed class HouseAdNetwork : IAdMediationService
     HouseCreative NextCreative(string format)
     {
         int k = format == Interstitial ? 0 : format == Rewarded ? 1 : 2;
-        var creative = creatives[nextCreative[k] % creatives.Count];
-        nextCreative[k]++;
-        return creative;
+        for (int tried = 0; tried < creatives.Count; tried++)
+        {
+            var creative = creatives[nextCreative[k] % creatives.Count];
+            nextCreative[k]++;
+            if (Truth == null || Truth(creative)) return creative;
+        }
+        return HouseCreatives.Brand;
     }
 
     MediationAdInfo InfoFor(string format, string unit, HouseCreative creative)

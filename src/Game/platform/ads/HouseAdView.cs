@@ -13,6 +13,7 @@ namespace Orbspire.Game;
 public sealed class HouseAdView : Component, IHouseAdPresenter
 {
     public const int SORTING_ORDER = 5000;
+    public const string SKIP_TEXT = "Skip", CLOSE_TEXT = "Close";
     const int MAX_PARTS = 8;
     const float BANNER_HEIGHT = 150f;
     /// <summary>The frame in which an advertisement on screen took the Escape key; the panels behind it do not see that press.</summary>
@@ -178,6 +179,12 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
             var ball = Rect("Ball " + (i + 1), area, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(x, 44f + i * 68f + 29f), new Vector2(46f, 46f));
             balls[i] = Add<Image>(ball);
             balls[i].shape = ImageShape.Circle;
+            balls[i].useGradient = true;
+            // The glossy highlight of the game's own balls.
+            var shine = Add<Image>(Rect("Shine", ball, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-8f, 9f), new Vector2(14f, 14f)));
+            shine.shape = ImageShape.Circle;
+            shine.color = new Color(1f, 1f, 1f, 0.75f);
+            shine.raycastTarget = false;
             balls[i].outlineColor = Shade;
             balls[i].outlineWidth = 3f;
             balls[i].raycastTarget = false;
@@ -188,7 +195,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         featureBadge.outlineColor = Shade;
         featureBadge.outlineWidth = 8f;
         featureBadge.raycastTarget = false;
-        featureGlyph = Label(featureBadge.rectTransform, "", 260f, FontFace.Bold, White);
+        featureGlyph = Label(featureBadge.rectTransform, "", 250f, FontFace.Icons, White);
         featureGlyph.rectTransform.Stretch();
         featureGlyph.outlineColor = Shade;
         featureGlyph.outlineWidth = 6f;
@@ -262,7 +269,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
         progressFill.color = c.Accent;
         progressFill.fillAmount = 0f;
         title.text = c.Title;
-        body.text = c.Body;
+        body.text = HouseCreatives.BodyOf(c);
         ctaText.text = c.CallToAction;
         ShowPictogram(c);
         secondsShown = -1;
@@ -310,8 +317,10 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
             parts[i].color = Lighter(Scale(c.Accent, k), 0.15f);
             parts[i].gradientBottom = Scale(c.Accent, k * 0.75f);
             balls[i].color = BallColor(i);
+            balls[i].gradientBottom = Scale(BallColor(i), 0.7f);
         }
-        if (!tower) featureGlyph.text = c.CallToAction.Length > 0 ? c.CallToAction[..1] : "?";
+        // The feature's own icon from the game's buttons, in its colours.
+        if (!tower) featureGlyph.text = c.Glyph ?? IconGlyphs.Extend;
     }
 
     static Color BallColor(int i) => (i % 4) switch
@@ -326,6 +335,10 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
 
     protected override void Update()
     {
+        // As the game screen: a window squarer than a phone fits the design's height, so the card stays whole.
+        var reference = canvas.referenceResolution;
+        var mode = Screen.width * reference.Y <= Screen.height * reference.X ? CanvasMatchMode.Width : CanvasMatchMode.Height;
+        if (canvas.matchMode != mode) canvas.matchMode = mode;
         if (banner.gameObject.ActiveSelf) FitBannerToStrip();
         var show = network?.CurrentShow;
         if (show == null || show != shownFor) return;
@@ -379,7 +392,7 @@ public sealed class HouseAdView : Component, IHouseAdPresenter
             n = left > 0 ? WriteNumber(chars, Write(chars, "Ad ends in "), left) : Write(chars, "Thanks for watching");
         countdown.SetText(chars[..n]);
         closeButton.interactable = closable;
-        closeText.SetText(show.IsRewarded && !show.RewardGranted ? "Skip X" : closable ? "Close X" : "X");
+        closeText.SetText(show.IsRewarded && !show.RewardGranted ? SKIP_TEXT : CLOSE_TEXT);
         closeImage.color = closable ? new Color(0f, 0f, 0f, 0.55f) : new Color(0f, 0f, 0f, 0.25f);
     }
 
