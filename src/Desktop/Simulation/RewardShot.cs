@@ -57,7 +57,7 @@ public sealed class RewardShot : WindowScenario
         var remote = new RemoteParameters();
         void Set(string key, string value) => remote.remoteParams.Add(new RemoteKey { key = key, value = value });
         bool coffee = scene.StartsWith("coffee");
-        Set("offer_first_activation_cooldown", scene.StartsWith("offer") ? "2" : "100000");
+        Set("offer_first_activation_cooldown", scene.StartsWith("offer") ? "5" : "100000");
         Set("first_offer_no_thanks_status", "true");
         Set("offer_no_thanks_delay", "0.5");
         Set("interstitial_time", coffee ? "3" : "100000");

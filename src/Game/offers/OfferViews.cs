@@ -14,6 +14,8 @@ public static class OfferViews
     public const string AcceptButton = "OfferAcceptButton";
     public const string NoThanksButton = "OfferNoThanksButton";
     public const float ButtonWidth = 200f, ButtonHeight = 212f, Gap = 24f;
+    // The strip at the bottom of a boost button where its caption stands.
+    const float CaptionBand = 72f;
 
     public static string ButtonName(OfferType type) => type switch
     {
@@ -94,23 +96,24 @@ public static class OfferViews
         button.lockGoText = UiKit.Text(lockTextRect, "Soon", 32f, FontFace.Bold, new Color(1f, 1f, 1f, 0.8f));
         button.lockGO = lockRect.gameObject;
 
-        // The countdown: a veil that empties clockwise and the seconds in big digits.
+        // The countdown: a veil that empties clockwise and the seconds in big digits, over the
+        // icon only, so the caption (what is running) stays readable.
         var timerRect = UiKit.Stretched("Timer", root.transform);
         UiKit.Image(timerRect, new Color(0f, 0f, 0f, 0f), ImageShape.RoundedRectangle, 52f);
         var timer = timerRect.gameObject.AddComponent<CooldownTimer>();
         var widget = UiKit.Stretched("Countdown", timerRect.transform);
         var fillRect = UiKit.Stretched("Fill", widget.transform);
-        UiKit.Inset(fillRect, 0f, 14f, 0f, 0f);
+        UiKit.Inset(fillRect, 0f, CaptionBand, 0f, 0f);
         var fill = UiKit.Image(fillRect, new Color(0.05f, 0.06f, 0.16f, 0.55f), ImageShape.RoundedRectangle, 52f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = 2;
-        var ringRect = UiKit.Rect("Ring", widget.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(150f, 150f));
+        var ringRect = UiKit.Rect("Ring", widget.transform, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(118f, 118f));
         var ring = UiKit.Image(ringRect, new Color(0.05f, 0.06f, 0.16f, 0.6f), ImageShape.Circle, 0f);
         ring.outlineColor = new Color(1f, 1f, 1f, 0.85f);
         ring.outlineWidth = 6f;
-        var secondsRect = UiKit.Rect("Seconds", widget.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(150f, 110f));
-        var seconds = UiKit.Outlined(UiKit.Text(secondsRect, "45", 84f), UiKit.Navy, 6f);
+        var secondsRect = UiKit.Rect("Seconds", widget.transform, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(118f, 90f));
+        var seconds = UiKit.Outlined(UiKit.Text(secondsRect, "45", 68f), UiKit.Navy, 5f);
         timer.timerGO = widget.gameObject;
         timer.timerFillImage = fill;
         timer.timerText = seconds;
