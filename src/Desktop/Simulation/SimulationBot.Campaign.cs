@@ -26,11 +26,11 @@ public sealed partial class SimulationBot
         init
         {
             seed = value;
-            random = Mix(value ^ 0x6F7262737069UL);
+            random = GameRandom.Mix(value ^ 0x6F7262737069UL);
         }
     }
     readonly ulong seed = Engine.GameRandom.DefaultSeed;
-    ulong random = Mix(Engine.GameRandom.DefaultSeed ^ 0x6F7262737069UL);
+    ulong random = GameRandom.Mix(Engine.GameRandom.DefaultSeed ^ 0x6F7262737069UL);
     int storedLevel = -1;
 
     /// <summary>
@@ -80,13 +80,4 @@ public sealed partial class SimulationBot
 
     /// <summary>A factor around 1 (within the spread either side), so the mean pace stays the asked one.</summary>
     double Around(double spread) => 1.0 + spread * (2.0 * NextUnit() - 1.0);
-
-    static ulong Mix(ulong z)
-    {
-        z += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        z ^= z >> 31;
-        return z == 0 ? 0x9E3779B97F4A7C15UL : z;
-    }
 }

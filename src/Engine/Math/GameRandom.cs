@@ -22,8 +22,8 @@ public static class GameRandom
         state = Mix(seed);
     }
 
-    // SplitMix64 finaliser: any seed, 0 included, gives a well-spread non-zero state.
-    static ulong Mix(ulong z)
+    /// <summary>SplitMix64 finaliser: any seed, 0 included, gives a well-spread non-zero state.</summary>
+    public static ulong Mix(ulong z)
     {
         z += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
