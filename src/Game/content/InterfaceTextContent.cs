@@ -167,6 +167,12 @@ public static class InterfaceTextContent
         new[] { "Pine Tundra", "Kieferntundra", "Toundra des Pins", "Tundra de Pinos", "Tundra dei Pini", "Tundra dos Pinheiros" },
         new[] { "Neon City", "Neonstadt", "Ville Néon", "Ciudad Neón", "Città al Neon", "Cidade Neon" },
         new[] { "Sky Castle", "Himmelsburg", "Château Céleste", "Castillo del Cielo", "Castello nel Cielo", "Castelo no Céu" },
+        new[] { "Tab or the arrows move the focus · Enter or Space presses\nEscape closes · B, M, E: ball, merge, extend · N: next level\nF: near or far view · Space: tap the machine\nF{0} or Alt+Enter: full screen · F{1}: debug view",
+            "Tab oder Pfeiltasten bewegen den Fokus · Enter oder Leertaste drückt\nEsc schließt · B, M, E: Kugel, Vereinen, Ausbauen · N: nächstes Level\nF: nahe oder ferne Ansicht · Leertaste: Maschine antippen\nF{0} oder Alt+Enter: Vollbild · F{1}: Debug-Ansicht",
+            "Tab ou les flèches déplacent le focus · Entrée ou Espace appuie\nÉchap ferme · B, M, E : bille, fusion, agrandir · N : niveau suivant\nF : vue proche ou lointaine · Espace : toucher la machine\nF{0} ou Alt+Entrée : plein écran · F{1} : vue de débogage",
+            "Tab o las flechas mueven el foco · Intro o Espacio pulsa\nEsc cierra · B, M, E: bola, fusionar, ampliar · N: siguiente nivel\nF: vista cercana o lejana · Espacio: tocar la máquina\nF{0} o Alt+Intro: pantalla completa · F{1}: vista de depuración",
+            "Tab o le frecce spostano il focus · Invio o Spazio preme\nEsc chiude · B, M, E: biglia, unisci, amplia · N: livello successivo\nF: vista vicina o lontana · Spazio: tocca la macchina\nF{0} o Alt+Invio: schermo intero · F{1}: vista di debug",
+            "Tab ou as setas movem o foco · Enter ou Espaço pressiona\nEsc fecha · B, M, E: bolinha, fundir, ampliar · N: próximo nível\nF: vista de perto ou de longe · Espaço: tocar a máquina\nF{0} ou Alt+Enter: tela cheia · F{1}: visão de depuração" },
         new[] { "Money is at its maximum: spend some to keep earning!", "Dein Geld ist am Maximum: gib etwas aus, um weiter zu verdienen!", "Ton argent est au maximum : dépense-en pour continuer à gagner !", "Tu dinero está al máximo: gasta algo para seguir ganando.", "Hai raggiunto il massimo di soldi: spendine un po' per continuare a guadagnare!", "Seu dinheiro chegou ao máximo: gaste um pouco para continuar ganhando!" },
     };
 

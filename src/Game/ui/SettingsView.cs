@@ -105,6 +105,7 @@ public static class SettingsView
         y = ChoiceRow(body, ScaleRow, "Interface size", FormatSize, UiKit.TicketColors, y, ScaleName, NextScale, comfort);
         y = SwitchRow(body, panel, SettingButtonType.ReducedMotion, "Reduced motion", Walk, Run, UiKit.NextLevelColors, y, panel.ReducedMotionButton, comfort);
         SwitchRow(body, panel, SettingButtonType.BallNumbers, "Ball numbers", Numeric, Numeric, UiKit.ExtendColors, y, panel.BallNumbersButton, comfort);
+        comfort.Add(KeyLegend(body));
 
         pages.pages = new[] { general.ToArray(), comfort.ToArray() };
         pages.Show(0);
@@ -115,6 +116,26 @@ public static class SettingsView
         root.SetActive(wasActive);
         return panel;
     }
+
+    public const string KeyLegendName = "KeyLegend";
+
+    /// <summary>What the keys do, at the foot of the comfort page, where General has its two buttons.</summary>
+    static GameObject KeyLegend(RectTransform body)
+    {
+        var rect = UiKit.Rect(KeyLegendName, body.transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(Width - 2f * Side, 230f));
+        var text = UiKit.Text(rect, KeyLegendText, 30f, FontFace.Regular, UiKit.PanelInk);
+        text.alignment = TextAlign.MiddleLeft;
+        text.autoSize = true;
+        text.fontSizeMin = 18f;
+        text.fontSizeMax = 30f;
+        return rect.gameObject;
+    }
+
+    public const string KeyLegendText =
+        "Tab or the arrows move the focus · Enter or Space presses\n" +
+        "Escape closes · B, M, E: ball, merge, extend · N: next level\n" +
+        "F: near or far view · Space: tap the machine\n" +
+        "F11 or Alt+Enter: full screen · F3: debug view";
 
     static void BuildHeader(RectTransform body, KestruneSettingsPanel panel)
     {
