@@ -17,34 +17,9 @@ public sealed class StopSignal : IDisposable
     /// <summary>A stop was asked of the command that is running.</summary>
     public static bool Asked => requested;
 
-    [DllImport("libc", EntryPoint = "sigaction", SetLastError = true)]
-    static extern unsafe int SigAction(int signal, byte* action, byte* previous);
-
-    /// <summary>
-    /// A command started in the background by a script inherits SIGINT ignored, and .NET then
-    /// leaves it ignored; put it back to its default first, so a kill -INT still stops the
-    /// command after its frame. A handler that is not "ignore" is left as it is.
-    /// </summary>
-    static unsafe void UnignoreInterrupt()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        const int SIGINT = 2;
-        // Larger than Linux's struct sigaction; its first field is the handler (SIG_IGN is 1).
-        byte* previous = stackalloc byte[512];
-        byte* action = stackalloc byte[512];
-        new Span<byte>(action, 512).Clear(); // SIG_DFL, no flags, empty mask
-        try
-        {
-            if (SigAction(SIGINT, null, previous) != 0 || *(IntPtr*)previous != (IntPtr)1) return;
-            SigAction(SIGINT, action, null);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
     /// <summary>Catches the two signals from here on; a fresh run starts with no stop asked.</summary>
     public static StopSignal Install()
     {
-        UnignoreInterrupt();
         current?.Dispose();
         requested = false;
         var s = new StopSignal();
