@@ -38,7 +38,9 @@ public static class ColourVisionShot
             return 2;
         }
         var info = new FileInfo(file);
-        if (!info.Exists || info.Length > MaxBytes || info.Attributes.HasFlag(FileAttributes.ReparsePoint) && info.ResolveLinkTarget(true) is not FileInfo)
+        // A regular file only (a link is followed to one): a FIFO or a device would hang the decoder.
+        string source = info.LinkTarget != null ? info.ResolveLinkTarget(true)?.FullName : info.FullName;
+        if (source == null || Orbspire.Engine.Storage.DataFile.KindOf(source) != Orbspire.Engine.Storage.EntryKind.File || new FileInfo(source).Length > MaxBytes)
         {
             Console.Error.WriteLine($"colour-vision: {file} is not a readable picture of at most 64 MiB");
             return 1;
