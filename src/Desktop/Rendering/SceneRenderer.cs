@@ -73,12 +73,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect();
         var t = camera.transform;
         var position = t.position;
-        if (shader.IsLit) Gather(position);
         bool shadows = shadowMap != null && shadowMap.IsReady && light != null;
+        if (shader.IsLit)
+        {
+            float aspect = (float)Math.Max(1, Raylib.GetScreenWidth()) / Math.Max(1, Raylib.GetScreenHeight());
+            seen = camera.orthographic
+                ? ViewVolume.Orthographic(position, t.forward, t.up, camera.orthographicSize * aspect, camera.orthographicSize, camera.nearClipPlane, camera.farClipPlane)
+                : ViewVolume.Perspective(position, t.forward, t.up, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
+            if (shadows) AimLight(camera);
+            Gather(position, shadows);
+        }
         // On slow graphics the map is kept for a second frame; it holds its own light view, so
         // what it shows stays where it was, a frame late.
         shadowFrame = !shadowFrame;
-        if (shadows && (quality.ShadowsEveryFrame || shadowFrame || !shadowDrawn)) { DrawShadowMap(camera); shadowDrawn = true; }
+        if (shadows && (quality.ShadowsEveryFrame || shadowFrame || !shadowDrawn)) { DrawShadowMap(); shadowDrawn = true; }
 
         bool filter = post.IsReady && quality.FilterEnabled;
         if (filter) post.Begin();
@@ -137,9 +145,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    // What the camera and the light see this frame: shapes outside are not sent at all.
+    ViewVolume seen, lit;
+    bool cullCasters, lightViewChanged;
+
     /// <summary>Every shape, spark and capsule part of the frame as an instance of its mesh.</summary>
-    void Gather(Vector3 eye)
+    void Gather(Vector3 eye, bool shadows)
     {
+        cullCasters = shadows;
         for (int i = 0; i < batches.Length; i++) batches[i].Clear();
         casters.BeginFrame();
         for (int i = 0; i < shapes.Count; i++) AddShape(shapes[i]);
@@ -191,12 +204,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Add(InstancedBatch batch, int casterMesh, Matrix4x4 world, bool clear, ref ShapeInstance instance)
     {
         instance.model = world;
-        bool mirrored = world.GetDeterminant() < 0f;
-        var run = clear
-            ? (mirrored ? InstancedBatch.Run.ClearMirrored : InstancedBatch.Run.Clear)
-            : (mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid);
-        batch.Add(run, instance);
-        if (caster != NotACaster) casters.Add(casterMesh, caster == StillCaster, instance);
+        var centre = world.Translation;
+        float radius = ViewVolume.BoundingRadius(world);
+        if (seen.Sees(centre, radius))
+        {
+            bool mirrored = world.GetDeterminant() < 0f;
+            var run = clear
+                ? (mirrored ? InstancedBatch.Run.ClearMirrored : InstancedBatch.Run.Clear)
+                : (mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid);
+            batch.Add(run, instance);
+        }
+        // Casters are still noted as still or moving when the light cannot see them, so the
+        // still set does not change with the view; the still map is drawn anew when the view does.
+        if (caster != NotACaster && (!cullCasters || lit.Sees(centre, radius))) casters.Add(casterMesh, caster == StillCaster, instance);
     }
 
     /// <summary>
@@ -241,8 +261,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     static Matrix4x4 Basis(Vector3 x, Vector3 y, Vector3 z, Vector3 t)
         => new(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);
 
-    /// <summary>Depth of the solid shapes that cast shadows, seen from the light, over what the camera looks at.</summary>
-    void DrawShadowMap(Camera camera)
+    /// <summary>Aims the light's view over what the camera looks at, before the casters are gathered.</summary>
+    void AimLight(Camera camera)
     {
         var t = camera.transform;
         var forward = t.forward;
@@ -253,12 +273,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         float height = camera.orthographic ? 2f * camera.orthographicSize : 2f * along * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float width = height * MathF.Max(0.2f, (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight()));
         float extent = MathF.Max(height, width) * 1.15f + 4f;
+        var direction = Vector3.Normalize(light.transform.forward);
+        lightViewChanged = shadowMap.Aim(centre, direction, extent, out lit);
+    }
+
+    /// <summary>Depth of the solid shapes that cast shadows, seen from the light.</summary>
+    void DrawShadowMap()
+    {
         // The still casters' map is drawn again only when they or the light's view changed;
         // when nothing moved at all, the map of the last frame stands.
-        bool viewChanged = shadowMap.Aim(centre, Vector3.Normalize(light.transform.forward), extent);
+        bool viewChanged = lightViewChanged;
         if (!viewChanged && !castersChanged && shadowDrawn) return;
         if (viewChanged || stillCastersChanged || !shadowDrawn)
         {
+
             casters.UploadStill();
             shadowMap.BeginStill();
             casters.DrawStill();

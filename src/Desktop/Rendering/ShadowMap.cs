@@ -10,6 +10,7 @@ namespace Orbspire.Desktop.Rendering;
 public sealed class ShadowMap : IDisposable
 {
     public const int Size = 1024;
+    const float NearClip = 0.1f, FarClipPerExtent = 4f;
 
     const string DepthVertex = """
         #version 330
@@ -115,7 +116,7 @@ public sealed class ShadowMap : IDisposable
     /// Aims the light's view at centre from along direction, covering extent units; true when
     /// that is not the view the still casters' map was drawn with.
     /// </summary>
-    public bool Aim(Vector3 centre, Vector3 direction, float extent)
+    public bool Aim(Vector3 centre, Vector3 direction, float extent, out ViewVolume seen)
     {
         var up = MathF.Abs(direction.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         view = new Camera3D
@@ -127,6 +128,7 @@ public sealed class ShadowMap : IDisposable
             Projection = CameraProjection.Orthographic,
         };
         viewExtent = extent;
+        seen = ViewVolume.Orthographic(view.Position, direction, up, extent * 0.5f, extent * 0.5f, NearClip, extent * FarClipPerExtent);
         return !stillDrawn || view.Position != stillView.Position || view.Target != stillView.Target || view.Up != stillView.Up || view.FovY != stillView.FovY;
     }
 
@@ -154,7 +156,7 @@ public sealed class ShadowMap : IDisposable
 
     void BeginView()
     {
-        Rlgl.SetClipPlanes(0.1f, viewExtent * 4f);
+        Rlgl.SetClipPlanes(NearClip, viewExtent * FarClipPerExtent);
         Raylib.BeginMode3D(view);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.DrawRenderBatchActive();
