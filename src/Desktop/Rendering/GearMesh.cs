@@ -11,7 +11,7 @@ public static class GearMesh
     public const int Teeth = 10;
     const float Outer = 0.5f, Inner = 0.4f;
 
-    public static unsafe Mesh Build()
+    public static Mesh Build()
     {
         // The outline: per tooth a root, two rising flanks and a flat top (four corners).
         const int corners = Teeth * 4;
@@ -25,50 +25,61 @@ public static class GearMesh
             outline[t * 4 + 2] = Polar(Outer, a0 + step * 0.5f);
             outline[t * 4 + 3] = Polar(Inner, a0 + step * 0.68f);
         }
-        var positions = new List<Vector3>(corners * 12);
-        var normals = new List<Vector3>(corners * 12);
+        // Shared corners, indexed: each face's corners are shaded once, not once per triangle.
+        var positions = new List<Vector3>(corners * 6 + 2);
+        var normals = new List<Vector3>(corners * 6 + 2);
+        var indices = new List<ushort>(corners * 12);
+        int top = Cap(positions, normals, outline, 0.5f);
+        int bottom = Cap(positions, normals, outline, -0.5f);
         for (int i = 0; i < corners; i++)
         {
-            var a = outline[i];
-            var b = outline[(i + 1) % corners];
+            int j = (i + 1) % corners;
             // Top and bottom faces as fans from the centre.
-            Triangle(positions, normals, new Vector3(0, 0.5f, 0), new Vector3(b.X, 0.5f, b.Y), new Vector3(a.X, 0.5f, a.Y));
-            Triangle(positions, normals, new Vector3(0, -0.5f, 0), new Vector3(a.X, -0.5f, a.Y), new Vector3(b.X, -0.5f, b.Y));
-            // The rim between the two outlines.
+            Triangle(indices, top, top + 1 + j, top + 1 + i);
+            Triangle(indices, bottom, bottom + 1 + i, bottom + 1 + j);
+            // The rim between the two outlines, flat-shaded per face.
+            var a = outline[i];
+            var b = outline[j];
             var p0 = new Vector3(a.X, -0.5f, a.Y);
             var p1 = new Vector3(b.X, -0.5f, b.Y);
             var p2 = new Vector3(b.X, 0.5f, b.Y);
             var p3 = new Vector3(a.X, 0.5f, a.Y);
-            Triangle(positions, normals, p0, p2, p1);
-            Triangle(positions, normals, p0, p3, p2);
+            var n = FaceNormal(p0, p2, p1);
+            int o = positions.Count;
+            positions.Add(p0); positions.Add(p1); positions.Add(p2); positions.Add(p3);
+            normals.Add(n); normals.Add(n); normals.Add(n); normals.Add(n);
+            Triangle(indices, o, o + 2, o + 1);
+            Triangle(indices, o, o + 3, o + 2);
         }
-        var mesh = new Mesh { VertexCount = positions.Count, TriangleCount = positions.Count / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(positions.Count * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(positions.Count * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(positions.Count * 2 * sizeof(float)));
-        for (int i = 0; i < positions.Count; i++)
+        return IndexedMeshes.Upload(positions, normals, indices);
+    }
+
+    /// <summary>A flat face at height y: its centre, then the outline's corners; returns the centre's index.</summary>
+    static int Cap(List<Vector3> positions, List<Vector3> normals, Vector2[] outline, float y)
+    {
+        int centre = positions.Count;
+        var n = new Vector3(0f, MathF.Sign(y), 0f);
+        positions.Add(new Vector3(0f, y, 0f));
+        normals.Add(n);
+        foreach (var p in outline)
         {
-            mesh.Vertices[i * 3] = positions[i].X;
-            mesh.Vertices[i * 3 + 1] = positions[i].Y;
-            mesh.Vertices[i * 3 + 2] = positions[i].Z;
-            mesh.Normals[i * 3] = normals[i].X;
-            mesh.Normals[i * 3 + 1] = normals[i].Y;
-            mesh.Normals[i * 3 + 2] = normals[i].Z;
-            mesh.TexCoords[i * 2] = 0f;
-            mesh.TexCoords[i * 2 + 1] = 0f;
+            positions.Add(new Vector3(p.X, y, p.Y));
+            normals.Add(n);
         }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return centre;
     }
 
     static Vector2 Polar(float r, float a) => new(MathF.Cos(a) * r, MathF.Sin(a) * r);
 
-    static void Triangle(List<Vector3> positions, List<Vector3> normals, Vector3 a, Vector3 b, Vector3 c)
+    static void Triangle(List<ushort> indices, int a, int b, int c)
+    {
+        indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);
+    }
+
+    static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
     {
         var n = Vector3.Cross(b - a, c - a);
         float len = n.Length();
-        n = len > 1e-8f ? n / len : Vector3.UnitY;
-        positions.Add(a); positions.Add(b); positions.Add(c);
-        normals.Add(n); normals.Add(n); normals.Add(n);
+        return len > 1e-8f ? n / len : Vector3.UnitY;
     }
 }

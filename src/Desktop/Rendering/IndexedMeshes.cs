@@ -87,7 +87,7 @@ public static unsafe class IndexedMeshes
         indices.Add((ushort)a); indices.Add((ushort)d); indices.Add((ushort)c);
     }
 
-    static Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<ushort> indices)
+    internal static Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<ushort> indices)
     {
         var mesh = new Mesh { VertexCount = positions.Count, TriangleCount = indices.Count / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(positions.Count * 3 * sizeof(float)));

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// Our own lit shader: one directional light with a shadow map (2x2 filtered by the texture), a soft
+/// Our own lit shader: one directional light with two shadow maps (still and moving casters, 2x2 filtered by the texture), a soft
 /// hemisphere ambient from the sky and the ground, a gloss-controlled highlight and rim, glints
 /// for golden surfaces, patterns painted over object space (belts, arrows, tiles) that a
 /// texture offset scrolls, the renderer's emission, and a light distance fog.
@@ -65,7 +65,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float time;
-        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow stillShadow;
+        uniform sampler2DShadow movingShadow;
         uniform int useShadow;
         out vec4 finalColor;
 
@@ -78,7 +79,8 @@ public sealed class LitShader : IDisposable
             // One look: the map compares its four nearest texels with the point's depth and
             // weights them by where the point falls between them, as soft as a 3x3 box at
             // the map's resolution.
-            return texture(shadowMap, vec3(p.xy, p.z - bias));
+            vec3 at = vec3(p.xy, p.z - bias);
+            return min(texture(stillShadow, at), texture(movingShadow, at));
         }
 
         float Pattern(int pattern)
@@ -128,7 +130,7 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool IsLit { get; }
     readonly int lightDirectionLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewLoc, fogColorLoc, fogRangeLoc;
-    readonly int timeLoc, viewProjLoc, lightVpLoc, useShadowLoc, shadowMapLoc;
+    readonly int timeLoc, viewProjLoc, lightVpLoc, useShadowLoc, stillShadowLoc, movingShadowLoc;
 
     public unsafe LitShader()
     {
@@ -147,7 +149,8 @@ public sealed class LitShader : IDisposable
         viewProjLoc = Loc("viewProj");
         lightVpLoc = Loc("lightVP");
         useShadowLoc = Loc("useShadow");
-        shadowMapLoc = Loc("shadowMap");
+        stillShadowLoc = Loc("stillShadow");
+        movingShadowLoc = Loc("movingShadow");
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -165,16 +168,31 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, timeLoc, time, ShaderUniformDataType.Float);
     }
 
-    /// <summary>The shadow map on texture slot 1 (or none) and the light's view.</summary>
-    public void SetShadow(bool enabled, uint depthTexture, Matrix4x4 lightViewProjection)
+    /// <summary>The two shadow maps on texture slots 1 and 2 (or none) and the light's view.</summary>
+    public void SetShadow(bool enabled, uint stillDepth, uint movingDepth, Matrix4x4 lightViewProjection)
     {
         Raylib.SetShaderValueMatrix(Shader, lightVpLoc, lightViewProjection);
         Raylib.SetShaderValue(Shader, useShadowLoc, enabled ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, shadowMapLoc, 1, ShaderUniformDataType.Int);
-        Rlgl.ActiveTextureSlot(1);
-        if (enabled) Rlgl.EnableTexture(depthTexture);
-        else Rlgl.DisableTexture();
+        Raylib.SetShaderValue(Shader, stillShadowLoc, 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, movingShadowLoc, 2, ShaderUniformDataType.Int);
+        Bind(1, enabled ? stillDepth : 0);
+        Bind(2, enabled ? movingDepth : 0);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Leaves the shadow maps' slots empty for the draws after the lit ones.</summary>
+    public void UnbindShadow()
+    {
+        Bind(1, 0);
+        Bind(2, 0);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    static void Bind(int slot, uint texture)
+    {
+        Rlgl.ActiveTextureSlot(slot);
+        if (texture != 0) Rlgl.EnableTexture(texture);
+        else Rlgl.DisableTexture();
     }
 
     /// <summary>The camera's view and projection, as Raylib has them set in 3D mode.</summary>

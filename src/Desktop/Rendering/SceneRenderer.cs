@@ -22,6 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly ShadowMap shadowMap;
     readonly PostProcess post = new();
+    readonly SkyGradient sky = new();
     public readonly QualityGovernor quality;
     bool shadowFrame, shadowDrawn;
     readonly LabelDrawer labels;
@@ -90,9 +91,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         bool filter = post.IsReady && quality.FilterEnabled;
         if (filter) post.Begin();
-        Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
-        if (backdrop != null)
-            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(backdrop.skyTop), ToRaylib(backdrop.skyBottom));
+        if (backdrop != null && sky.IsReady)
+        {
+            sky.Draw(ToRaylib(backdrop.skyTop), ToRaylib(backdrop.skyBottom));
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+            if (backdrop != null)
+                Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(backdrop.skyTop), ToRaylib(backdrop.skyBottom));
+        }
 
         var view = new Camera3D
         {
@@ -127,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         SetLight(viewPosition);
         shader.SetViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        shader.SetShadow(shadows, shadows ? shadowMap.Depth.Id : 0, shadows ? shadowMap.LightViewProjection : Matrix4x4.Identity);
+        shader.SetShadow(shadows, shadows ? shadowMap.StillDepth.Id : 0, shadows ? shadowMap.MovingDepth.Id : 0, shadows ? shadowMap.LightViewProjection : Matrix4x4.Identity);
         Rlgl.EnableShader(shader.Shader.Id);
         // Solid shapes first so see-through ones blend over them; mirrored copies turn their
         // triangles inside out and are drawn with both faces.
@@ -140,9 +148,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.ClearMirrored);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        shader.UnbindShadow();
     }
 
     // What the camera and the light see this frame: shapes outside are not sent at all.
@@ -168,6 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             batches[i].SortSolidsFrom(eye);
             batches[i].Upload();
             drawn += batches[i].Count;
+
         }
         ShapesDrawn = drawn;
     }
@@ -206,9 +213,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         instance.model = world;
         var centre = world.Translation;
         float radius = ViewVolume.BoundingRadius(world);
+        bool mirrored = world.GetDeterminant() < 0f;
         if (seen.Sees(centre, radius))
         {
-            bool mirrored = world.GetDeterminant() < 0f;
             var run = clear
                 ? (mirrored ? InstancedBatch.Run.ClearMirrored : InstancedBatch.Run.Clear)
                 : (mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid);
@@ -216,7 +223,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Casters are still noted as still or moving when the light cannot see them, so the
         // still set does not change with the view; the still map is drawn anew when the view does.
-        if (caster != NotACaster && (!cullCasters || lit.Sees(centre, radius))) casters.Add(casterMesh, caster == StillCaster, instance);
+        if (caster != NotACaster && (!cullCasters || lit.Sees(centre, radius))) casters.Add(casterMesh, caster == StillCaster, mirrored, instance);
     }
 
     /// <summary>
@@ -261,7 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     static Matrix4x4 Basis(Vector3 x, Vector3 y, Vector3 z, Vector3 t)
         => new(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);
 
-    /// <summary>Aims the light's view over what the camera looks at, before the casters are gathered.</summary>
+    /// <summary>Depth of the solid shapes that cast shadows, seen from the light, over what the camera looks at.</summary>
     void AimLight(Camera camera)
     {
         var t = camera.transform;
@@ -277,7 +284,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         lightViewChanged = shadowMap.Aim(centre, direction, extent, out lit);
     }
 
-    /// <summary>Depth of the solid shapes that cast shadows, seen from the light.</summary>
     void DrawShadowMap()
     {
         // The still casters' map is drawn again only when they or the light's view changed;
@@ -293,7 +299,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             shadowMap.End();
             stillCastersChanged = false;
         }
-        shadowMap.BeginFromStill();
+        shadowMap.BeginMoving();
         casters.DrawMoving();
         shadowMap.End();
         castersChanged = false;
@@ -438,6 +444,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         shadowMap?.Dispose();
         post.Dispose();
+        sky.Dispose();
         shader.Dispose();
         // The material only holds Raylib's default shader and texture: free just its map array.
         Raylib.MemFree(material.Maps);

@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
@@ -138,10 +140,10 @@ public sealed class ShadowCasters : IDisposable
     /// <summary>Notes a caster of this frame; true when it counts as still.</summary>
     public bool Note(ShapeRenderer r, in Matrix4x4 world) => stillness.Note(r, world);
 
-    /// <summary>Adds one caster instance (a part of a capsule is one of several).</summary>
-    public void Add(int mesh, bool isStill, in ShapeInstance instance)
+    /// <summary>Adds one caster instance (a part of a capsule is one of several); mirrored ones turn their triangles inside out.</summary>
+    public void Add(int mesh, bool isStill, bool mirrored, in ShapeInstance instance)
     {
-        (isStill ? still : moving)[mesh].Add(InstancedBatch.Run.Solid, instance);
+        (isStill ? still : moving)[mesh].Add(mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid, instance);
         if (!isStill) MovingCount++;
     }
 
@@ -157,14 +159,18 @@ public sealed class ShadowCasters : IDisposable
         for (int i = 0; i < still.Length; i++) still[i].Upload();
     }
 
-    public void DrawStill()
-    {
-        for (int i = 0; i < still.Length; i++) still[i].Draw(InstancedBatch.Run.Solid);
-    }
+    public void DrawStill() => Draw(still);
 
-    public void DrawMoving()
+    public void DrawMoving() => Draw(moving);
+
+    // The meshes are closed, so the faces turned to the light hold all the depth there is: the
+    // faces turned away are left to the graphics' culling, half the triangles to set up.
+    static void Draw(InstancedBatch[] batches)
     {
-        for (int i = 0; i < moving.Length; i++) moving[i].Draw(InstancedBatch.Run.Solid);
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.Solid);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.SolidMirrored);
     }
 
     public void Dispose()

@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace Orbspire.Desktop.Rendering;
 
 /// <summary>
-/// The main light's shadow map: a depth texture drawn from the light with an orthographic
-/// view that covers what the camera sees of the machine. The lit shader compares against it.
+/// The main light's shadow map: depth textures drawn from the light with an orthographic
+/// view that covers what the camera sees of the machine, one for the casters that stand still
+/// (drawn only when they or the view change) and one for those that move (drawn each frame on
+/// an empty map). The lit shader compares against both; copying the still map under the moving
+/// casters instead cost a full-map pass each frame on a software renderer.
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
@@ -32,7 +35,7 @@ public sealed class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    readonly RenderTexture2D target, still;
+    readonly RenderTexture2D moving, still;
     Camera3D view, stillView;
     float viewExtent;
     bool stillDrawn;
@@ -40,22 +43,24 @@ public sealed class ShadowMap : IDisposable
     readonly int viewProjLoc;
 
     public bool IsReady { get; }
-    public Texture2D Depth => target.Depth;
+    public Texture2D StillDepth => still.Depth;
+    public Texture2D MovingDepth => moving.Depth;
     public Shader DepthShader => depthShader;
     /// <summary>Light view times projection of the last pass, Raylib's way round.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
     public ShadowMap()
     {
-        target = DepthTarget();
+        moving = DepthTarget();
         still = DepthTarget();
-        IsReady = target.Id != 0 && still.Id != 0;
+        IsReady = moving.Id != 0 && still.Id != 0;
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         viewProjLoc = Raylib.GetShaderLocation(depthShader, "viewProj");
         if (IsReady)
         {
-            Raylib.SetTextureWrap(target.Depth, TextureWrap.Clamp);
-            IsReady = CompareInTexture(target.Depth);
+            Raylib.SetTextureWrap(moving.Depth, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(still.Depth, TextureWrap.Clamp);
+            IsReady = CompareInTexture(moving.Depth) && CompareInTexture(still.Depth);
         }
         if (!IsReady) Console.Error.WriteLine("orbspire: no shadow map on this graphics driver; drawing without shadows");
     }
@@ -77,15 +82,6 @@ public sealed class ShadowMap : IDisposable
         if (!complete) t.Id = 0;
         return t;
     }
-
-    const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
-    const int GlDepthBufferBit = 0x100, GlNearest = 0x2600;
-
-    [DllImport("libGL.so.1", EntryPoint = "glBindFramebuffer")]
-    static extern void BindFramebuffer(int target, uint framebuffer);
-
-    [DllImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
-    static extern void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, int mask, int filter);
 
     const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D;
     const int GlCompareRefToTexture = 0x884E, GlLessOrEqual = 0x0203;
@@ -142,15 +138,11 @@ public sealed class ShadowMap : IDisposable
         stillDrawn = true;
     }
 
-    /// <summary>Starts the frame's map as a copy of the still casters' map, for the moving ones to be drawn on.</summary>
-    public void BeginFromStill()
+    /// <summary>Starts the moving casters' map of this frame, empty, from the still map's view.</summary>
+    public void BeginMoving()
     {
-        Raylib.BeginTextureMode(target);
-        Rlgl.DrawRenderBatchActive();
-        BindFramebuffer(GlReadFramebuffer, still.Id);
-        BindFramebuffer(GlDrawFramebuffer, target.Id);
-        BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, GlDepthBufferBit, GlNearest);
-        BindFramebuffer(GlFramebuffer, target.Id);
+        Raylib.BeginTextureMode(moving);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
         BeginView();
     }
 
@@ -162,9 +154,8 @@ public sealed class ShadowMap : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.SetShaderValueMatrix(depthShader, viewProjLoc, LightViewProjection);
         Rlgl.EnableShader(depthShader.Id);
-        // Both faces: mirrored shapes come in the same runs; the lit shader's bias keeps
-        // surfaces from shadowing themselves.
-        Rlgl.DisableBackfaceCulling();
+        // The casters choose which faces are culled; the lit shader's bias keeps surfaces
+        // from shadowing themselves.
     }
 
     public void End()
@@ -178,8 +169,8 @@ public sealed class ShadowMap : IDisposable
     public unsafe void Dispose()
     {
         Raylib.UnloadShader(depthShader);
-        Rlgl.UnloadTexture(target.Depth.Id);
-        Rlgl.UnloadFramebuffer(target.Id);
+        Rlgl.UnloadTexture(moving.Depth.Id);
+        Rlgl.UnloadFramebuffer(moving.Id);
         Rlgl.UnloadTexture(still.Depth.Id);
         Rlgl.UnloadFramebuffer(still.Id);
     }

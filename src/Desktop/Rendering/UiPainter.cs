@@ -211,7 +211,7 @@ public sealed class UiPainter : IDisposable
 
     /// <summary>
     /// A convex contour filled, with a soft edge of the given width centred on it (0: hard):
-    /// a fan from the centre over the inner ring, and a band out to a clear outer ring.
+    /// the inner ring cut into triangles, and a band out to a clear outer ring.
     /// The contour runs clockwise on screen (y down). With a texture, colours tint it.
     /// </summary>
     public void FillConvex(ReadOnlySpan<Vector2> contour, in Shading shade, float feather, in UvMap uv = default)
@@ -226,30 +226,43 @@ public sealed class UiPainter : IDisposable
         }
         else contour.CopyTo(inner);
 
-        var centre = Vector2.Zero;
-        for (int i = 0; i < n; i++) centre += inner[i];
-        centre /= n;
-        int o = buffer.Reserve(1 + (soft ? 2 * n : n), soft ? 9 * n : 3 * n, out var v, out var idx);
-        Put(ref v[0], centre, Uv(uv, centre), shade.At(centre.Y));
+        int o = buffer.Reserve(soft ? 2 * n : n, 3 * (n - 2) + (soft ? 6 * n : 0), out var v, out var idx);
         for (int i = 0; i < n; i++)
         {
             var c = shade.At(inner[i].Y);
-            Put(ref v[1 + i], inner[i], Uv(uv, inner[i]), c);
-            if (soft) Put(ref v[1 + n + i], outer[i], Uv(uv, outer[i]), Fade(shade.At(outer[i].Y), 0f));
+            Put(ref v[i], inner[i], Uv(uv, inner[i]), c);
+            if (soft) Put(ref v[n + i], outer[i], Uv(uv, outer[i]), Fade(shade.At(outer[i].Y), 0f));
         }
-        for (int i = 0, k = 0; i < n; i++, k += 3)
-        {
-            int j = i + 1 == n ? 0 : i + 1;
-            idx[k] = (ushort)o;
-            idx[k + 1] = (ushort)(o + 1 + i);
-            idx[k + 2] = (ushort)(o + 1 + j);
-        }
+        int k = ConvexIndices(n, o, idx);
         if (soft)
-            for (int i = 0, k = 3 * n; i < n; i++, k += 6)
+            for (int i = 0; i < n; i++, k += 6)
             {
                 int j = i + 1 == n ? 0 : i + 1;
-                QuadIndices(idx.Slice(k), o + 1 + i, o + 1 + j, o + 1 + n + j, o + 1 + n + i);
+                QuadIndices(idx.Slice(k), o + i, o + j, o + n + j, o + n + i);
             }
+    }
+
+    /// <summary>
+    /// Cuts a convex ring of n points into its n - 2 triangles: first every other corner is
+    /// cut off, then every other corner of what is left, and so on. Most of the area ends up
+    /// in a few large triangles and the thin ones stay at the edge; a fan from one point
+    /// would cover every part of the inside with slivers, which a software renderer sets up
+    /// and shades block by block, several times over. Returns the indices written.
+    /// </summary>
+    public static int ConvexIndices(int n, int first, Span<ushort> indices)
+    {
+        int k = 0;
+        for (int step = 1; step < n; step *= 2)
+            for (int i = 0; i + step < n; i += 2 * step)
+            {
+                int c = i + 2 * step;
+                if (c >= n) c = 0;
+                if (c == i) break;
+                indices[k++] = (ushort)(first + i);
+                indices[k++] = (ushort)(first + i + step);
+                indices[k++] = (ushort)(first + c);
+            }
+        return k;
     }
 
     /// <summary>An outline: the band from the contour inwards by width, with a soft outer edge.</summary>

@@ -153,4 +153,31 @@ public class UiContoursTests
         m = UiContours.RadialFan(shape[..n], new Vector2(40f, 40f), new Vector2(80f, 80f), amount, 2, false, fan);
         Assert.True(MathF.Abs(MathF.Abs(Area(fan[..m])) - full * amount) < 8f, $"{Area(fan[..m])} vs {full * amount} with {m} points of {n}");
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(9)]
+    [InlineData(64)]
+    [InlineData(67)]
+    [InlineData(511)]
+    public void A_convex_ring_is_cut_into_triangles_that_tile_it_the_same_way_round(int n)
+    {
+        var ring = new Vector2[n];
+        for (int i = 0; i < n; i++) ring[i] = new Vector2(40f * MathF.Cos(i * MathF.Tau / n), 40f * MathF.Sin(i * MathF.Tau / n));
+        var indices = new ushort[3 * n];
+        int k = UiPainter.ConvexIndices(n, 7, indices);
+        Assert.Equal(3 * (n - 2), k);
+        float total = 0f;
+        for (int t = 0; t < k; t += 3)
+        {
+            var tri = new[] { ring[indices[t] - 7], ring[indices[t + 1] - 7], ring[indices[t + 2] - 7] };
+            float area = Area(tri);
+            // Same winding as the ring and never flat: no triangle is drawn twice or left out.
+            Assert.True(area * Area(ring) > 0f, $"triangle {t / 3} ({indices[t]}, {indices[t + 1]}, {indices[t + 2]})");
+            total += area;
+        }
+        Assert.Equal(Area(ring), total, 1);
+    }
 }
