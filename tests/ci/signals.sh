@@ -37,15 +37,15 @@ trap 'rm -rf "$work"; [[ -n "$xvfb" ]] && kill "$xvfb" 2>/dev/null' EXIT
 failures=0
 declare -A pids names signals
 
-# The run is ready for a signal once its command has begun: the program catches both signals
-# from the first line of its Main, before it loads the engine, the game or Raylib. (SigCgt
-# cannot tell: the runtime catches SIGINT and SIGTERM itself from its start.) Quick commands
-# may end before that.
+# The run is ready for a signal once its Main has caught both: Main starts its save writer
+# thread (named "save writer") only after that. (SigCgt cannot tell: the runtime catches
+# SIGINT and SIGTERM itself from its start, and ends the process on them, until Main takes
+# them over.) Quick commands may end before.
 wait_ready() {
   local pid="$1" i
-  for ((i = 0; i < 1500; i++)); do
-    [[ -e "/proc/$pid/maps" ]] || return 1
-    grep -qE '/(Orbspire\.Engine|Orbspire\.Game|Raylib-cs)\.dll' "/proc/$pid/maps" 2>/dev/null && return 0
+  for ((i = 0; i < 6000; i++)); do
+    [[ -e "/proc/$pid/status" ]] || return 1
+    grep -qsx 'save writer' /proc/"$pid"/task/*/comm && return 0
     sleep 0.01
   done
   echo "signals: process $pid never began its command" >&2
