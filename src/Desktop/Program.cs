@@ -40,10 +40,20 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
-        // Kept to the end of the process: a signal that comes as a command ends is caught too,
-        // and the exit code stays the command's.
+        // First of all, before the engine is loaded: a stop asked from here on waits for the
+        // command's frame. Kept to the end of the process: a signal that comes as a command ends
+        // is caught too, and the exit code stays the command's.
         StopSignal.Install();
+        return RunWithWriter(args);
+    }
+
+    // Apart from Main, so that compiling Main loads nothing before the signals are caught.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static int RunWithWriter(string[] args)
+    {
         // Commits are written off the frame's thread and paced on the wall clock for every command.
+        // Its thread ("save writer") starts only once both signals are caught: tests/ci/signals.sh
+        // takes it as the sign that the process is ready for one.
         SaveWriter.Start();
         try { return Run(args); }
         finally { SaveWriter.Stop(); }

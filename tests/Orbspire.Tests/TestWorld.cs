@@ -44,7 +44,11 @@ public abstract class TestWorld : IDisposable
         Step(frames, dt);
     }
 
-    protected bool Logged(string fragment) => Logs.Exists(l => l.text.Contains(fragment));
+    protected bool Logged(string fragment)
+    {
+        // The save writer may be logging meanwhile.
+        lock (Log.Gate) return Logs.Exists(l => l.text.Contains(fragment));
+    }
 
     public virtual void Dispose()
     {

@@ -37,25 +37,38 @@ trap 'rm -rf "$work"; [[ -n "$xvfb" ]] && kill "$xvfb" 2>/dev/null' EXIT
 failures=0
 declare -A pids names signals
 
-# The run is ready for a signal once its command has begun: the program catches both signals
-# from the first line of its Main, before it loads the engine, the game or Raylib. (SigCgt
-# cannot tell: the runtime catches SIGINT and SIGTERM itself from its start.) Quick commands
-# may end before that.
+# The run is ready for a signal once its Main has caught both: Main starts its save writer
+# thread (named "save writer") only after that. (SigCgt cannot tell: the runtime catches
+# SIGINT and SIGTERM itself from its start, and ends the process on them, until Main takes
+# them over.) Quick commands may end before.
 wait_ready() {
   local pid="$1" i
-  for ((i = 0; i < 1500; i++)); do
-    [[ -e "/proc/$pid/maps" ]] || return 1
-    grep -qE '/(Orbspire\.Engine|Orbspire\.Game|Raylib-cs)\.dll' "/proc/$pid/maps" 2>/dev/null && return 0
+  for ((i = 0; i < 6000; i++)); do
+    [[ -e "/proc/$pid/status" ]] || return 1
+    grep -qsx 'save writer' /proc/"$pid"/task/*/comm && return 0
     sleep 0.01
   done
   echo "signals: process $pid never began its command" >&2
   return 1
 }
 
-# start NAME SIGNAL SECONDS ARGS...: runs the command, sends SIGNAL once it has played SECONDS.
+# wait_saved PID FILE: until the game has saved FILE (its main scene has loaded), as long as it runs.
+wait_saved() {
+  local pid="$1" file="$2" i
+  for ((i = 0; i < 12000; i++)); do
+    [[ -e "$file" ]] && return 0
+    kill -0 "$pid" 2>/dev/null || return 0
+    sleep 0.01
+  done
+  echo "signals: process $pid never saved $file" >&2
+}
+
+# start NAME SIGNAL SECONDS SAVED ARGS...: runs the command, sends SIGNAL once it has played
+# SECONDS; counted, when SAVED names a file, from when the game has saved it, so a slow
+# start on a busy machine still leaves the seconds of play the checks expect.
 start() {
-  local name="$1" signal="$2" seconds="$3"
-  shift 3
+  local name="$1" signal="$2" seconds="$3" saved="$4"
+  shift 4
   mkdir -p "$work/$name"
   (
     cd "$work/$name"
@@ -63,6 +76,7 @@ start() {
     env --default-signal=INT dotnet "$dll" "$@" >out 2>err &
     pid=$!
     if wait_ready "$pid"; then
+      [[ -n "$saved" ]] && wait_saved "$pid" "$saved"
       sleep "$seconds"
       if kill -0 "$pid" 2>/dev/null; then kill "-$signal" "$pid"; echo sent >sent; fi
     fi
@@ -169,8 +183,11 @@ for c in "${cases[@]}"; do
   read -r name signal seconds args <<<"$c"
   key="$name-$signal"
   wanted "$key" || continue
+  # The games whose save must hold the level played.
+  saved=""
+  case "$name" in headless|window|simulate) saved="$work/$key/data/GameData.json" ;; esac
   # shellcheck disable=SC2086
-  start "$key" "$signal" "$seconds" $args
+  start "$key" "$signal" "$seconds" "$saved" $args
   order+=("$key")
   running=$((running + 1))
   if ((running >= 6)); then wait -n 2>/dev/null || true; running=$((running - 1)); fi

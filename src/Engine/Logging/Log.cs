@@ -20,8 +20,18 @@ public static partial class Log
     public static LogType ConsoleLevel = LogType.Message;
     public static bool WriteToConsole = true;
 
-    /// <summary>Receives every shown message: its level, the marked-up text and the plain text.</summary>
+    /// <summary>
+    /// Receives every shown message: its level, the marked-up text and the plain text. Called
+    /// under <see cref="Gate"/>, on the thread that logs (the save writer logs too).
+    /// </summary>
     public static event Action<LogType, string, string> MessageLogged;
+
+    /// <summary>
+    /// Held while a message goes to the listeners and the console, so they hear one message at
+    /// a time, in one order, whichever thread logs. Hold it to read what a listener keeps while
+    /// another thread may be logging.
+    /// </summary>
+    public static readonly Lock Gate = new();
 
     public static void Message(object message, Colors color = Colors.original, Style style = Style.Normal, bool editorOnly = false, LogType type = LogType.Message)
         => Write(message, color, style, editorOnly, type);
@@ -50,11 +60,14 @@ public static partial class Log
         if (editorOnly && !IsEditor) return;
         string marked = Markup(message, color, style);
         string plain = StripMarkup(marked);
-        MessageLogged?.Invoke(type, marked, plain);
-        if (WriteToConsole && type >= ConsoleLevel)
+        lock (Gate)
         {
-            string prefix = type switch { LogType.Warning => "[warn] ", LogType.Error => "[error] ", _ => "" };
-            Console.Error.WriteLine(prefix + plain);
+            MessageLogged?.Invoke(type, marked, plain);
+            if (WriteToConsole && type >= ConsoleLevel)
+            {
+                string prefix = type switch { LogType.Warning => "[warn] ", LogType.Error => "[error] ", _ => "" };
+                Console.Error.WriteLine(prefix + plain);
+            }
         }
     }
 

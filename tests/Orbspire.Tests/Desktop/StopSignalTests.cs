@@ -24,7 +24,12 @@ public class StopSignalTests : IDisposable
 
         public Run(params string[] args)
         {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            // Through env: started from a script's background job, this process and its children
+            // inherit SIGINT ignored, and a program keeps an ignored SIGINT ignored, as it should.
+            // A terminal gives the game SIGINT at its default; so does this.
+            var info = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+            info.ArgumentList.Add("--default-signal=INT");
+            info.ArgumentList.Add("dotnet");
             info.ArgumentList.Add(Executable);
             foreach (var a in args) info.ArgumentList.Add(a);
             process = Process.Start(info)!;
@@ -95,6 +100,39 @@ public class StopSignalTests : IDisposable
         Assert.Equal(0, run.Stop(SIGTERM));
         Assert.Contains("headless:", run.Output);
         Assert.Contains("consistent=yes", SaveState());
+    }
+
+    [Fact]
+    public void A_signal_as_soon_as_the_save_writer_runs_is_caught()
+    {
+        // How tests/ci/signals.sh knows a process is ready: its save writer starts only once
+        // both signals are caught, so even a signal at the writer's first instant waits for the frame.
+        using var run = new Run("simulate", "--minutes", "600", "--data-dir", dir);
+        string tasks = $"/proc/{run.process.Id}/task";
+        var watch = Stopwatch.StartNew();
+        while (!WriterRuns(tasks))
+        {
+            Assert.False(run.process.HasExited, "exited before its save writer ran: " + run.Output);
+            Assert.True(watch.Elapsed.TotalSeconds < 60, "no save writer within a minute: " + run.Output);
+            Thread.Yield();
+        }
+
+        Assert.Equal(0, run.Stop(SIGTERM));
+        Assert.Contains("stopped by a signal", run.Output);
+    }
+
+    static bool WriterRuns(string tasks)
+    {
+        try
+        {
+            foreach (string task in Directory.EnumerateDirectories(tasks))
+            {
+                try { if (File.ReadAllText(Path.Combine(task, "comm")).TrimEnd() == "save writer") return true; }
+                catch (IOException) { } // the thread has ended
+            }
+        }
+        catch (IOException) { } // the process has ended
+        return false;
     }
 
     [Theory]
