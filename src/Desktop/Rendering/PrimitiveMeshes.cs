@@ -16,6 +16,8 @@ public sealed class PrimitiveMeshes : IDisposable
     public Mesh Gear { get; }
     /// <summary>A coarse sphere for sparks.</summary>
     public Mesh Spark { get; }
+    /// <summary>A coarser sphere for the shadow map, where a ball is a few texels across and its edge is filtered.</summary>
+    public Mesh ShadowSphere { get; }
 
     /// <summary>Raylib's cylinder stands on the origin; this puts its middle there.</summary>
     public static readonly Matrix4x4 CylinderToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
@@ -26,6 +28,7 @@ public sealed class PrimitiveMeshes : IDisposable
         Sphere = IndexedMeshes.Sphere(8, 12);
         Cylinder = IndexedMeshes.Cylinder(12);
         Spark = IndexedMeshes.Sphere(4, 6);
+        ShadowSphere = IndexedMeshes.Sphere(6, 10);
         Gear = GearMesh.Build();
     }
 
@@ -35,6 +38,7 @@ public sealed class PrimitiveMeshes : IDisposable
         Raylib.UnloadMesh(Sphere);
         Raylib.UnloadMesh(Cylinder);
         Raylib.UnloadMesh(Spark);
+        Raylib.UnloadMesh(ShadowSphere);
         Raylib.UnloadMesh(Gear);
     }
 }

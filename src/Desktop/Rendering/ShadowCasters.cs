@@ -120,7 +120,7 @@ public sealed class ShadowCasters : IDisposable
     }
 
     static InstancedBatch[] Batches(PrimitiveMeshes m)
-        => new[] { new InstancedBatch(m.Box), new InstancedBatch(m.Sphere), new InstancedBatch(m.Cylinder), new InstancedBatch(m.Gear) };
+        => new[] { new InstancedBatch(m.Box), new InstancedBatch(m.ShadowSphere), new InstancedBatch(m.Cylinder), new InstancedBatch(m.Gear) };
 
     /// <summary>The mesh slots of the batches.</summary>
     public const int Box = 0, Sphere = 1, Cylinder = 2, Gear = 3;
