@@ -10,7 +10,7 @@ public static class UiContours
     /// How far (pixels) a chord may stray from the true curve: segments are then about
     /// sqrt(8 r e) long, so big circles do not cost many more triangles than small ones.
     /// </summary>
-    const float CurveError = 0.3f;
+    public const float CurveError = 0.3f;
 
     /// <summary>Segments for an arc of the angle (radians) at the radius (pixels).</summary>
     public static int ArcSegments(float radiusPixels, float angle)

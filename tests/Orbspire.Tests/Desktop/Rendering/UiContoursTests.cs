@@ -57,7 +57,8 @@ public class UiContoursTests
         AssertConvexClockwise(c);
         float r = MathF.Min(radius, H * 0.5f);
         float expected = W * H - (4f - MathF.PI) * r * r;
-        Assert.InRange(Area(c), expected * 0.995f, expected * 1.0001f);
+        // Chords cut inside the true corners by at most the curve error along their length.
+        Assert.InRange(Area(c), expected - 2f * MathF.PI * r * UiContours.CurveError, expected * 1.0001f);
         foreach (var q in c)
         {
             Assert.InRange(q.X, X - 1e-3f, X + W + 1e-3f);
@@ -79,7 +80,7 @@ public class UiContoursTests
         for (int i = 0; i < n; i++)
         {
             var mid = (p[i] + p[(i + 1) % n]) * 0.5f;
-            Assert.True(radius - Vector2.Distance(mid, centre) < 0.2f, $"chord {i} of {n} strays too far");
+            Assert.True(radius - Vector2.Distance(mid, centre) < UiContours.CurveError + 0.05f, $"chord {i} of {n} strays too far");
         }
         Assert.True(n <= 200, $"{n} points for a circle of radius {radius}");
     }
