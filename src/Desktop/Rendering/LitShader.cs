@@ -57,26 +57,31 @@ public sealed class LitShader : IDisposable
         flat in vec4 fragColor;
         flat in vec4 fragSurface;
         flat in vec4 fragPatternST;
-        uniform vec3 lightDirection;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float time;
+        uniform vec2 fogStartAndScale;
+        uniform vec3 glintDir;
         uniform sampler2DShadow stillShadow;
         uniform sampler2DShadow movingShadow;
         uniform int useShadow;
         out vec4 finalColor;
 
-        float Shadow(vec3 n, vec3 toLight)
+        // A software renderer runs every path of the shader for every pixel of a block, taken
+        // or not, so the work per pixel is kept to plain arithmetic: what is the same for the
+        // whole frame comes in ready (the light's way, the glint's, the fog's scale) and fixed
+        // powers are multiplications.
+        float Shadow(vec3 n)
         {
             if (useShadow == 0) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            // The light's view is orthographic: no division by w.
+            vec3 p = fragLight.xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - dot(n, toLight)), 0.0015);
-            // One look: the map compares its four nearest texels with the point's depth and
+            // One look a map: it compares its four nearest texels with the point's depth and
             // weights them by where the point falls between them, as soft as a 3x3 box at
             // the map's resolution.
             vec3 at = vec3(p.xy, p.z - bias);
@@ -97,8 +102,9 @@ public sealed class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toLight = normalize(-lightDirection);
-            vec3 toView = normalize(viewPosition - fragPosition);
+            vec3 toEye = viewPosition - fragPosition;
+            float distance = length(toEye);
+            vec3 toView = toEye / max(distance, 1e-4);
             float emission = fragSurface.x;
             float gloss = fragSurface.y;
             float sparkle = fragSurface.z;
@@ -106,31 +112,32 @@ public sealed class LitShader : IDisposable
             vec3 base = fragColor.rgb;
             if (pattern > 0) base = mix(base, base * 0.55 + vec3(0.04), Pattern(pattern));
 
-            // Faces turned from the light are dark anyway: no shadow lookups for them.
+            // Faces turned from the light are dark anyway.
             float facing = max(dot(n, toLight), 0.0);
-            float diffuse = facing > 0.0 ? facing * Shadow(n, toLight) : 0.0;
+            float diffuse = facing > 0.0 ? facing * Shadow(n) : 0.0;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 halfway = normalize(toLight + toView);
             float shininess = mix(12.0, 110.0, gloss);
             float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), shininess) * mix(0.06, 1.1, gloss) : 0.0;
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * (0.08 + 0.18 * gloss);
+            float edge = 1.0 - max(dot(n, toView), 0.0);
+            float rim = edge * edge * edge * (0.08 + 0.18 * gloss);
             vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * specular + ambientSky * rim;
             if (sparkle > 0.0)
             {
-                vec3 glintDir = normalize(vec3(sin(time * 2.7), 0.55, cos(time * 2.7)));
-                float glint = pow(max(dot(reflect(-toView, n), glintDir), 0.0), 40.0);
-                lit += vec3(1.0, 0.95, 0.75) * glint * 1.6 * sparkle;
+                float g = max(dot(reflect(-toView, n), glintDir), 0.0);
+                float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g32 = g8 * g8 * g8 * g8;
+                lit += vec3(1.0, 0.95, 0.75) * (g32 * g8) * 1.6 * sparkle;
             }
             vec3 color = mix(lit, base, clamp(emission, 0.0, 1.0) * 0.85) + base * emission * 0.25;
-            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((distance - fogStartAndScale.x) * fogStartAndScale.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * 0.75), fragColor.a);
         }
         """;
 
     public Shader Shader { get; }
     public bool IsLit { get; }
-    readonly int lightDirectionLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewLoc, fogColorLoc, fogRangeLoc;
-    readonly int timeLoc, viewProjLoc, lightVpLoc, useShadowLoc, stillShadowLoc, movingShadowLoc;
+    readonly int toLightLoc, lightColorLoc, ambientSkyLoc, ambientGroundLoc, viewLoc, fogColorLoc, fogLoc;
+    readonly int glintLoc, viewProjLoc, lightVpLoc, useShadowLoc, stillShadowLoc, movingShadowLoc;
 
     public unsafe LitShader()
     {
@@ -138,14 +145,14 @@ public sealed class LitShader : IDisposable
         // Raylib hands back its default shader when ours fails to compile; the scene is then drawn unlit.
         IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit) Console.Error.WriteLine("orbspire: the lit shader did not compile (OpenGL 3.3 is needed); drawing without lighting");
-        lightDirectionLoc = Loc("lightDirection");
+        toLightLoc = Loc("toLight");
         lightColorLoc = Loc("lightColor");
         ambientSkyLoc = Loc("ambientSky");
         ambientGroundLoc = Loc("ambientGround");
         viewLoc = Loc("viewPosition");
         fogColorLoc = Loc("fogColor");
-        fogRangeLoc = Loc("fogRange");
-        timeLoc = Loc("time");
+        fogLoc = Loc("fogStartAndScale");
+        glintLoc = Loc("glintDir");
         viewProjLoc = Loc("viewProj");
         lightVpLoc = Loc("lightVP");
         useShadowLoc = Loc("useShadow");
@@ -158,14 +165,17 @@ public sealed class LitShader : IDisposable
     /// <summary>Values shared by every draw of a frame.</summary>
     public void SetFrame(in FrameLight light, Vector3 viewPosition, float time)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLoc, light.direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, toLightLoc, Vector3.Normalize(-light.direction), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColorLoc, light.color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientSkyLoc, light.ambientSky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientGroundLoc, light.ambientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColorLoc, light.fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, light.fogRange, ShaderUniformDataType.Vec2);
+        var fog = new Vector2(light.fogRange.X, 1f / MathF.Max(light.fogRange.Y - light.fogRange.X, 0.001f));
+        Raylib.SetShaderValue(Shader, fogLoc, fog, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, viewLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, timeLoc, time, ShaderUniformDataType.Float);
+        // Golden surfaces glint from a light that circles slowly.
+        var glint = Vector3.Normalize(new Vector3(MathF.Sin(time * 2.7f), 0.55f, MathF.Cos(time * 2.7f)));
+        Raylib.SetShaderValue(Shader, glintLoc, glint, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The two shadow maps on texture slots 1 and 2 (or none) and the light's view.</summary>
