@@ -43,6 +43,9 @@ public sealed class HostLoop
     readonly List<FrameHook> hooks = new();
     int startPress = -1;
 
+    /// <summary>What the main thread spent on saves, frame by frame (the writer thread's file work is not in it).</summary>
+    public readonly SavingTimes Saving = new();
+
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
@@ -76,7 +79,9 @@ public sealed class HostLoop
         World.Step(dt);
         for (int i = 0; i < hooks.Count; i++) hooks[i].AfterStep();
         source.Present();
+        long saving = System.Diagnostics.Stopwatch.GetTimestamp();
         SaveJournal.CommitIfDue();
+        Saving.Add(System.Diagnostics.Stopwatch.GetTimestamp() - saving);
         Frames++;
     }
 
@@ -147,6 +152,27 @@ public sealed class HostLoop
         Input.ReleasePointer();
         startPress = -1;
     }
+}
+
+/// <summary>The worst frame for saving and how many frames spent more than a millisecond on it (for --debug).</summary>
+public sealed class SavingTimes
+{
+    public const double LimitMs = 1.0;
+    static readonly long limit = (long)(System.Diagnostics.Stopwatch.Frequency * LimitMs / 1000.0);
+    long worst;
+    int over;
+
+    public void Add(long ticks)
+    {
+        if (ticks > worst) worst = ticks;
+        if (ticks > limit) over++;
+    }
+
+    public double WorstMs => worst * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    public int FramesOverLimit => over;
+
+    public string Report() => $"saving: worst {WorstMs:0.00} ms in a frame, {over} frames over {LimitMs:0} ms";
 }
 
 /// <summary>Frames of a fixed 1/60 s, as fast as the machine runs them; nothing is pressed unless a hook presses it.</summary>
