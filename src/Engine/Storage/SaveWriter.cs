@@ -28,6 +28,23 @@ public static class SaveWriter
     /// <summary>A commit was handed over and its outcome not taken back yet (main thread).</summary>
     internal static bool Handed => handed;
 
+    /// <summary>
+    /// Compiles the main thread's half of a commit while the writer waits for its first one:
+    /// compiled on its first use instead, a frame's save would take milliseconds.
+    /// </summary>
+    static void CompileMainThreadHalf()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in new[] { typeof(SaveJournal), typeof(SaveWriter), typeof(SettingsStore), typeof(FrameSplit) })
+            foreach (var method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException) { }
+            }
+    }
+
     /// <summary>Seconds on the wall clock, for pacing.</summary>
     internal static double WallSeconds => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
@@ -103,6 +120,7 @@ public static class SaveWriter
 
     static void Loop()
     {
+        CompileMainThreadHalf();
         while (true)
         {
             work.Wait();
