@@ -29,8 +29,8 @@ public static class SaveWriter
     internal static bool Handed => handed;
 
     /// <summary>
-    /// Compiles the main thread's half of a commit while the writer waits for its first one:
-    /// compiled on its first use instead, a frame's save would take milliseconds.
+    /// Compiles the main thread's half of a commit before the first frame: compiled on its
+    /// first use instead, a frame's save would take milliseconds.
     /// </summary>
     static void CompileMainThreadHalf()
     {
@@ -45,6 +45,17 @@ public static class SaveWriter
             }
     }
 
+    /// <summary>
+    /// Sets up, before the first frame, the library code the first commit would otherwise set
+    /// up inside it: the settings' encoder and the paths of a file's first commit.
+    /// </summary>
+    static void WarmLibraries()
+    {
+        SettingsStore.WarmEncoder();
+        var path = new DurableFile.NativePath(Path.GetFullPath(Path.Combine(Path.GetTempPath(), "orbspire")));
+        GC.KeepAlive(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path.Path) + Path.GetDirectoryName(path.Path)));
+    }
+
     /// <summary>Seconds on the wall clock, for pacing.</summary>
     internal static double WallSeconds => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
@@ -52,6 +63,8 @@ public static class SaveWriter
     public static void Start()
     {
         if (thread != null) return;
+        CompileMainThreadHalf();
+        WarmLibraries();
         thread = new Thread(Loop) { IsBackground = true, Name = "save writer" };
         thread.Start();
     }
@@ -120,7 +133,6 @@ public static class SaveWriter
 
     static void Loop()
     {
-        CompileMainThreadHalf();
         while (true)
         {
             work.Wait();
