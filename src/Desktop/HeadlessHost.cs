@@ -32,6 +32,7 @@ public static class HeadlessHost
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Console.WriteLine($"headless: {loop.Frames} frames in {ms:0.0} ms{(HostLoop.StopAsked ? " (stopped by a signal)" : "")}");
         if (options.Debug) Console.WriteLine($"headless: {allocations}");
+        if (options.Debug) Console.WriteLine($"headless: {loop.Saving.Report()}");
         if (options.Debug) Console.WriteLine($"headless: {GameApp.Describe()}");
         return GameErrors.Report();
     }

@@ -43,6 +43,9 @@ public sealed class HostLoop
     readonly List<FrameHook> hooks = new();
     int startPress = -1;
 
+    /// <summary>What the main thread spent on saves, frame by frame (the writer thread's file work is not in it).</summary>
+    public readonly SavingTimes Saving = new();
+
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
@@ -76,9 +79,12 @@ public sealed class HostLoop
         World.Step(dt);
         for (int i = 0; i < hooks.Count; i++) hooks[i].AfterStep();
         source.Present();
+        Saving.Begin();
         SaveJournal.CommitIfDue();
+        Saving.End();
         Frames++;
     }
+
 
     /// <summary>Whether the run ends before the next frame; asks the hooks, so call it once per frame.</summary>
     public bool ShouldStop()
@@ -146,6 +152,77 @@ public sealed class HostLoop
         Input.SetPointerPosition(centre);
         Input.ReleasePointer();
         startPress = -1;
+    }
+}
+
+/// <summary>
+/// What the main thread spends on saves in each frame (for --debug): the worst frame and the
+/// frames over a millisecond, on the wall clock and in the thread's own processor time. The
+/// wall clock also counts the moments the system gave the processor to another program; the
+/// thread's own time is what saving itself cost.
+/// </summary>
+public sealed class SavingTimes
+{
+    public const double LimitMs = 1.0;
+    static readonly long limit = (long)(System.Diagnostics.Stopwatch.Frequency * LimitMs / 1000.0);
+    const long LimitNs = (long)(LimitMs * 1_000_000);
+    long worst, worstCpu, start, startCpu;
+    int over, overCpu, frame, worstFrame, worstCpuFrame;
+    static bool noThreadClock = !OperatingSystem.IsLinux();
+
+    public void Begin()
+    {
+        startCpu = ThreadNanoseconds();
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    public void End()
+    {
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        if (ticks > worst) { worst = ticks; worstFrame = frame; }
+        if (ticks > limit) over++;
+        frame++;
+        if (startCpu < 0) return;
+        long cpu = ThreadNanoseconds() - startCpu;
+        if (cpu > worstCpu) { worstCpu = cpu; worstCpuFrame = frame - 1; }
+        if (cpu > LimitNs) overCpu++;
+    }
+
+    public double WorstMs => worst * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+    public int FramesOverLimit => over;
+    /// <summary>The same in the thread's own processor time; negative where the system has no such clock.</summary>
+    public double WorstThreadMs => noThreadClock ? -1 : worstCpu / 1e6;
+    public int FramesOverLimitThread => noThreadClock ? -1 : overCpu;
+
+    public string Report()
+    {
+        string line = $"saving: worst {WorstMs:0.00} ms in a frame (frame {worstFrame}), {over} frames over {LimitMs:0} ms";
+        if (noThreadClock) return line;
+        return line + $"; in the main thread's own time worst {WorstThreadMs:0.00} ms (frame {worstCpuFrame}), {overCpu} frames over {LimitMs:0} ms";
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The calling thread's processor time so far, or -1 without the clock.</summary>
+    static long ThreadNanoseconds()
+    {
+        if (noThreadClock) return -1;
+        try
+        {
+            if (ClockGetTime(ThreadCpuClock, out var t) == 0) return t.Seconds * 1_000_000_000L + t.Nanoseconds;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        noThreadClock = true;
+        return -1;
     }
 }
 

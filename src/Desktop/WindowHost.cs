@@ -51,6 +51,7 @@ public static class WindowHost
             if (options.Debug)
             {
                 Console.WriteLine($"window: {frames} frames; {meter.Meter.Report()}");
+                Console.WriteLine($"window: {loop.Saving.Report()}");
                 Console.WriteLine($"window: {pump.Report(frames)}");
                 Console.WriteLine($"window: {GameApp.Describe()}");
                 if (SceneManager.ActiveSceneName == GameApp.MainScene) Console.WriteLine($"window: the game {(GameManager.Instance.IsGameStarted ? "started" : "did not start")}");

@@ -67,12 +67,13 @@ public sealed unsafe class DebugOverlay
         long now = GC.GetAllocatedBytesForCurrentThread();
         allocated[slot] = lastAllocated < 0 ? 0 : now - lastAllocated;
         lastAllocated = now;
-        if (balls == null || balls.IsDestroyed) balls = EngineObject.FindObjectOfType<BallManager>();
-        if (balls != null)
+        if (balls == null || balls.IsDestroyed)
         {
-            watcher.Attach();
-            watcher.Observe(balls);
+            balls = EngineObject.FindObjectOfType<BallManager>();
+            // Once per scene: joining the hub rebuilds its list of listeners.
+            if (balls != null) watcher.Attach();
         }
+        if (balls != null) watcher.Observe(balls);
         head++;
         count = Math.Min(count + 1, History);
     }

@@ -16,20 +16,20 @@ public sealed unsafe class GlyphAtlas
     static Rectangle[] recsBuffer = new Rectangle[128];
     static byte[] pixelBuffer = new byte[256 * 1024];
 
-    public uint Texture { get; private init; }
-    public int TextureWidth { get; private init; }
-    public int TextureHeight { get; private init; }
+    public uint Texture { get; private set; }
+    public int TextureWidth { get; private set; }
+    public int TextureHeight { get; private set; }
     /// <summary>The raster height Raylib was asked for (ascender to descender, in pixels).</summary>
     public int RasterSize { get; }
     /// <summary>The face's code point list version this atlas was made from.</summary>
-    public int Version { get; }
+    public int Version { get; private set; }
     /// <summary>The pages' generation it lives in; older ones were dropped.</summary>
-    public int Generation { get; private init; }
+    public int Generation { get; private set; }
     public int LastUsedFrame;
 
     // Per slot: source rectangle on the page and the offset of the image from the line top.
-    readonly Rectangle[] source;
-    readonly Vector2[] offset;
+    Rectangle[] source;
+    Vector2[] offset;
 
     public bool HasImage(int slot) => (uint)slot < (uint)source.Length && source[slot].Width > 0f;
     public Rectangle Source(int slot) => source[slot];
@@ -43,15 +43,40 @@ public sealed unsafe class GlyphAtlas
         offset = new Vector2[slots];
     }
 
-    /// <summary>Rasterises the code points (all present in the font; blanks get no image) onto a page.</summary>
-    public static GlyphAtlas Build(UiAtlasPages pages, byte[] fontData, int rasterSize, int[] codepoints, int count, int version)
+    /// <summary>
+    /// The atlas to fill for a build: <paramref name="reuse"/> when it is of that size (made
+    /// again after new code points or dropped pages, it keeps its arrays: no garbage), else a new one.
+    /// </summary>
+    static GlyphAtlas For(GlyphAtlas reuse, int rasterSize, int version, int slots, int generation)
     {
-        if (count == 0) return new GlyphAtlas(rasterSize, version, 0) { Generation = pages.Generation };
+        if (reuse == null || reuse.RasterSize != rasterSize) return new GlyphAtlas(rasterSize, version, slots) { Generation = generation };
+        if (reuse.source.Length < slots)
+        {
+            int grown = Math.Max(slots, reuse.source.Length * 2);
+            reuse.source = new Rectangle[grown];
+            reuse.offset = new Vector2[grown];
+        }
+        else
+        {
+            Array.Clear(reuse.source);
+            Array.Clear(reuse.offset);
+        }
+        reuse.Version = version;
+        reuse.Generation = generation;
+        reuse.Texture = 0;
+        reuse.TextureWidth = reuse.TextureHeight = 0;
+        return reuse;
+    }
+
+    /// <summary>Rasterises the code points (all present in the font; blanks get no image) onto a page.</summary>
+    public static GlyphAtlas Build(UiAtlasPages pages, byte[] fontData, int rasterSize, int[] codepoints, int count, int version, GlyphAtlas reuse = null)
+    {
+        if (count == 0) return For(reuse, rasterSize, version, 0, pages.Generation);
         GlyphInfo* glyphs;
         fixed (byte* data = fontData)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(data, fontData.Length, rasterSize, cps, count, FontType.Default);
-        if (glyphs == null) return new GlyphAtlas(rasterSize, version, count) { Generation = pages.Generation };
+        if (glyphs == null) return For(reuse, rasterSize, version, count, pages.Generation);
 
         // Our own shelf packing: Raylib's packer sizes its image from the raster size and
         // drops glyphs ("Failed to package character") when a few large icons share it.
@@ -99,10 +124,10 @@ public sealed unsafe class GlyphAtlas
         fixed (byte* data = pixels)
         {
             var region = pages.Add(data, width, width, height);
-            atlas = new GlyphAtlas(rasterSize, version, count)
-            {
-                Texture = region.Texture, TextureWidth = region.PageWidth, TextureHeight = region.PageHeight, Generation = pages.Generation,
-            };
+            atlas = For(reuse, rasterSize, version, count, pages.Generation);
+            atlas.Texture = region.Texture;
+            atlas.TextureWidth = region.PageWidth;
+            atlas.TextureHeight = region.PageHeight;
             // The caller passes only code points the font has; still match images back to
             // slots by value, in case a Raylib build skips one.
             int slot = 0;

@@ -208,7 +208,7 @@ public sealed unsafe class UiFont : IDisposable
         {
             var a = atlases[i];
             if (a.RasterSize != rasterSize) continue;
-            if (a.Version != version || a.Generation != pages.Generation) atlases[i] = a = Make(rasterSize);
+            if (a.Version != version || a.Generation != pages.Generation) atlases[i] = a = Make(rasterSize, a);
             a.LastUsedFrame = frame;
             return a;
         }
@@ -218,12 +218,12 @@ public sealed unsafe class UiFont : IDisposable
         return made;
     }
 
-    GlyphAtlas Make(int rasterSize)
+    GlyphAtlas Make(int rasterSize, GlyphAtlas reuse = null)
     {
         int n = codepoints.Count;
         if (codepointArray.Length < n) codepointArray = new int[Math.Max(n, codepointArray.Length * 2)];
         codepoints.CopyTo(codepointArray);
-        return GlyphAtlas.Build(pages, file.Data, rasterSize, codepointArray, n, version);
+        return GlyphAtlas.Build(pages, file.Data, rasterSize, codepointArray, n, version, reuse);
     }
 
     static bool BuiltInAdvance(int codepoint, out float advance)

@@ -10,6 +10,8 @@ public static class SceneManager
     static string pending;
 
     public static string ActiveSceneName { get; private set; } = "";
+    /// <summary>Scenes loaded since the start: what was built after a given moment is a load, not a frame of play.</summary>
+    public static int LoadCount { get; private set; }
     /// <summary>Raised after a scene's builder has run.</summary>
     public static event Action<string> SceneLoaded;
     /// <summary>Raised when a load begins, before the current scene's objects are destroyed; gives the scene that ends.</summary>
@@ -40,6 +42,7 @@ public static class SceneManager
         SceneUnloading?.Invoke(ActiveSceneName);
         World.DestroySceneObjects();
         ActiveSceneName = name;
+        LoadCount++;
         try { builder(); }
         catch (Exception e) { World.ReportException(e, $"building scene {name}"); }
         SceneLoaded?.Invoke(name);

@@ -28,6 +28,34 @@ public static class SaveWriter
     /// <summary>A commit was handed over and its outcome not taken back yet (main thread).</summary>
     internal static bool Handed => handed;
 
+    /// <summary>
+    /// Compiles the main thread's half of a commit before the first frame: compiled on its
+    /// first use instead, a frame's save would take milliseconds.
+    /// </summary>
+    static void CompileMainThreadHalf()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in new[] { typeof(SaveJournal), typeof(SaveWriter), typeof(SettingsStore), typeof(FrameSplit) })
+            foreach (var method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException) { }
+            }
+    }
+
+    /// <summary>
+    /// Sets up, before the first frame, the library code the first commit would otherwise set
+    /// up inside it: the settings' encoder and the paths of a file's first commit.
+    /// </summary>
+    static void WarmLibraries()
+    {
+        SettingsStore.WarmEncoder();
+        var path = new DurableFile.NativePath(Path.GetFullPath(Path.Combine(Path.GetTempPath(), "orbspire")));
+        GC.KeepAlive(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path.Path) + Path.GetDirectoryName(path.Path)));
+    }
+
     /// <summary>Seconds on the wall clock, for pacing.</summary>
     internal static double WallSeconds => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
@@ -35,6 +63,8 @@ public static class SaveWriter
     public static void Start()
     {
         if (thread != null) return;
+        CompileMainThreadHalf();
+        WarmLibraries();
         thread = new Thread(Loop) { IsBackground = true, Name = "save writer" };
         thread.Start();
     }

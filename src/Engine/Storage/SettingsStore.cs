@@ -37,7 +37,13 @@ public static class SettingsStore
     {
         get
         {
-            if (values == null) Load();
+            if (values == null)
+            {
+                Load();
+                // Once while loading: the first commit in a frame then finds the encoder's code
+                // compiled and set up for these very values (else a millisecond or more).
+                Encode();
+            }
             return values;
         }
     }
@@ -86,16 +92,22 @@ public static class SettingsStore
         if (!dirty || values == null) return;
         dirty = false;
         cachedPath ??= FilePath;
+        Encode();
+        SaveJournal.Stage(cachedPath, buffer.WrittenSpan, soon: false);
+    }
+
+    /// <summary>The file's contents into the reused buffer.</summary>
+    static void Encode()
+    {
         buffer.Clear();
         if (writer == null) writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         else writer.Reset(buffer);
         writer.WriteStartObject();
-        WriteSection(writer, "ints", Kind.Int);
-        WriteSection(writer, "floats", Kind.Float);
-        WriteSection(writer, "strings", Kind.String);
+        WriteSection(writer, "ints", Kind.Int, values);
+        WriteSection(writer, "floats", Kind.Float, values);
+        WriteSection(writer, "strings", Kind.String, values);
         writer.WriteEndObject();
         writer.Flush();
-        SaveJournal.Stage(cachedPath, buffer.WrittenSpan, soon: false);
     }
 
     /// <summary>
@@ -109,7 +121,43 @@ public static class SettingsStore
         if (values != null) check();
     }
 
-    static void WriteSection(Utf8JsonWriter w, string name, Kind kind)
+    /// <summary>
+    /// Encodes a scratch map once, before the first frame, so the encoder's code (the map's
+    /// enumerator over the store's own values, the writer's number, text and escaping paths)
+    /// is compiled and set up before a frame's first commit needs it: else a millisecond or more.
+    /// </summary>
+    internal static void WarmEncoder()
+    {
+        // Values of every shape a real store holds: the writer's number and text paths differ by them.
+        var scratch = new Dictionary<string, Value>
+        {
+            ["window_x"] = new Value { kind = Kind.Int, i = 1 },
+            ["window_y"] = new Value { kind = Kind.Int, i = -5400 },
+            ["money"] = new Value { kind = Kind.Int, i = int.MaxValue },
+            ["volume"] = new Value { kind = Kind.Float, f = 0.5f },
+            ["speed"] = new Value { kind = Kind.Float, f = 0.8f },
+            ["scale"] = new Value { kind = Kind.Float, f = 12345.678f },
+            ["tiny"] = new Value { kind = Kind.Float, f = 1.5e-7f },
+            ["none"] = new Value { kind = Kind.Float, f = float.NaN },
+            ["window_monitor"] = new Value { kind = Kind.String, s = "screen" },
+            ["name"] = new Value { kind = Kind.String, s = "\"Zoë\" <a&b> ünï" },
+        };
+        var output = new ArrayBufferWriter<byte>(256);
+        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        for (int pass = 0; pass < 2; pass++)
+        {
+            w.WriteStartObject();
+            WriteSection(w, "ints", Kind.Int, scratch);
+            WriteSection(w, "floats", Kind.Float, scratch);
+            WriteSection(w, "strings", Kind.String, scratch);
+            w.WriteEndObject();
+            w.Flush();
+            output.Clear();
+            w.Reset(output);
+        }
+    }
+
+    static void WriteSection(Utf8JsonWriter w, string name, Kind kind, Dictionary<string, Value> values)
     {
         w.WritePropertyName(name);
         w.WriteStartObject();

@@ -11,4 +11,6 @@ internal static class TweenPool<T> where T : Tween
     internal static T Take() => items.Count > 0 ? items.Pop() : null;
 
     internal static void Put(T tween) => items.Push(tween);
+
+    internal static int Count => items.Count;
 }

@@ -31,6 +31,11 @@ internal sealed class TweenRunner : IEngineSystem
         tweens.Add(tween);
     }
 
+    internal static void Reserve(int count)
+    {
+        if (tweens.Capacity < count) tweens.Capacity = count;
+    }
+
     /// <summary>A tween in the list was killed or moved into a sequence.</summary>
     internal static void NoteDead() => deadCount++;
 

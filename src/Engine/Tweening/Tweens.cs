@@ -49,6 +49,29 @@ public static class Tweens
     internal static PunchTween NewPunch() => Register(TweenPool<PunchTween>.Take() ?? new PunchTween());
     internal static ShakeTween NewShake() => Register(TweenPool<ShakeTween>.Take() ?? new ShakeTween());
 
+    /// <summary>
+    /// Fills the pools of the common kinds up to <paramref name="perKind"/> tweens (moves four
+    /// times that) and the runner's list to match, so the busiest moment of a scene takes its
+    /// tweens from the pools instead of making new ones. Call while a scene loads.
+    /// </summary>
+    public static void Prewarm(int perKind)
+    {
+        Fill(4 * perKind, static () => new Vector3Tween());
+        Fill(perKind, static () => new FloatTween());
+        Fill(perKind, static () => new RotationTween());
+        Fill(perKind, static () => new ColorTween());
+        Fill(perKind, static () => new PunchTween());
+        Fill(perKind, static () => new Sequence());
+        Fill(perKind / 4, static () => new Vector2Tween());
+        Fill(perKind / 4, static () => new IntTween());
+        TweenRunner.Reserve(9 * perKind);
+    }
+
+    static void Fill<T>(int count, Func<T> make) where T : Tween
+    {
+        for (int n = TweenPool<T>.Count; n < count; n++) TweenPool<T>.Put(make());
+    }
+
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {
         var t = NewFloat();

@@ -49,14 +49,19 @@ public class AnalyticsEvents
     public void CustomEvent(string customEventType, int level, Dictionary<string, object> parameters)
     {
         if (!IsReady) return;
-        var map = parameters != null ? new Dictionary<string, object>(parameters) : new Dictionary<string, object>();
+        // One map, one attribution event and one array per size, kept: an event is sent with
+        // every upgrade bought, and the services copy what they keep.
+        var map = eventMap;
+        map.Clear();
+        if (parameters != null) foreach (var p in parameters) map.Add(p.Key, p.Value);
         if (map.Remove("level")) Log.WarningMessage($"CustomEvent {customEventType}: the extra parameters hold \"level\"; the level argument is sent instead");
-        map.Add("level", level);
+        map.Add("level", Boxed(level));
 
         AnalyticsPlatform.Social.LogAppEvent(customEventType, null, map);
 
-        var cloudParameters = new AnalyticsParameter[map.Count];
-        var attribution = new AttributionEvent(customEventType);
+        var cloudParameters = ParametersOf(map.Count);
+        var attribution = eventAttribution;
+        attribution.Reset(customEventType);
         cloudParameters[0] = new AnalyticsParameter("level", level);
         attribution.AddCallbackParameter("level", Text(level));
         int i = 1;
@@ -72,6 +77,36 @@ public class AnalyticsEvents
 
         AnalyticsPlatform.GameAnalytics.NewDesignEvent(customEventType, map);
         SdkLog("CustomEvent : {0}", customEventType);
+        map.Clear();
+        attribution.Reset(null);
+        Array.Clear(cloudParameters);
+    }
+
+    readonly Dictionary<string, object> eventMap = new();
+    readonly AttributionEvent eventAttribution = new(null);
+    readonly List<AnalyticsParameter[]> parameterArrays = new();
+
+    AnalyticsParameter[] ParametersOf(int count)
+    {
+        while (parameterArrays.Count <= count) parameterArrays.Add(new AnalyticsParameter[parameterArrays.Count]);
+        return parameterArrays[count];
+    }
+
+    // Levels and small counts as objects and texts, made once.
+    const int KeptNumbers = 1024;
+    static readonly object[] boxed = new object[KeptNumbers];
+    static readonly string[] texts = new string[KeptNumbers];
+
+    static object Boxed(int value)
+    {
+        if ((uint)value >= KeptNumbers) return value;
+        return boxed[value] ??= value;
+    }
+
+    static string Text(int value)
+    {
+        if ((uint)value >= KeptNumbers) return value.ToString(CultureInfo.InvariantCulture);
+        return texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"cash_spent" for a negative change, otherwise "cash_earned"; every value goes as text.</summary>
@@ -119,7 +154,12 @@ public class AnalyticsEvents
         AnalyticsPlatform.Social.LogAppEvent("app_open", null, map);
     }
 
-    static string Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+    static string Text(object value) => value switch
+    {
+        int i => Text(i),
+        string text => text,
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+    };
 
     // The framework's SDK log discards these lines; they are only built in a diagnostic build.
     [Conditional("ORBSPIRE_SDK_LOG")]

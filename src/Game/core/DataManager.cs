@@ -28,9 +28,18 @@ public partial class DataManager : ScriptableBase
 
     static string FileNameOf<T>(string fileName) => string.IsNullOrEmpty(fileName) ? typeof(T).Name : fileName;
 
+    string pathFolder, pathName;
+
     string SetPath<T>(string fileName)
     {
-        dataPath = Path.Combine(DataPaths.PersistentDataPath, FileNameOf<T>(fileName) + ".json");
+        // Kept while folder and name stay: the save is staged on every ball bought or merged.
+        string folder = DataPaths.PersistentDataPath, name = FileNameOf<T>(fileName);
+        if (dataPath == null || !ReferenceEquals(folder, pathFolder) || name != pathName)
+        {
+            dataPath = Path.Combine(folder, name + ".json");
+            pathFolder = folder;
+            pathName = name;
+        }
         return dataPath;
     }
 
@@ -134,6 +143,13 @@ public partial class DataManager : ScriptableBase
         string path = SetPath<T>(fileName);
         SaveJournal.Stage(path, Encoded(list ?? new List<T>(), encrypt));
     }
+
+    /// <summary>Stages contents encoded by the caller (as <see cref="StageJson{T}"/> would have written them) for the file.</summary>
+    public void StageEncoded<T>(ReadOnlySpan<byte> contents, string fileName = "")
+        => SaveJournal.Stage(SetPath<T>(fileName), contents);
+
+    /// <summary>The file contents <see cref="StageJson{T}"/> would write for these records (no scrambling).</summary>
+    public static byte[] EncodeRecords<T>(List<T> records) => Encoded(records ?? new List<T>(), false);
 
     static byte[] Encoded<T>(List<T> records, bool encrypt)
     {

@@ -41,7 +41,15 @@ public static class GameApp
     {
         if (!Resources.Exists(KestruneManagers.MANAGERS_FOLDER + "/DataManager")) ContentCatalog.RegisterAll();
         MainSceneBuilder.Build();
+        // A full tower's rides, coins and merges at once; tweens made in play would be garbage.
+        // Killed tweens go back to the pools: the game keeps them through handles, which go
+        // stale when a tween is recycled (the few it keeps in fields say so themselves).
+        Tweens.DefaultRecyclable = true;
+        Tweens.Prewarm(TweenReserve);
     }
+
+    /// <summary>Tweens of each common kind kept ready in the pools (moves four times as many).</summary>
+    public const int TweenReserve = 128;
 
     /// <summary>Loads the scene of that build index at the end of the frame.</summary>
     public static void LoadScene(int buildIndex)

@@ -211,3 +211,78 @@ public static class GameDataReader
         return raw.Length > 40 ? raw[..40] + "…" : raw;
     }
 }
+
+/// <summary>
+/// Writes the save as <see cref="Json"/> would (the file's wrapper { "name": [ tree ] }, indented,
+/// enums as numbers) into one buffer kept for the next write: the save is staged on every ball
+/// bought or merged, and this way that costs no garbage.
+/// </summary>
+public static class GameDataWriter
+{
+    static readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(4096);
+    static readonly System.Text.Json.Utf8JsonWriter writer = new(buffer, new System.Text.Json.JsonWriterOptions { Indented = true });
+    static readonly System.Text.Json.JsonEncodedText Name = System.Text.Json.JsonEncodedText.Encode("name"),
+        LevelDatas = System.Text.Json.JsonEncodedText.Encode("levelDatas"),
+        LevelId = System.Text.Json.JsonEncodedText.Encode("levelId"),
+        UpgradeDataList = System.Text.Json.JsonEncodedText.Encode("upgradeDataList"),
+        UpgradeType = System.Text.Json.JsonEncodedText.Encode("upgradeType"),
+        UpgradeLevel = System.Text.Json.JsonEncodedText.Encode("upgradeLevel"),
+        BallDataList = System.Text.Json.JsonEncodedText.Encode("ballDataList"),
+        BallLevel = System.Text.Json.JsonEncodedText.Encode("ballLevel"),
+        Count = System.Text.Json.JsonEncodedText.Encode("count");
+
+    /// <summary>The file's bytes; valid until the next call (main thread only).</summary>
+    public static ReadOnlySpan<byte> Encode(GameData data)
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset();
+        writer.WriteStartObject();
+        writer.WriteStartArray(Name);
+        if (data == null) writer.WriteNullValue();
+        else
+        {
+            writer.WriteStartObject();
+            WriteList(LevelDatas, data.levelDatas, static level =>
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber(LevelId, level.levelId);
+                WriteList(UpgradeDataList, level.upgradeDataList, static u =>
+                {
+                    writer.WriteStartObject();
+                    writer.WriteNumber(UpgradeType, (int)u.upgradeType);
+                    writer.WriteNumber(UpgradeLevel, u.upgradeLevel);
+                    writer.WriteEndObject();
+                });
+                WriteList(BallDataList, level.ballDataList, static b =>
+                {
+                    writer.WriteStartObject();
+                    writer.WriteNumber(BallLevel, (int)b.ballLevel);
+                    writer.WriteNumber(Count, b.count);
+                    writer.WriteEndObject();
+                });
+                writer.WriteEndObject();
+            });
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    static void WriteList<T>(System.Text.Json.JsonEncodedText name, List<T> list, Action<T> item) where T : class
+    {
+        if (list == null)
+        {
+            writer.WriteNull(name);
+            return;
+        }
+        writer.WriteStartArray(name);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == null) writer.WriteNullValue();
+            else item(list[i]);
+        }
+        writer.WriteEndArray();
+    }
+}

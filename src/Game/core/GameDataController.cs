@@ -272,7 +272,7 @@ public class GameDataController : Component
     /// <summary>Gathers the save into the frame's commit, with the settings changed in the same moment.</summary>
     public void WriteData()
     {
-        dataManager.StageJson(new List<GameData> { gameData }, false, "");
+        dataManager.StageEncoded<GameData>(GameDataWriter.Encode(gameData));
     }
 
     void TellPlayer(string reason) => TellPlayerAboutSaving();

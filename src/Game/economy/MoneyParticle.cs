@@ -48,7 +48,43 @@ public class MoneyParticle : Singleton<MoneyParticle>
         public bool credited;
         public Action onFirstArrival;
         public Transform target;
+        public int coinsLeft;
     }
+
+    /// <summary>
+    /// One coin of a flight, kept for the next: its object (none when motion is reduced), its
+    /// curve and the tween's callbacks, made once, so a flight makes no garbage.
+    /// </summary>
+    sealed class Coin
+    {
+        public GameObject gameObject, template;
+        public RectTransform rect;
+        public readonly CatmullRomPath path = new();
+        public float progress;
+        public Flight flight;
+        public readonly Func<float> getProgress;
+        public readonly Action<float> setProgress;
+        public readonly Action arrive;
+
+        public Coin(MoneyParticle owner)
+        {
+            getProgress = () => progress;
+            setProgress = v =>
+            {
+                progress = v;
+                if (rect == null) return;
+                var point = path.GetPoint(v);
+                rect.anchoredPosition = new Vector2(point.X, point.Y);
+            };
+            arrive = () => owner.Arrive(this);
+        }
+    }
+
+    static readonly WaitForSecondsRealtime coinInterval = new(COIN_INTERVAL), endWait = new(END_WAIT);
+    readonly Stack<Flight> freeFlights = new();
+    readonly List<Coin> freeCoins = new();
+    readonly Vector3[] waypoints = new Vector3[4];
+    Transform coinShelf;
 
     IEnumerator CurrencyFly(CurrencyType currencyType, int addCurrency, Vector3 startPos, float scaleFactor, bool convertToUI, Action onComplete, Action onFirstArrival)
     {
@@ -66,7 +102,13 @@ public class MoneyParticle : Singleton<MoneyParticle>
             yield break;
         }
 
-        var flight = new Flight { currency = currencyType, amount = addCurrency, onFirstArrival = onFirstArrival, target = target };
+        var flight = freeFlights.Count > 0 ? freeFlights.Pop() : new Flight();
+        flight.currency = currencyType;
+        flight.amount = addCurrency;
+        flight.credited = false;
+        flight.onFirstArrival = onFirstArrival;
+        flight.target = target;
+        flight.coinsLeft = COIN_COUNT;
         Vector2 startScreen = convertToUI && Camera.main != null
             ? ToScreen(Camera.main.WorldToScreenPoint(startPos))
             : new Vector2(startPos.X, startPos.Y);
@@ -74,9 +116,9 @@ public class MoneyParticle : Singleton<MoneyParticle>
         for (int i = 0; i < COIN_COUNT; i++)
         {
             LaunchCoin(flight, template, i, startScreen, targetRect, scaleFactor);
-            yield return new WaitForSecondsRealtime(COIN_INTERVAL);
+            yield return coinInterval;
         }
-        yield return new WaitForSecondsRealtime(END_WAIT);
+        yield return endWait;
         onComplete?.Invoke();
     }
 
@@ -92,17 +134,21 @@ public class MoneyParticle : Singleton<MoneyParticle>
 
     void LaunchCoin(Flight flight, GameObject template, int index, Vector2 startScreen, RectTransform target, float scaleFactor)
     {
-        if (ComfortSettings.ReducedMotion)
+        bool unseen = ComfortSettings.ReducedMotion;
+        var coin = TakeCoin(unseen ? null : template);
+        coin.flight = flight;
+        coin.progress = 0f;
+        if (unseen)
         {
-            float unseen = 0f;
-            Tweens.To(() => unseen, v => unseen = v, 1f, FLIGHT_DURATION).SetUpdate(true).OnComplete(() => Arrive(flight, null));
+            Tweens.To(coin.getProgress, coin.setProgress, 1f, FLIGHT_DURATION).SetUpdate(true).SetRecyclable().OnComplete(coin.arrive);
             return;
         }
-        var coin = Instantiate(template, moneyParentObject.transform);
-        coin.name = IndexName(index);
-        coin.SetActive(true);
-        var rect = coin.GetComponent<RectTransform>();
-        var tr = coin.transform;
+        var go = coin.gameObject;
+        go.transform.SetParent(moneyParentObject.transform, false);
+        go.name = IndexName(index);
+        go.SetActive(true);
+        var rect = coin.rect;
+        var tr = go.transform;
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
         Vector2 p = moneyParentObject.ScreenToLocal(startScreen);
         Vector2 end = moneyParentObject.ScreenToLocal(target.ScreenCenter);
@@ -111,41 +157,56 @@ public class MoneyParticle : Singleton<MoneyParticle>
         // A tilt that settles as the coin flies.
         tr.localEulerAngles = new Vector3(0f, 0f, (index % 2 == 0 ? 1f : -1f) * (20f + 8f * index));
 
-        var path = new CatmullRomPath(new[]
-        {
-            new Vector3(p, 0f),
-            new Vector3(p.X + PATH_BEND, p.Y - PATH_BEND, 0f),
-            new Vector3((p.X + end.X) * 0.5f + PATH_BEND, (p.Y + end.Y) * 0.5f, 0f),
-            new Vector3(end, 0f),
-        }, false, 10);
+        waypoints[0] = new Vector3(p, 0f);
+        waypoints[1] = new Vector3(p.X + PATH_BEND, p.Y - PATH_BEND, 0f);
+        waypoints[2] = new Vector3((p.X + end.X) * 0.5f + PATH_BEND, (p.Y + end.Y) * 0.5f, 0f);
+        waypoints[3] = new Vector3(end, 0f);
+        coin.path.Set(waypoints.AsSpan(), false, 10);
 
-        tr.ScaleTo(scaleFactor, SETTLE_DURATION).SetUpdate(true);
-        tr.LocalRotateTo(Vector3.Zero, SETTLE_DURATION).SetUpdate(true);
-        float progress = 0f;
-        Tweens.To(() => progress, v =>
-            {
-                progress = v;
-                var point = path.GetPoint(v);
-                rect.anchoredPosition = new Vector2(point.X, point.Y);
-            }, 1f, FLIGHT_DURATION)
+        tr.ScaleTo(scaleFactor, SETTLE_DURATION).SetUpdate(true).SetRecyclable();
+        tr.LocalRotateTo(Vector3.Zero, SETTLE_DURATION).SetUpdate(true).SetRecyclable();
+        Tweens.To(coin.getProgress, coin.setProgress, 1f, FLIGHT_DURATION)
             .SetEase(Ease.InOutSine)
             .SetUpdate(true)
             .SetTarget(tr)
-            .OnComplete(() => Arrive(flight, coin));
+            .SetRecyclable()
+            .OnComplete(coin.arrive);
     }
 
-    static void Arrive(Flight flight, GameObject coin)
+    /// <summary>A kept coin of that template (none: an unseen coin), or a new one.</summary>
+    Coin TakeCoin(GameObject template)
     {
+        for (int i = freeCoins.Count - 1; i >= 0; i--)
+        {
+            var kept = freeCoins[i];
+            if (kept.template != template || (kept.gameObject == null) != (template == null)) continue;
+            freeCoins.RemoveAt(i);
+            if (template != null && kept.gameObject.IsDestroyed) continue;
+            return kept;
+        }
+        var coin = new Coin(this) { template = template };
+        if (template != null)
+        {
+            coin.gameObject = Instantiate(template, moneyParentObject.transform);
+            coin.rect = coin.gameObject.GetComponent<RectTransform>();
+        }
+        return coin;
+    }
+
+    void Arrive(Coin coin)
+    {
+        var flight = coin.flight;
+        bool seen = coin.gameObject != null;
         bool counterAlive = flight.target != null && !flight.target.gameObject.IsDestroyed;
         // Felt (or, on a desktop, seen as a nudge of the counter, unless motion is reduced) and heard as each coin lands.
-        Haptics.PlayPreset(HapticPreset.SoftImpact, counterAlive && coin != null ? flight.target : null);
+        Haptics.PlayPreset(HapticPreset.SoftImpact, counterAlive && seen ? flight.target : null);
         if (ActionManager.PlayAudio != null) ActionManager.PlayAudio(AudioType.Coin, true, null);
         // The counter's coin bumps as each one lands.
-        if (counterAlive && coin != null)
+        if (counterAlive && seen)
         {
             Tweens.Kill(flight.target, true);
             flight.target.localScale = Vector3.One;
-            flight.target.PunchScale(new Vector3(0.22f, 0.22f, 0f), 0.22f, 6, 0.6f).SetUpdate(true);
+            flight.target.PunchScale(new Vector3(0.22f, 0.22f, 0f), 0.22f, 6, 0.6f).SetUpdate(true).SetRecyclable();
         }
         if (!flight.credited)
         {
@@ -153,9 +214,36 @@ public class MoneyParticle : Singleton<MoneyParticle>
             KesUtil.ChangeCurrency(flight.currency, flight.amount);
             flight.onFirstArrival?.Invoke();
         }
-        if (coin == null) return;
-        Tweens.Kill(coin.transform);
-        Destroy(coin);
+        coin.flight = null;
+        if (--flight.coinsLeft == 0)
+        {
+            flight.onFirstArrival = null;
+            flight.target = null;
+            freeFlights.Push(flight);
+        }
+        if (seen && !coin.gameObject.IsDestroyed)
+        {
+            Tweens.Kill(coin.gameObject.transform);
+            coin.gameObject.SetActive(false);
+            // Off the flight's layer: what flies there is what is in flight.
+            coin.gameObject.transform.SetParent(CoinShelf, false);
+        }
+        freeCoins.Add(coin);
+    }
+
+    Transform CoinShelf
+    {
+        get
+        {
+            if (coinShelf == null || coinShelf.gameObject.IsDestroyed)
+            {
+                var shelf = new GameObject("CoinShelf");
+                shelf.transform.SetParent(transform, false);
+                shelf.SetActive(false);
+                coinShelf = shelf.transform;
+            }
+            return coinShelf;
+        }
     }
 
     static readonly string[] indexNames = { "0", "1", "2", "3", "4" };

@@ -29,7 +29,7 @@ public class MaterialMover : Component
         float y0 = renderer.textureOffset.Y;
         float duration = float.IsFinite(scrollDuration) && scrollDuration > 0f ? scrollDuration : 2.12f;
         conveyorTween = Tweens.To(() => renderer.textureOffset, v => renderer.textureOffset = v, new Vector2(0f, y0 + 1f), duration)
-            .SetTarget(this).SetId(this).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental)
+            .SetTarget(this).SetId(this).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetRecyclable(false)
             .OnStepComplete(onFirstCycleEnd);
     }
 

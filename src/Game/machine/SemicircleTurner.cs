@@ -29,9 +29,10 @@ public class SemicircleTurner : Component
 
     void BuildSequence()
     {
-        var seq = Tweens.Sequence().SetTarget(this);
-        seq.Append(transform.LocalRotateTo(rotationAxis * rotationAngle, turnDuration, RotateMode.Fast).SetEase(Ease.Linear));
-        seq.Append(armTransform.LocalMoveYTo(startArmLocalPosition.Y, armMoveDuration).SetEase(Ease.Linear));
+        // Kept in a field: never recycled, so the field cannot come to name another tween.
+        var seq = Tweens.Sequence().SetTarget(this).SetRecyclable(false);
+        seq.Append(transform.LocalRotateTo(rotationAxis * rotationAngle, turnDuration, RotateMode.Fast).SetEase(Ease.Linear).SetRecyclable(false));
+        seq.Append(armTransform.LocalMoveYTo(startArmLocalPosition.Y, armMoveDuration).SetEase(Ease.Linear).SetRecyclable(false));
         seq.AppendCallback(onReset);
         seq.SetLoops(-1, LoopType.Restart).SetUpdate(UpdateType.Fixed).OnStepComplete(onLoopEnd);
         turnSequence = seq;

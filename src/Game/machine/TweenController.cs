@@ -89,7 +89,8 @@ public class TweenController : Component
     Tween Loop(Tween tween, LoopType loopType, float startDelay, bool setEase = true)
     {
         if (setEase) tween.SetEase(ease);
-        return tween.SetLoops(-1, loopType).SetDelay(startDelay).SetId(this)
+        // Kept in a field: never recycled, so the field cannot come to name another tween.
+        return tween.SetRecyclable(false).SetLoops(-1, loopType).SetDelay(startDelay).SetId(this)
             .SetUpdate(UpdateType.Fixed, true).OnStepComplete(onFirstCycleEnd);
     }
 

@@ -116,8 +116,8 @@ public static class KesEnum
         string suffix = rwUsed ? "_rw" : "";
         switch (buttonType)
         {
-            case UpgradeType.Ball: return "penguin_button" + suffix;
-            case UpgradeType.Merge: return "flag_button" + suffix;
+            case UpgradeType.Ball: return rwUsed ? "penguin_button_rw" : "penguin_button";
+            case UpgradeType.Merge: return rwUsed ? "flag_button_rw" : "flag_button";
             case UpgradeType.Extend: return "extend_button" + string.Format(CultureInfo.InvariantCulture, "_{0}", level) + suffix;
             default: return "";
         }

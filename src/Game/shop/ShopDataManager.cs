@@ -16,6 +16,8 @@ public class ShopDataManager : ScriptableBase
     public ShopColors ShopColors => shopColors;
 
     bool defaultPending;
+    ShopData pendingDefault;
+    byte[] pendingDefaultBytes;
 
     public void Init()
     {
@@ -31,6 +33,9 @@ public class ShopDataManager : ScriptableBase
         {
             shopData = new ShopData();
             defaultPending = true;
+            // Encoded while the scene loads: the first opening of the shop, in play, only stages it.
+            pendingDefault = new ShopData();
+            pendingDefaultBytes = DataManager.EncodeRecords(new List<ShopData> { pendingDefault });
         }
         else
         {
@@ -44,7 +49,16 @@ public class ShopDataManager : ScriptableBase
     {
         if (!defaultPending) return;
         defaultPending = false;
-        SetDefaultData();
+        if (pendingDefaultBytes == null || dataManager == null)
+        {
+            SetDefaultData();
+            return;
+        }
+        // Written by the commit at the end of this frame, with whatever else the frame changed.
+        shopData = pendingDefault;
+        dataManager.StageEncoded<ShopData>(pendingDefaultBytes);
+        pendingDefault = null;
+        pendingDefaultBytes = null;
     }
 
     public void SetDefaultData()

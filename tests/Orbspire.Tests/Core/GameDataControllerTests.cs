@@ -147,6 +147,41 @@ public class GameDataControllerTests : TestWorld
     }
 
     [Fact]
+    public void The_save_is_written_byte_for_byte_as_the_general_writer_would()
+    {
+        var data = new GameData { levelDatas = { Level(1, (BallLevel.Level1, 5), (BallLevel.Level9, 2)), Level(7), new LevelData { levelId = 3, ballDataList = null } } };
+        data.levelDatas[1].upgradeDataList.Add(null);
+
+        string expected = Json.ToJson(new DataManager.JsonWrapper<GameData> { name = { data } });
+
+        Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(GameDataWriter.Encode(data)));
+        Assert.Equal(Json.ToJson(new DataManager.JsonWrapper<GameData> { name = { new GameData { levelDatas = new() } } }),
+            System.Text.Encoding.UTF8.GetString(GameDataWriter.Encode(new GameData { levelDatas = new() })));
+    }
+
+    [Fact]
+    public void A_ball_bought_or_merged_stages_the_save_without_garbage()
+    {
+        WriteSave(Level(1, (BallLevel.Level1, 25), (BallLevel.Level2, 1)));
+        var controller = CreateController();
+        ActionManager.OnBallAdded(BallLevel.Level1); // warm: the buffers grow once
+        SaveJournal.Commit();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            ActionManager.OnBallAdded(BallLevel.Level2);
+            ActionManager.OnBallRemoved(BallLevel.Level1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        SaveJournal.Commit();
+        var level = ReadSave().levelDatas[0];
+        Assert.Equal((6, 21), (CountOf(level, BallLevel.Level1), CountOf(level, BallLevel.Level2)));
+    }
+
+    [Fact]
     public void A_ball_count_stays_in_the_list_at_zero()
     {
         var controller = CreateController();

@@ -110,6 +110,23 @@ public class MoneyDisplayCoinFlightTests : TestWorld
     }
 
     [Fact]
+    public void A_second_flight_flies_the_coins_of_the_first()
+    {
+        Fly(10, new Vector3(500f, 1000f, 0f));
+        StepSeconds(3f);
+        Fly(20, new Vector3(500f, 1000f, 0f));
+        StepSeconds(3f);
+
+        Assert.Equal(30, PrefManager.GetMoney);
+        Assert.Equal(0, CoinsInFlight);
+        Transform shelf = null;
+        for (int i = 0; i < flight.transform.childCount; i++)
+            if (flight.transform.GetChild(i).gameObject.name == "CoinShelf") shelf = flight.transform.GetChild(i);
+        Assert.NotNull(shelf);
+        Assert.Equal(MoneyParticle.COIN_COUNT, shelf.childCount);
+    }
+
+    [Fact]
     public void Without_a_counter_to_fly_into_the_amount_is_paid_at_once_and_the_caller_told()
     {
         ActionManager.GetCurrencyPlaceTR = _ => null;

@@ -93,7 +93,7 @@ public sealed class HouseAdNetwork : IAdMediationService
     /// <summary>The full-screen advertisement on screen, or null.</summary>
     public HouseAdShow CurrentShow => show;
     /// <summary>The last requests made of the network, oldest first (for tests and diagnostics).</summary>
-    public readonly List<HouseAdRequest> Requests = new();
+    public readonly List<HouseAdRequest> Requests = new(RequestLogSize);
     /// <summary>Draws the advertisements; made on first need by <see cref="PresenterFactory"/>.</summary>
     public IHouseAdPresenter Presenter { get => presenter; set => presenter = value; }
     public static Func<HouseAdNetwork, IHouseAdPresenter> PresenterFactory = HouseAdView.Create;

@@ -70,7 +70,7 @@ public sealed class LocalAnalyticsLayer : ISocialAnalyticsService, ICloudAnalyti
     {
         if (!Enabled) return;
         record.Begin(Social, name);
-        if (parameters != null) foreach (var p in parameters) record.Parameter(p.Key, p.Value);
+        Parameters(parameters);
         if (valueToSum.HasValue) record.Parameter("_valueToSum", valueToSum.Value);
         Commit();
     }
@@ -120,8 +120,15 @@ public sealed class LocalAnalyticsLayer : ISocialAnalyticsService, ICloudAnalyti
     {
         if (!Enabled || !gameStarted) return;
         record.Begin(GameAnalytics, eventId);
-        if (customFields != null) foreach (var p in customFields) record.Parameter(p.Key, p.Value);
+        Parameters(customFields);
         Commit();
+    }
+
+    void Parameters(IReadOnlyDictionary<string, object> parameters)
+    {
+        // A dictionary's own enumerator: through the interface each event would box one.
+        if (parameters is Dictionary<string, object> map) foreach (var p in map) record.Parameter(p.Key, p.Value);
+        else if (parameters != null) foreach (var p in parameters) record.Parameter(p.Key, p.Value);
     }
 
     /// <summary>A desktop has no tracking prompt: the answer is "not determined".</summary>
