@@ -102,12 +102,17 @@ public static class SettingsStore
         buffer.Clear();
         if (writer == null) writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         else writer.Reset(buffer);
-        writer.WriteStartObject();
-        WriteSection(writer, "ints", Kind.Int, values);
-        WriteSection(writer, "floats", Kind.Float, values);
-        WriteSection(writer, "strings", Kind.String, values);
-        writer.WriteEndObject();
-        writer.Flush();
+        WriteAll(writer, values);
+    }
+
+    static void WriteAll(Utf8JsonWriter w, Dictionary<string, Value> values)
+    {
+        w.WriteStartObject();
+        WriteSection(w, "ints", Kind.Int, values);
+        WriteSection(w, "floats", Kind.Float, values);
+        WriteSection(w, "strings", Kind.String, values);
+        w.WriteEndObject();
+        w.Flush();
     }
 
     /// <summary>
@@ -146,12 +151,7 @@ public static class SettingsStore
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
         for (int pass = 0; pass < 2; pass++)
         {
-            w.WriteStartObject();
-            WriteSection(w, "ints", Kind.Int, scratch);
-            WriteSection(w, "floats", Kind.Float, scratch);
-            WriteSection(w, "strings", Kind.String, scratch);
-            w.WriteEndObject();
-            w.Flush();
+            WriteAll(w, scratch);
             output.Clear();
             w.Reset(output);
         }
