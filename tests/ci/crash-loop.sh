@@ -151,7 +151,12 @@ PY
   fi
   if [[ "$kind" == recovery ]]; then
     # A finished commit of the last state with more money, as a kill between its steps leaves it.
-    [[ -e "$dir/settings.json" ]] || { "${game[@]}" --headless --frames 60 --data-dir "$dir" >/dev/null 2>&1 || true; }
+    # A kill before the first save leaves nothing to recover from: play until both files are there
+    # (the start-up scene's frames save nothing, and a slow machine needs more of them).
+    for frames in 600 2400 9600; do
+      [[ -e "$dir/settings.json" && -e "$dir/GameData.json" ]] && break
+      "${game[@]}" --headless --frames "$frames" --data-dir "$dir" >/dev/null 2>&1 || true
+    done
     python3 - "$dir" <<'PY'
 import hashlib, json, os, struct, sys
 d = sys.argv[1]
