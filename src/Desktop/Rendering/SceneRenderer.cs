@@ -91,10 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         bool filter = post.IsReady && quality.FilterEnabled;
         if (filter) post.Begin();
-        if (backdrop != null && sky.IsReady)
-        {
-            sky.Draw(ToRaylib(backdrop.skyTop), ToRaylib(backdrop.skyBottom));
-        }
+        if (backdrop != null && sky.IsReady) sky.Draw(ToRaylib(backdrop.skyTop), ToRaylib(backdrop.skyBottom));
         else
         {
             Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
@@ -174,7 +171,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             batches[i].SortSolidsFrom(eye);
             batches[i].Upload();
             drawn += batches[i].Count;
-
         }
         ShapesDrawn = drawn;
     }
@@ -268,7 +264,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     static Matrix4x4 Basis(Vector3 x, Vector3 y, Vector3 z, Vector3 t)
         => new(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, t.X, t.Y, t.Z, 1f);
 
-    /// <summary>Depth of the solid shapes that cast shadows, seen from the light, over what the camera looks at.</summary>
+    /// <summary>Aims the light's view over what the camera looks at, before the casters are gathered.</summary>
     void AimLight(Camera camera)
     {
         var t = camera.transform;
@@ -284,15 +280,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         lightViewChanged = shadowMap.Aim(centre, direction, extent, out lit);
     }
 
+    /// <summary>Depth of the solid shapes that cast shadows, seen from the light.</summary>
     void DrawShadowMap()
     {
         // The still casters' map is drawn again only when they or the light's view changed;
         // when nothing moved at all, the map of the last frame stands.
-        bool viewChanged = lightViewChanged;
-        if (!viewChanged && !castersChanged && shadowDrawn) return;
-        if (viewChanged || stillCastersChanged || !shadowDrawn)
+        if (!lightViewChanged && !castersChanged && shadowDrawn) return;
+        if (lightViewChanged || stillCastersChanged || !shadowDrawn)
         {
-
             casters.UploadStill();
             shadowMap.BeginStill();
             casters.DrawStill();

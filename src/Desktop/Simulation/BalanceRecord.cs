@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orbspire.Engine.Storage;
 
 namespace Orbspire.Desktop.Simulation;
 
@@ -88,14 +89,14 @@ public sealed class BalanceRecord
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Attributes.HasFlag(FileAttributes.ReparsePoint) || info.Length > MaxFileBytes)
-                throw new IOException("not a regular file under 4 MB");
+            // A FIFO or a link in the report folder is refused without blocking.
+            if (DataFile.ReadText(path, MaxFileBytes, out var text, out string why) != ReadOutcome.Read)
+                throw new IOException(why);
             var record = new BalanceRecord();
             bool summary = false;
-            foreach (var line in File.ReadAllLines(path))
+            foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             {
-                var f = line.Split(',');
+                var f = line.TrimEnd('\r').Split(',');
                 if (f[0] == "minute") continue;
                 if (f[0] == "stay" && f.Length == 5)
                 {
