@@ -18,8 +18,8 @@ public struct ShapeInstance
 
 /// <summary>
 /// Every copy of one mesh drawn in a few instanced calls instead of one call each: the copies
-/// of a frame are gathered into four runs (solid, solid mirrored, see-through, see-through
-/// mirrored), uploaded in one buffer, and each run is drawn by pointing the instance
+/// of a frame are gathered into runs (solid, solid with a pattern or a glint, see-through, each
+/// plain and mirrored), uploaded in one buffer, and each run is drawn by pointing the instance
 /// attributes at its part of the buffer. Software renderers pay per call, not per triangle.
 /// </summary>
 public sealed unsafe class InstancedBatch : IDisposable
@@ -27,8 +27,8 @@ public sealed unsafe class InstancedBatch : IDisposable
     public const int ModelLocation = 8, ColorLocation = 12, SurfaceLocation = 13, PatternLocation = 14;
     static readonly int Stride = Marshal.SizeOf<ShapeInstance>();
 
-    public enum Run { Solid, SolidMirrored, Clear, ClearMirrored }
-    const int Runs = 4;
+    public enum Run { Solid, SolidMirrored, Clear, ClearMirrored, Detailed, DetailedMirrored }
+    const int Runs = 6;
 
     readonly Mesh mesh;
     readonly ShapeInstance[][] runs = new ShapeInstance[Runs][];
@@ -45,7 +45,15 @@ public sealed unsafe class InstancedBatch : IDisposable
         for (int i = 0; i < Runs; i++) runs[i] = new ShapeInstance[128];
     }
 
-    public int Count => counts[0] + counts[1] + counts[2] + counts[3];
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Runs; i++) n += counts[i];
+            return n;
+        }
+    }
 
     public void Clear()
     {
@@ -63,10 +71,16 @@ public sealed unsafe class InstancedBatch : IDisposable
     /// <summary>Orders the solid copies from the nearest to the farthest from the eye.</summary>
     public void SortSolidsFrom(Vector3 eye)
     {
-        int n = counts[(int)Run.Solid];
+        Sort(Run.Solid, eye);
+        Sort(Run.Detailed, eye);
+    }
+
+    void Sort(Run run, Vector3 eye)
+    {
+        int n = counts[(int)run];
         if (n < 2) return;
         if (depths.Length < n) depths = new float[Math.Max(n, depths.Length * 2)];
-        var list = runs[(int)Run.Solid];
+        var list = runs[(int)run];
         for (int i = 0; i < n; i++) depths[i] = Vector3.DistanceSquared(list[i].model.Translation, eye);
         Array.Sort(depths, list, 0, n);
     }

@@ -120,6 +120,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The interface is laid out while the scene is still being drawn.
         UiRenderer.Current?.Prepare();
         if (filter) post.End();
+        // The scene goes to the graphics' threads now, which fill it while this one lays the
+        // labels and the interface over it.
+        NativeGl.Flush();
 
         labels.DrawLabels(camera);
         labels.DrawScreenTexts();
@@ -133,19 +136,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetLight(viewPosition);
         shader.SetViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         shader.SetShadow(shadows, shadows ? shadowMap.StillDepth.Id : 0, shadows ? shadowMap.MovingDepth.Id : 0, shadows ? shadowMap.LightViewProjection : Matrix4x4.Identity);
-        Rlgl.EnableShader(shader.Shader.Id);
         // Solid shapes first so see-through ones blend over them; mirrored copies turn their
         // triangles inside out and are drawn with both faces.
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.Solid);
-        Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.SolidMirrored);
-        Rlgl.EnableBackfaceCulling();
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.Clear);
-        Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(InstancedBatch.Run.ClearMirrored);
-        Rlgl.EnableBackfaceCulling();
+        DrawRuns(shader.For(shadows, detail: false), InstancedBatch.Run.Solid, InstancedBatch.Run.SolidMirrored);
+        DrawRuns(shader.For(shadows, detail: true), InstancedBatch.Run.Detailed, InstancedBatch.Run.DetailedMirrored);
+        // See-through shapes take no shadow of their own: what shows through them is shadowed
+        // already, and their pixels are shaded on top of the solid ones.
+        DrawRuns(shader.For(shadows: false, detail: true), InstancedBatch.Run.Clear, InstancedBatch.Run.ClearMirrored);
         Rlgl.DisableShader();
         shader.UnbindShadow();
+    }
+
+    void DrawRuns(LitShader.Program program, InstancedBatch.Run run, InstancedBatch.Run mirrored)
+    {
+        Rlgl.EnableShader(program.Shader.Id);
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(run);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(mirrored);
+        Rlgl.EnableBackfaceCulling();
     }
 
     // What the camera and the light see this frame: shapes outside are not sent at all.
@@ -188,6 +196,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         var world = r.transform.localToWorldMatrix;
         bool clear = c.a < 1f;
+        detailed = r.pattern != SurfacePattern.None || r.sparkle > 0f;
         // Solid shapes that cast shadows also go to the shadow map, still or moving.
         caster = clear || !r.castShadows ? NotACaster : casters.Note(r, world) ? StillCaster : MovingCaster;
         switch (r.shape)
@@ -201,8 +210,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     const int NotACaster = 0, StillCaster = 1, MovingCaster = 2;
-    // What the shape being added is to the shadow map.
+    // What the shape being added is to the shadow map, and whether it has a pattern or a glint.
     int caster;
+    bool detailed;
 
     void Add(InstancedBatch batch, int casterMesh, Matrix4x4 world, bool clear, ref ShapeInstance instance)
     {
@@ -214,7 +224,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var run = clear
                 ? (mirrored ? InstancedBatch.Run.ClearMirrored : InstancedBatch.Run.Clear)
-                : (mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid);
+                : detailed
+                    ? (mirrored ? InstancedBatch.Run.DetailedMirrored : InstancedBatch.Run.Detailed)
+                    : (mirrored ? InstancedBatch.Run.SolidMirrored : InstancedBatch.Run.Solid);
             batch.Add(run, instance);
         }
         // Casters are still noted as still or moving when the light cannot see them, so the
@@ -257,6 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 surface = new Vector4(1f, 0f, 0f, NoShadowFlag),
             };
             caster = NotACaster;
+            detailed = false;
             Add(sparks, 0, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), color.a < 1f, ref instance);
         }
     }

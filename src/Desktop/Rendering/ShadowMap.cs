@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Orbspire.Desktop.Rendering;
@@ -86,9 +85,6 @@ public sealed class ShadowMap : IDisposable
     const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D;
     const int GlCompareRefToTexture = 0x884E, GlLessOrEqual = 0x0203;
 
-    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    static extern void TexParameter(int target, int name, int value);
-
     /// <summary>
     /// Lets the texture compare depths itself: one filtered lookup then compares the four
     /// nearest texels with the point's depth and weights them by where the point falls, the
@@ -97,15 +93,11 @@ public sealed class ShadowMap : IDisposable
     static bool CompareInTexture(Texture2D depth)
     {
         Raylib.SetTextureFilter(depth, TextureFilter.Bilinear);
-        try
-        {
-            Rlgl.EnableTexture(depth.Id);
-            TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
-            TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
-        finally { Rlgl.DisableTexture(); }
+        Rlgl.EnableTexture(depth.Id);
+        bool done = NativeGl.TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture)
+            && NativeGl.TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        Rlgl.DisableTexture();
+        return done;
     }
 
     /// <summary>

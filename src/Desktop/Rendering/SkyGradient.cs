@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -43,14 +42,11 @@ public sealed class SkyGradient : IDisposable
 
     const int GlDepthBufferBit = 0x100;
 
-    [DllImport("libGL.so.1", EntryPoint = "glClear")]
-    static extern void Clear(int mask);
-
     /// <summary>Clears the depth and fills the window, the top colour at its top.</summary>
     public void Draw(RlColor top, RlColor bottom)
     {
         Rlgl.DrawRenderBatchActive();
-        Clear(GlDepthBufferBit);
+        NativeGl.Clear(GlDepthBufferBit);
         Raylib.BeginShaderMode(shader);
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
