@@ -14,9 +14,18 @@ public sealed partial class UiRenderer
 
     GlyphQuad[] glyphs = new GlyphQuad[256];
 
-    // Directions an outline is stamped in: eight for thin ones, sixteen when thicker.
+    // Directions an outline is stamped in: between two stamps a round outline dips by
+    // width * (1 - cos(pi / n)), so each width takes the fewest stamps that keep the dips
+    // within a quarter of a pixel. Every stamp is the whole text once more.
     static readonly Vector2[] Outline8 = Directions(8);
+    static readonly Vector2[] Outline12 = Directions(12);
     static readonly Vector2[] Outline16 = Directions(16);
+    const float OutlineDip = 0.25f;
+
+    static Vector2[] OutlineDirections(float width)
+        => width * (1f - MathF.Cos(MathF.PI / 8f)) <= OutlineDip ? Outline8
+         : width * (1f - MathF.Cos(MathF.PI / 12f)) <= OutlineDip ? Outline12
+         : Outline16;
 
     static Vector2[] Directions(int n)
     {
@@ -103,7 +112,7 @@ public sealed partial class UiRenderer
         painter.BeginAtlas(atlas);
         if (outlined && outline.A > 0)
         {
-            var dirs = outlinePx > 1.5f ? Outline16 : Outline8;
+            var dirs = OutlineDirections(outlinePx);
             for (int d = 0; d < dirs.Length; d++)
                 EmitGlyphs(count, dirs[d] * outlinePx, outline);
         }
