@@ -36,7 +36,7 @@ public abstract class StartupFixture : TestWorld
     }
 
     /// <summary>Steps until the condition holds; false when it did not within the frames or the wall-clock bound.</summary>
-    protected static bool StepUntil(Func<bool> condition, int maxFrames = 2000, int wallSeconds = 15)
+    protected static bool StepUntil(Func<bool> condition, int maxFrames = 2000, int wallSeconds = Patience.WaitSeconds)
     {
         var until = DateTime.UtcNow.AddSeconds(wallSeconds);
         for (int i = 0; i < maxFrames && !condition() && DateTime.UtcNow < until; i++)
