@@ -52,6 +52,7 @@ within() {
 full_screen() { read -r _ _ fw fh <<<"$(geometry)"; [[ "$fw" == 1920 && "$fh" == 1080 ]]; }
 at_moved() { [[ "$(geometry)" == "$moved" ]]; }
 stored() { [[ "$(setting "$1")" == "$2" ]]; }
+on_screen() { read -r x y w h <<<"$(geometry)"; (( x >= 0 && y >= 0 && x + w <= 1920 && y + h <= 1080 )); }
 
 start
 xdotool windowmove "$win" 300 40
@@ -62,7 +63,7 @@ stop
 [[ "$(setting window_width)" == 600 && "$(setting window_height)" == 900 ]] || fail "the new size was not stored: $(setting window_width)x$(setting window_height)"
 
 start
-[[ "$(geometry)" == "$moved" ]] || fail "the window came back at $(geometry), not at $moved"
+within 60 at_moved || fail "the window came back at $(geometry), not at $moved"
 xdotool key --window "$win" F11
 within 60 full_screen || fail "F11 gave ${fw}x${fh}, not the screen's 1920x1080"
 within 60 stored window_fullscreen 1 || fail "the full screen was not stored"
@@ -78,7 +79,6 @@ stop
 # A window stored far off every screen opens centred on the first one.
 sed -i -e 's/"window_x": [-0-9]*/"window_x": 9000/' -e 's/"window_y": [-0-9]*/"window_y": -5000/' "$data/settings.json"
 start
-read -r x y w h <<<"$(geometry)"
-(( x >= 0 && y >= 0 && x + w <= 1920 && y + h <= 1080 )) || fail "a window stored off screen opened at $x,$y (${w}x${h})"
+within 60 on_screen || fail "a window stored off screen opened at $x,$y (${w}x${h})"
 stop
 echo "window-placement: size and place remembered, F11 and Alt+Enter fill the screen and back, an off-screen window comes back"
