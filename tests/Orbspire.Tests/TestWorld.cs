@@ -44,6 +44,22 @@ public abstract class TestWorld : IDisposable
         Step(frames, dt);
     }
 
+    /// <summary>
+    /// Steps frames a few real milliseconds apart until the condition holds, for what another
+    /// thread finishes (a decode, an exporter, the save writer); false only after a hang's bound.
+    /// </summary>
+    protected static bool StepUntilReal(Func<bool> condition, int wallSeconds = Patience.WaitSeconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow >= until) return condition();
+            Step();
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
     protected bool Logged(string fragment)
     {
         // The save writer may be logging meanwhile.

@@ -34,9 +34,15 @@ pid=$!
 
 win="$(timeout 60 xdotool search --sync --name '^Orbspire$' | head -n 1 || true)"
 [[ -n "$win" ]] || fail "no Orbspire window appeared within 60 s"
-# The logo, then the prompt.
-sleep 4
+# The logo, then the prompt: a busy machine can take many seconds over the start-up, so the
+# keys wait for the main scene, not for a fixed time.
+for ((i = 0; i < 1200; i++)); do
+  grep -qa 'Game Initialized' "$log" && break
+  kill -0 "$pid" 2>/dev/null || break
+  sleep 0.05
+done
 kill -0 "$pid" 2>/dev/null || fail "the game ended before any key"
+grep -qa 'Game Initialized' "$log" || fail "the main scene did not load within 60 s"
 
 key() { xdotool key --window "$win" "$@"; }
 focused() { grep -a '^focus: ' "$log" | tail -n 1 | cut -c8-; }

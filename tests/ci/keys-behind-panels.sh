@@ -33,8 +33,14 @@ pid=$!
 
 win="$(timeout 60 xdotool search --sync --name '^Orbspire$' | head -n 1 || true)"
 [[ -n "$win" ]] || { cat "$log" >&2; fail "no Orbspire window appeared within 60 s"; }
-sleep 2
+# A busy machine can take many seconds over the logo and the start-up: wait for the main scene.
+for ((i = 0; i < 1200; i++)); do
+  grep -qa 'Game Initialized' "$log" && break
+  kill -0 "$pid" 2>/dev/null || break
+  sleep 0.05
+done
 kill -0 "$pid" 2>/dev/null || { cat "$log" >&2; fail "the game ended before any key"; }
+grep -qa 'Game Initialized' "$log" || { cat "$log" >&2; fail "the main scene did not load within 60 s"; }
 eval "$(xdotool getwindowgeometry --shell "$win")"
 size="${WIDTH}x${HEIGHT}"
 
@@ -57,6 +63,12 @@ sleep 0.5
 xdotool key --window "$win" Escape
 sleep 0.8
 xdotool key --window "$win" b
+# The keys are taken in order, so once the last B has bought its ball every key before it has
+# been taken too; on a busy machine that can take a while (bounded).
+for ((i = 0; i < 600; i++)); do
+  [[ -f "$data/GameData.json" ]] && tr -d ' \t\r\n' <"$data/GameData.json" | grep -E '"upgradeType":0,"upgradeLevel":[1-9]' >/dev/null && break
+  sleep 0.1
+done
 sleep 0.8
 
 kill -TERM "$pid"

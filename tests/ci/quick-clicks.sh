@@ -50,12 +50,25 @@ pid=$!
 
 win="$(timeout 60 xdotool search --sync --name '^Orbspire$' | head -n 1 || true)"
 [[ -n "$win" ]] || { cat "$log" >&2; fail "no Orbspire window appeared within 60 s"; }
-# The window appears before the game has booted; give it time to reach its frame loop.
-sleep 2
+# The window appears before the game has booted, and a busy machine can take many seconds
+# over the logo and the start-up: the clicks wait for the main scene, not for a fixed time.
+for ((i = 0; i < 1200; i++)); do
+  grep -qa 'Game Initialized' "$log" && break
+  kill -0 "$pid" 2>/dev/null || break
+  sleep 0.05
+done
 kill -0 "$pid" 2>/dev/null || { cat "$log" >&2; fail "the game ended before any click"; }
+grep -qa 'Game Initialized' "$log" || { cat "$log" >&2; fail "the main scene did not load within 60 s"; }
 
 eval "$(xdotool getwindowgeometry --shell "$win")"
 size="${WIDTH}x${HEIGHT}"
+
+# The Ball upgrade's level in the save, or nothing. Records are written field by field in
+# declaration order: the Ball upgrade is type 0.
+ball_level() {
+  [[ -f "$data/GameData.json" ]] || return 0
+  tr -d ' \t\r\n' <"$data/GameData.json" | grep -oE '"upgradeType":0,"upgradeLevel":[0-9]+' | head -n 1 | grep -oE '[0-9]+$' || true
+}
 
 # Quick clicks at a point of the window: each `xdotool click` presses and releases at once.
 click_at() {
@@ -80,6 +93,12 @@ if [[ "$mode" == full ]]; then
   echo "quick-clicks: $ball_clicks clicks on the Ball button at $bx $by"
   click_at "$bx" "$by" "$ball_clicks" 0.3
   expected_presses=$((prompt_clicks + ball_clicks))
+  # The frames may lag behind the clicks on a busy machine: wait (bounded) until the game has
+  # saved the last purchase, so none is still queued when the stop comes.
+  for ((i = 0; i < 600; i++)); do
+    [[ "$(ball_level)" == "$ball_clicks" ]] && break
+    sleep 0.1
+  done
   sleep 1
 fi
 

@@ -38,7 +38,21 @@ stop() {
   pid=""
 }
 geometry() { xwininfo -id "$win" | awk '/Absolute upper-left X/{x=$4} /Absolute upper-left Y/{y=$4} /Width:/{w=$2} /Height:/{h=$2} END{print x, y, w, h}'; }
-setting() { grep -o "\"$1\": [^,}]*" "$data/settings.json" | head -1 | sed 's/.*: //'; }
+setting() { grep -o "\"$1\": [^,}]*" "$data/settings.json" 2>/dev/null | head -1 | sed 's/.*: //'; }
+# within SECONDS COMMAND...: until the command succeeds; a game on a busy machine takes its
+# keys and commits its settings at its own pace, so the checks wait for the state, not a time.
+within() {
+  local end=$((SECONDS + $1))
+  shift
+  until "$@"; do
+    (( SECONDS < end )) || return 1
+    sleep 0.1
+  done
+}
+full_screen() { read -r _ _ fw fh <<<"$(geometry)"; [[ "$fw" == 1920 && "$fh" == 1080 ]]; }
+at_moved() { [[ "$(geometry)" == "$moved" ]]; }
+stored() { [[ "$(setting "$1")" == "$2" ]]; }
+on_screen() { read -r x y w h <<<"$(geometry)"; (( x >= 0 && y >= 0 && x + w <= 1920 && y + h <= 1080 )); }
 
 start
 xdotool windowmove "$win" 300 40
@@ -49,27 +63,22 @@ stop
 [[ "$(setting window_width)" == 600 && "$(setting window_height)" == 900 ]] || fail "the new size was not stored: $(setting window_width)x$(setting window_height)"
 
 start
-[[ "$(geometry)" == "$moved" ]] || fail "the window came back at $(geometry), not at $moved"
+within 60 at_moved || fail "the window came back at $(geometry), not at $moved"
 xdotool key --window "$win" F11
-sleep 1
-read -r _ _ fw fh <<<"$(geometry)"
-[[ "$fw" == 1920 && "$fh" == 1080 ]] || fail "F11 gave ${fw}x${fh}, not the screen's 1920x1080"
-[[ "$(setting window_fullscreen)" == 1 ]] || fail "the full screen was not stored"
+within 60 full_screen || fail "F11 gave ${fw}x${fh}, not the screen's 1920x1080"
+within 60 stored window_fullscreen 1 || fail "the full screen was not stored"
 stop
 
 start
-read -r _ _ fw fh <<<"$(geometry)"
-[[ "$fw" == 1920 && "$fh" == 1080 ]] || fail "the full screen was not restored (${fw}x${fh})"
+within 60 full_screen || fail "the full screen was not restored (${fw}x${fh})"
 xdotool key --window "$win" alt+Return
-sleep 1
-[[ "$(geometry)" == "$moved" ]] || fail "Alt+Enter did not bring the window back to $moved ($(geometry))"
+within 60 at_moved || fail "Alt+Enter did not bring the window back to $moved ($(geometry))"
 stop
 [[ "$(setting window_fullscreen)" == 0 ]] || fail "leaving the full screen was not stored"
 
 # A window stored far off every screen opens centred on the first one.
 sed -i -e 's/"window_x": [-0-9]*/"window_x": 9000/' -e 's/"window_y": [-0-9]*/"window_y": -5000/' "$data/settings.json"
 start
-read -r x y w h <<<"$(geometry)"
-(( x >= 0 && y >= 0 && x + w <= 1920 && y + h <= 1080 )) || fail "a window stored off screen opened at $x,$y (${w}x${h})"
+within 60 on_screen || fail "a window stored off screen opened at $x,$y (${w}x${h})"
 stop
 echo "window-placement: size and place remembered, F11 and Alt+Enter fill the screen and back, an off-screen window comes back"

@@ -29,7 +29,7 @@ public class BatchSenderTests : TestWorld
         collector = server.Url,
         batchSize = 3,
         flushSeconds = 0,
-        timeoutSeconds = 0.5,
+        timeoutSeconds = Patience.RequestSeconds,
         retryMinSeconds = 2,
         retryMaxSeconds = 8,
         maxQueued = maxQueued,
@@ -46,12 +46,11 @@ public class BatchSenderTests : TestWorld
     void Pump(LocalAnalyticsLayer layer)
     {
         layer.Tick(now);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (layer.Sender.IsSending && DateTime.UtcNow < deadline)
+        Patience.Wait(() =>
         {
-            Thread.Sleep(5);
             layer.Tick(now);
-        }
+            return !layer.Sender.IsSending;
+        });
         Assert.False(layer.Sender.IsSending, "the request was never answered");
     }
 
@@ -85,12 +84,14 @@ public class BatchSenderTests : TestWorld
 
         // A collector that takes the request and never answers: the frame does not wait for it.
         server.Mode = CollectorServer.Answer.Hang;
+        layer.Settings.timeoutSeconds = 0.5;
         now = 6;
         layer.Tick(now);
         Assert.True(sender.IsSending);
         Pump(layer);
         Assert.Equal((3, 8.0), (sender.Failures, sender.RetryWait));
         Assert.True(Logged("no answer within 0.5 s"));
+        layer.Settings.timeoutSeconds = Patience.RequestSeconds;
 
         server.Mode = CollectorServer.Answer.Ok;
         now = 14;

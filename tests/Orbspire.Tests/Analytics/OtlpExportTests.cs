@@ -20,7 +20,8 @@ public class OtlpExportTests : TestWorld
         base.Dispose();
     }
 
-    static AnalyticsSettings Settings(string endpoint) => new() { otlpEndpoint = endpoint, flushSeconds = 0.1, timeoutSeconds = 2 };
+    static AnalyticsSettings Settings(string endpoint, double timeoutSeconds = Patience.RequestSeconds)
+        => new() { otlpEndpoint = endpoint, flushSeconds = 0.1, timeoutSeconds = timeoutSeconds };
 
     static Func<string, string> NoEnvironment => _ => null;
 
@@ -35,7 +36,7 @@ public class OtlpExportTests : TestWorld
             Assert.NotNull(layer.Otlp);
             AnalyticsEvents.Instance.CustomEvent("extend_button_3_rw", 2, null);
             layer.LogEvent("level_end", new AnalyticsParameter("level", 3), new AnalyticsParameter("money", 1250.5));
-            Assert.True(layer.Otlp.Flush(5000));
+            Assert.True(layer.Otlp.Flush(Patience.WaitSeconds * 1000));
             Assert.True(layer.Otlp.SentBatches > 0, "the batches went through our handler");
 
             var records = OtlpDecoder.Records(receiver.AcceptedBytes);
@@ -68,7 +69,8 @@ public class OtlpExportTests : TestWorld
         var lines = new List<string>();
         void Capture(LogType type, string marked, string plain) { if (plain.Contains("OTLP")) lock (lines) lines.Add(plain); }
         Log.MessageLogged += Capture;
-        var layer = new LocalAnalyticsLayer(DataDir, Settings($"http://127.0.0.1:{port}"));
+        // Refused at once; the short limit only ends the exporter's retries sooner.
+        var layer = new LocalAnalyticsLayer(DataDir, Settings($"http://127.0.0.1:{port}", timeoutSeconds: 2));
         try
         {
             for (int i = 0; i < 3; i++)
@@ -76,7 +78,9 @@ public class OtlpExportTests : TestWorld
                 layer.LogEvent("tap", new AnalyticsParameter("level", 1));
                 layer.Otlp.Flush(3000);
             }
-            Step(2); // the line is written on the main thread
+            // The exporter's thread hands the line to the main thread, which writes it in a frame.
+            Assert.True(StepUntilReal(() => { lock (lines) return lines.Count > 0; }), "no line about the collector");
+            Step(2);
             Assert.True(layer.Otlp.FailedBatches >= 1);
             Assert.Single(lines);
             Assert.Equal(3, File.ReadAllLines(layer.LogPath).Length);

@@ -6,8 +6,9 @@ namespace Orbspire.Tests.Core;
 
 /// <summary>
 /// A fresh process as far as the start-up is concerned: no remote table, no cloud services,
-/// no addresses, no probe result. Helpers step frames until something happens, pacing the
-/// frames to real time while a web request is out, as the headless host does.
+/// no addresses, no probe result, no analytics started by an earlier test. Helpers step
+/// frames until something happens, pacing the frames to real time while a web request is out,
+/// as the headless host does.
 /// </summary>
 public abstract class StartupFixture : TestWorld
 {
@@ -23,6 +24,8 @@ public abstract class StartupFixture : TestWorld
         RemoteConfigSettings.Reset();
         ConnectivitySettings.Reset();
         KestruneNetworkConnection.ResetForTests();
+        AnalyticsPlatform.Reset();
+        AnalyticsEvents.ResetInstance();
         Time.timeScale = 1f;
     }
 
@@ -36,7 +39,7 @@ public abstract class StartupFixture : TestWorld
     }
 
     /// <summary>Steps until the condition holds; false when it did not within the frames or the wall-clock bound.</summary>
-    protected static bool StepUntil(Func<bool> condition, int maxFrames = 2000, int wallSeconds = 15)
+    protected static bool StepUntil(Func<bool> condition, int maxFrames = 2000, int wallSeconds = Patience.WaitSeconds)
     {
         var until = DateTime.UtcNow.AddSeconds(wallSeconds);
         for (int i = 0; i < maxFrames && !condition() && DateTime.UtcNow < until; i++)
@@ -69,6 +72,8 @@ public abstract class StartupFixture : TestWorld
         RemoteServicesInitializer.ResetForTests();
         KestruneNetworkConnection.ResetForTests();
         SDKActions.Clear();
+        AnalyticsPlatform.Reset();
+        AnalyticsEvents.ResetInstance();
         Time.timeScale = 1f;
     }
 }

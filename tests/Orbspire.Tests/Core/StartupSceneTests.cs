@@ -190,7 +190,7 @@ public class StartupHttpTests : StartupFixture
     [MemberData(nameof(Unreachable))]
     public void Without_a_good_answer_the_game_starts_on_the_cache_or_the_defaults(string how)
     {
-        RemoteConfigSettings.TimeoutSeconds = 0.3f;
+        RemoteConfigSettings.TimeoutSeconds = how == "hang" ? 0.3f : Patience.RequestSeconds;
         RemoteConfigSettings.CommandLineUrl = how == "no address" ? null : server.Url("/config.json");
         if (how == "error") server.Answer("/config.json", "{\"interstitial_time\": 30}", 500);
         if (how == "hang") server.Hang("/config.json");

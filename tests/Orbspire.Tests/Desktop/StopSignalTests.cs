@@ -52,6 +52,22 @@ public class StopSignalTests : IDisposable
             }
         }
 
+        /// <summary>
+        /// Until Main has caught both signals: its save writer thread starts only after that. A
+        /// fixed wait would not do: a loaded machine can take seconds to start the runtime.
+        /// </summary>
+        public void WaitReady()
+        {
+            string tasks = $"/proc/{process.Id}/task";
+            var watch = Stopwatch.StartNew();
+            while (!WriterRuns(tasks))
+            {
+                Assert.False(process.HasExited, "exited before its save writer ran: " + Output);
+                Assert.True(watch.Elapsed.TotalSeconds < 60, "no save writer within a minute: " + Output);
+                Thread.Yield();
+            }
+        }
+
         public int Stop(int signal)
         {
             Assert.Equal(0, kill(process.Id, signal));
@@ -108,14 +124,7 @@ public class StopSignalTests : IDisposable
         // How tests/ci/signals.sh knows a process is ready: its save writer starts only once
         // both signals are caught, so even a signal at the writer's first instant waits for the frame.
         using var run = new Run("simulate", "--minutes", "600", "--data-dir", dir);
-        string tasks = $"/proc/{run.process.Id}/task";
-        var watch = Stopwatch.StartNew();
-        while (!WriterRuns(tasks))
-        {
-            Assert.False(run.process.HasExited, "exited before its save writer ran: " + run.Output);
-            Assert.True(watch.Elapsed.TotalSeconds < 60, "no save writer within a minute: " + run.Output);
-            Thread.Yield();
-        }
+        run.WaitReady();
 
         Assert.Equal(0, run.Stop(SIGTERM));
         Assert.Contains("stopped by a signal", run.Output);
@@ -142,7 +151,8 @@ public class StopSignalTests : IDisposable
     public void The_tools_stop_on_a_signal_too(params string[] args)
     {
         using var run = new Run(args);
-        Thread.Sleep(1500);
+        run.WaitReady();
+        Thread.Sleep(1500); // into its work; a signal at any moment after the writer runs is caught
 
         Assert.Equal(0, run.Stop(SIGTERM));
     }

@@ -85,12 +85,7 @@ public class StorageWriterTests : TestWorld
                 Assert.Equal("A", SaveJournal.ReadAllText(SavePath));
             }
             // The retry waits out the interval on the wall clock.
-            var wall = Stopwatch.StartNew();
-            while (SaveJournal.Problem != null && wall.Elapsed.TotalSeconds < 5)
-            {
-                Step();
-                Thread.Sleep(5);
-            }
+            StepUntilReal(() => SaveJournal.Problem == null);
             SaveWriter.Wait();
 
             Assert.Null(SaveJournal.Problem);

@@ -7,12 +7,13 @@ namespace Orbspire.Tests.Net;
 /// <summary>
 /// A small GET server on 127.0.0.1 for the tests. Each path answers as its route says: a
 /// status with a body and headers, a hang (the request is read, nothing is sent), an endless
-/// body without a length, or a dropped connection. Unknown paths answer 404. Stop() closes
+/// body without a length, a dropped connection, or a connection held until the test releases
+/// it and then dropped. Unknown paths answer 404. Stop() closes
 /// the port, so later requests are refused as by a server that went away.
 /// </summary>
 public sealed class TestWebServer : IDisposable
 {
-    public enum Kind { Answer, Hang, Endless, Drop }
+    public enum Kind { Answer, Hang, Endless, Drop, Held }
 
     public sealed class Route
     {
@@ -23,6 +24,12 @@ public sealed class TestWebServer : IDisposable
         public Dictionary<string, string> headers = new();
         /// <summary>Leaves out the Date header (the server's own is sent otherwise).</summary>
         public bool noDate;
+
+        readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        internal Task Released => released.Task;
+
+        /// <summary>Drops the held requests of this route, and any that come later at once.</summary>
+        public void Release() => released.TrySetResult();
     }
 
     readonly TcpListener listener;
@@ -48,6 +55,8 @@ public sealed class TestWebServer : IDisposable
     public Route Hang(string path) => Set(path, new Route { kind = Kind.Hang });
     public Route Endless(string path) => Set(path, new Route { kind = Kind.Endless });
     public Route Drop(string path) => Set(path, new Route { kind = Kind.Drop });
+    /// <summary>Each request waits, unanswered, until the route is released; then its connection drops.</summary>
+    public Route Held(string path) => Set(path, new Route { kind = Kind.Held });
 
     /// <summary>How many requests came for the path.</summary>
     public int Requests(string path) { lock (gate) return requested.Count(p => p == path); }
@@ -99,6 +108,9 @@ public sealed class TestWebServer : IDisposable
                     case Kind.Hang:
                         await Task.Delay(Timeout.Infinite, stop.Token);
                         return;
+                    case Kind.Held:
+                        await route.Released.WaitAsync(stop.Token);
+                        return;
                     case Kind.Endless:
                         await Write(stream, "HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n");
                         var filler = new byte[64 * 1024];
@@ -120,10 +132,6 @@ public sealed class TestWebServer : IDisposable
 
     Task Write(NetworkStream stream, string text) => stream.WriteAsync(Encoding.ASCII.GetBytes(text), stop.Token).AsTask();
 
-    /// <summary>Waits (wall time, bounded) until the request has ended; the tests' requests are local.</summary>
-    public static void WaitDone(Orbspire.Engine.Net.WebRequest request, int seconds = 15)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!request.isDone && DateTime.UtcNow < until) Thread.Sleep(2);
-    }
+    /// <summary>Waits (wall time, bounded only against a hang) until the request has ended.</summary>
+    public static void WaitDone(Orbspire.Engine.Net.WebRequest request) => Patience.Wait(() => request.isDone);
 }

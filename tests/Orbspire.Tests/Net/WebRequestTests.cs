@@ -48,7 +48,7 @@ public class WebRequestTests
         server.Answer("/big", new string('y', 5000));
         server.Drop("/drop");
         var r = WebRequest.Get(server.Url("/" + how));
-        r.timeoutSeconds = 0.5f;
+        r.timeoutSeconds = how == "hang" ? 0.5f : Patience.RequestSeconds;
         r.maxBytes = 4096;
         if (how == "stopped") server.Stop();
         r.SendWebRequest();
@@ -98,7 +98,7 @@ public class WebRequestHostileTests
 
     static WebRequest Run(WebRequest r)
     {
-        r.timeoutSeconds = 5;
+        r.timeoutSeconds = Patience.RequestSeconds;
         r.SendWebRequest();
         TestWebServer.WaitDone(r);
         Assert.True(r.isDone);

@@ -82,7 +82,8 @@ public class HttpRemoteConfigTests : StartupFixture
         var config = FetchFrom(server.Url("/c.json"));
         Assert.Equal("30", config.GetValue("interstitial_time"));
 
-        RemoteConfigSettings.TimeoutSeconds = 0.3f;
+        // Only the hang waits out the timeout; every other answer comes, however slow the machine.
+        RemoteConfigSettings.TimeoutSeconds = how == "hang" ? 0.3f : Patience.RequestSeconds;
         RemoteConfigSettings.MaxBytes = 4096;
         switch (how)
         {

@@ -60,13 +60,7 @@ public abstract class CrossPromoFixture : TestWorld
     /// <summary>Steps frames until the list request has ended one way or the other (bounded wall time).</summary>
     protected void WaitForList()
     {
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (DateTime.UtcNow < until && promo.crossPromosToDisplay.Count == 0
-               && !Logged("Connection error") && !Logged("no game to show"))
-        {
-            Step();
-            Thread.Sleep(2);
-        }
+        StepUntilReal(() => promo.crossPromosToDisplay.Count > 0 || Logged("Connection error") || Logged("no game to show"));
         Step();
     }
 

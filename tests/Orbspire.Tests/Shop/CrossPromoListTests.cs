@@ -33,7 +33,7 @@ public class CrossPromoListTests : CrossPromoFixture
         }
         Remote(url, ("cross_promo_activation_level", "1"), ("cross_promo_cooldown", "1"));
         promo = CrossPromoView.BuildCard();
-        promo.requestTimeoutSeconds = 0.5f;
+        promo.requestTimeoutSeconds = answer == Answer.Hang ? 0.5f : Patience.RequestSeconds;
         promo.OnActivationCounterChanged();
         WaitForList();
 

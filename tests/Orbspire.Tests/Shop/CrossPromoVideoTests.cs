@@ -64,12 +64,8 @@ public class CrossPromoVideoTests : CrossPromoFixture
 
     void WaitLoaded(CardVideoPlayer player)
     {
-        var until = DateTime.UtcNow.AddSeconds(15);
-        do
-        {
-            Step();
-            Thread.Sleep(2);
-        } while (player.IsLoading && DateTime.UtcNow < until);
+        Step();
+        StepUntilReal(() => !player.IsLoading);
         Step();
     }
 
@@ -154,8 +150,7 @@ public class CrossPromoVideoTests : CrossPromoFixture
         server.Set("/beta.gif", new Net.TestWebServer.Route { bytes = ThreeFrames() });
         var player = Player();
         player.url = server.Url("/hog.gif");
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (server.Requests("/hog.gif") == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
+        StepUntilReal(() => server.Requests("/hog.gif") > 0);
         for (int i = 0; i < 20 && player.IsLoading; i++) { Step(); Thread.Sleep(1); }
 
         player.url = server.Url("/beta.gif");

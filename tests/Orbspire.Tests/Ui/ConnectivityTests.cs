@@ -62,7 +62,7 @@ public class ConnectivityTests : StartupFixture
     [MemberData(nameof(Answers))]
     public void Any_answer_counts_as_connected_and_only_no_answer_as_none(string how, bool connected)
     {
-        ConnectivitySettings.TimeoutSeconds = 0.3f;
+        ConnectivitySettings.TimeoutSeconds = how == "hang" ? 0.3f : Patience.RequestSeconds;
         ConnectivitySettings.CommandLineUrl = server.Url("/");
         switch (how)
         {
@@ -157,11 +157,18 @@ public class ConnectivityTests : StartupFixture
         StepSeconds(3 * ConnectivitySettings.ListeningWaitTime);
         Assert.Equal(0, RequestPoller.PendingCount); // nothing probes while the panel waits
 
+        // Still no network: each retry's probe is held unanswered until the test drops it, so
+        // the second click surely comes while it runs, however fast a refusal would have been.
+        var down = NewServer();
+        ConnectivitySettings.CommandLineUrl = down.Url("/");
         for (int i = 0; i < 2; i++)
         {
+            var probe = down.Held("/");
             Click(panel.retryConnectionButton);
             Assert.False(panel.retryConnectionButton.interactable);
             Click(panel.retryConnectionButton); // ignored: a probe is running
+            Assert.Equal(1, RequestPoller.PendingCount);
+            probe.Release();
             StepUntilAnswered();
             Assert.True(panel.retryConnectionButton.interactable);
         }
