@@ -8,7 +8,8 @@ namespace Orbspire.Desktop.Rendering;
 /// until the code is warm (a window of frames in which the compiler made no new method) and
 /// frame times have settled (two windows in a row within a tenth of each other); only then
 /// does it watch how long each frame's work takes, without the wait for the next frame. When
-/// frames on average do not fit the budget it steps down for good: first the edge filter
+/// frames on average do not fit the budget in two watches in a row (a moment of load from
+/// another program is not a slow machine) it steps down for good: first the edge filter
 /// goes, then the shadow map is drawn every second frame. Fast machines never notice it; a
 /// slow one loses slightly softer edges and shadows a frame late.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class QualityGovernor
     /// <summary>How far two settling windows' averages may differ and still count as settled.</summary>
     public const double SettledSpread = 0.1;
     public const int WatchedFrames = 120;
+    /// <summary>Watches in a row over the budget that take a step.</summary>
+    public const int SlowWatchesToStep = 2;
     /// <summary>Work per frame above which a step is taken (a 60 Hz frame leaves room for pacing).</summary>
     public const double BudgetSeconds = 0.0155;
     public const int LowestLevel = 2;
@@ -30,7 +33,7 @@ public sealed class QualityGovernor
     double windowWork, lastWindowAverage;
     long windowMethods = -1;
     // Watching: work of the frames watched so far.
-    int watchedFrames;
+    int watchedFrames, slowWatches;
     double watched;
 
     /// <summary>0 everything; 1 no edge filter; 2 also shadows drawn every second frame.</summary>
@@ -78,10 +81,16 @@ public sealed class QualityGovernor
         watched = 0;
         watchedFrames = 0;
         // Within the budget: keep watching, a fuller machine later may need the room.
-        if (average <= BudgetSeconds) return;
+        if (average <= BudgetSeconds)
+        {
+            slowWatches = 0;
+            return;
+        }
+        if (++slowWatches < SlowWatchesToStep) return;
+        slowWatches = 0;
         Level++;
         if (debug)
-            Console.WriteLine($"window: frames took {average * 1000:0.0} ms of work on average; " +
+            Console.WriteLine($"window: frames took {average * 1000:0.0} ms of work on average, {SlowWatchesToStep} watches in a row; " +
                 (Level == 1 ? "the edge filter is off" : "shadows are drawn every second frame") + " to keep the frame rate");
         // The next step is judged on settled frames drawn without this one.
         Settled = false;

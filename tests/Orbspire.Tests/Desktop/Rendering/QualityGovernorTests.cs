@@ -17,8 +17,10 @@ public class QualityGovernorTests
         return g;
     }
 
-    // Steady warm frames settle after the fewest warm-up frames, then one watch decides.
-    const int Decided = QualityGovernor.MinWarmupFrames + QualityGovernor.WatchedFrames;
+    // Frames of watches that take a step.
+    const int Stepping = QualityGovernor.SlowWatchesToStep * QualityGovernor.WatchedFrames;
+    // Steady warm frames settle after the fewest warm-up frames, then slow watches in a row decide.
+    const int Decided = QualityGovernor.MinWarmupFrames + Stepping;
 
     [Theory]
     // Fast frames keep the filter however long the game runs.
@@ -31,6 +33,24 @@ public class QualityGovernorTests
     {
         var g = Run(i => i < Decided ? early : late, frames);
         Assert.Equal(filterKept, g.FilterEnabled);
+    }
+
+    [Fact]
+    public void AMomentOfLoadIsNotASlowMachine()
+    {
+        // Settled and fast, then one watch slowed by another program, then fast again, many times over.
+        int W = QualityGovernor.WatchedFrames;
+        var g = Run(_ => 0.004, QualityGovernor.MinWarmupFrames);
+        Assert.True(g.Settled);
+        for (int i = 0; i < 10; i++)
+        {
+            Feed(g, _ => 0.030, W);
+            Feed(g, _ => 0.004, W);
+        }
+        Assert.Equal(0, g.Level);
+        // Slow for as long as it takes to step: that is the machine.
+        Feed(g, _ => 0.030, Stepping);
+        Assert.Equal(1, g.Level);
     }
 
     [Fact]
@@ -53,7 +73,7 @@ public class QualityGovernorTests
         var g = Run(i => i / W % 2 == 0 ? 0.004 : 0.030, QualityGovernor.MaxWarmupFrames - W);
         Assert.Equal((0, false), (g.Level, g.Settled));
         // ...but the warm-up has an end: then the slow frames are judged.
-        Feed(g, _ => 0.030, W + QualityGovernor.WatchedFrames);
+        Feed(g, _ => 0.030, W + Stepping);
         Assert.Equal(1, g.Level);
     }
 
@@ -64,7 +84,7 @@ public class QualityGovernorTests
         Feed(g, _ => 0.03, 5 * Decided);
         Assert.Equal((0, true), (g.Level, g.Settled));
         g.Held = false;
-        Feed(g, _ => 0.03, QualityGovernor.WatchedFrames);
+        Feed(g, _ => 0.03, Stepping);
         Assert.Equal(1, g.Level);
     }
 
