@@ -9,7 +9,7 @@ namespace Orbspire.Engine;
 internal sealed class PhysicsBody
 {
     public readonly RigidBody jitter;
-    public readonly Rigidbody owner;
+    public Rigidbody owner;
     public readonly List<Collider> colliders = new();
     public bool massDirty = true;
     public float appliedFriction = -1f, appliedBounciness = -1f;
