@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly TriggerPass triggers = new();
     internal readonly List<Collider> colliders = new();
     internal readonly List<Rigidbody> bodies = new();
+    /// <summary>Our halves of bodies that left, for the next Rigidbody to come into play.</summary>
     readonly Stack<PhysicsBody> spare = new();
     Vector3 gravityValue = DefaultGravity;
     int nextColliderId = 1;
@@ -284,23 +285,13 @@ public sealed class PhysicsWorld : IEngineSystem
     internal void Register(Rigidbody rb)
     {
         if (rb.world == this) return;
-        PhysicsBody pb;
-        if (spare.Count > 0)
-        {
-            pb = spare.Pop();
-            pb.owner = rb;
-            pb.massDirty = true;
-            pb.appliedFriction = pb.appliedBounciness = -1f;
-            rb.Attach(this, pb);
-            pb.jitter.SetActivationState(true);
-        }
-        else
-        {
-            var jb = jitter.CreateRigidBody();
-            NeverSleeps(jb);
-            pb = new PhysicsBody(jb, rb);
-            rb.Attach(this, pb);
-        }
+        var jb = jitter.CreateRigidBody();
+        NeverSleeps(jb);
+        // Jitter2's body is always a new one (a kept one plays differently); our side of it is reused.
+        var pb = spare.Count > 0 ? spare.Pop() : null;
+        if (pb == null) pb = new PhysicsBody(jb, rb);
+        else pb.Bind(jb, rb);
+        rb.Attach(this, pb);
         bodies.Add(rb);
         rigidbodyVersion++;
     }
@@ -310,12 +301,8 @@ public sealed class PhysicsWorld : IEngineSystem
         if (rb.world != this) return;
         var pb = rb.body;
         for (int i = pb.colliders.Count - 1; i >= 0; i--) Detach(pb.colliders[i]);
-        var jb = pb.jitter;
-        jb.Velocity = JVector.Zero;
-        jb.AngularVelocity = JVector.Zero;
-        jb.MotionType = MotionType.Static;
-        jb.SetActivationState(false);
-        pb.owner = null;
+        jitter.Remove(pb.jitter);
+        pb.Unbind();
         spare.Push(pb);
         bodies.Remove(rb);
         rb.Detach();

@@ -141,6 +141,7 @@ public static class RoutineRunner
     /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
     static void Advance(Routine r)
     {
+        int run = r.startedAt;
         while (r.running && r.stack.Count > 0)
         {
             var top = r.stack.Peek();
@@ -152,7 +153,7 @@ public static class RoutineRunner
                 Stop(r);
                 return;
             }
-            if (!r.running) return; // stopped from inside
+            if (!r.running || r.startedAt != run) return; // stopped, or started again, from inside
             if (!moved)
             {
                 r.stack.Pop();
