@@ -5,7 +5,8 @@ namespace Orbspire.Desktop.Rendering;
 /// <summary>
 /// One face rasterised at one pixel size: where each glyph's image sits on a shared atlas
 /// page and how it is offset from the line top. Slots follow the face's code point list, so
-/// every atlas of a face shares the lookup.
+/// every atlas of a face shares the lookup. Code points added later go onto the same page
+/// next to the glyphs already there.
 /// </summary>
 public sealed unsafe class GlyphAtlas
 {
@@ -35,17 +36,31 @@ public sealed unsafe class GlyphAtlas
     public Rectangle Source(int slot) => source[slot];
     public Vector2 Offset(int slot) => offset[slot];
 
+    /// <summary>Slots rasterised so far: code points added later are drawn onto the same page.</summary>
+    public int Built { get; private set; }
+
+    /// <summary>Slot arrays start at least this long, so the first code points added later need no new ones.</summary>
+    const int MinSlots = 256;
+
     GlyphAtlas(int rasterSize, int version, int slots)
     {
         RasterSize = rasterSize;
         Version = version;
-        source = new Rectangle[slots];
-        offset = new Vector2[slots];
+        source = new Rectangle[Math.Max(slots, MinSlots)];
+        offset = new Vector2[Math.Max(slots, MinSlots)];
+    }
+
+    void EnsureSlots(int slots)
+    {
+        if (source.Length >= slots) return;
+        int grown = Math.Max(slots, source.Length * 2);
+        Array.Resize(ref source, grown);
+        Array.Resize(ref offset, grown);
     }
 
     /// <summary>
     /// The atlas to fill for a build: <paramref name="reuse"/> when it is of that size (made
-    /// again after new code points or dropped pages, it keeps its arrays: no garbage), else a new one.
+    /// again after dropped pages, it keeps its arrays: no garbage), else a new one.
     /// </summary>
     static GlyphAtlas For(GlyphAtlas reuse, int rasterSize, int version, int slots, int generation)
     {
@@ -65,18 +80,47 @@ public sealed unsafe class GlyphAtlas
         reuse.Generation = generation;
         reuse.Texture = 0;
         reuse.TextureWidth = reuse.TextureHeight = 0;
+        reuse.Built = 0;
         return reuse;
     }
 
     /// <summary>Rasterises the code points (all present in the font; blanks get no image) onto a page.</summary>
     public static GlyphAtlas Build(UiAtlasPages pages, byte[] fontData, int rasterSize, int[] codepoints, int count, int version, GlyphAtlas reuse = null)
     {
-        if (count == 0) return For(reuse, rasterSize, version, 0, pages.Generation);
+        var atlas = For(reuse, rasterSize, version, count, pages.Generation);
+        atlas.Built = count;
+        if (count > 0) Rasterize(pages, fontData, atlas, codepoints, 0, count, anyPage: true);
+        return atlas;
+    }
+
+    /// <summary>
+    /// Adds the code points from slot <see cref="Built"/> up to <paramref name="count"/> onto this
+    /// atlas's own page, leaving the glyphs it has where they are: a new character costs only its
+    /// own image, not the face's whole set again. False when they do not fit on that page (or the
+    /// page is gone); the caller then builds the atlas again.
+    /// </summary>
+    public bool TryExtend(UiAtlasPages pages, byte[] fontData, int[] codepoints, int count, int version)
+    {
+        if (Generation != pages.Generation || Texture == 0 || count <= Built) return false;
+        EnsureSlots(count);
+        if (!Rasterize(pages, fontData, this, codepoints, Built, count, anyPage: false)) return false;
+        Built = count;
+        Version = version;
+        return true;
+    }
+
+    /// <summary>
+    /// Rasterises slots [first, end) into one block and places it: on any page, or only on the
+    /// atlas's own page (false when it does not fit there).
+    /// </summary>
+    static bool Rasterize(UiAtlasPages pages, byte[] fontData, GlyphAtlas atlas, int[] codepoints, int first, int end, bool anyPage)
+    {
+        int count = end - first;
         GlyphInfo* glyphs;
         fixed (byte* data = fontData)
         fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, fontData.Length, rasterSize, cps, count, FontType.Default);
-        if (glyphs == null) return For(reuse, rasterSize, version, count, pages.Generation);
+            glyphs = Raylib.LoadFontData(data, fontData.Length, atlas.RasterSize, cps + first, count, FontType.Default);
+        if (glyphs == null) return anyPage;
 
         // Our own shelf packing: Raylib's packer sizes its image from the raster size and
         // drops glyphs ("Failed to package character") when a few large icons share it.
@@ -104,7 +148,6 @@ public sealed unsafe class GlyphAtlas
             rowHeight = Math.Max(rowHeight, h + 2 * Padding);
         }
         int height = Math.Max(1, y + rowHeight);
-        GlyphAtlas atlas;
         // Grey-alpha pixels, white with the glyph's coverage as alpha, as the pages hold them.
         int bytes = width * height * 2;
         if (pixelBuffer.Length < bytes) pixelBuffer = new byte[Math.Max(bytes, pixelBuffer.Length * 2)];
@@ -123,19 +166,24 @@ public sealed unsafe class GlyphAtlas
         }
         fixed (byte* data = pixels)
         {
-            var region = pages.Add(data, width, width, height);
-            atlas = For(reuse, rasterSize, version, count, pages.Generation);
+            UiAtlasPages.Region region;
+            if (anyPage) region = pages.Add(data, width, width, height);
+            else if (!pages.TryAddTo(atlas.Texture, data, width, width, height, out region))
+            {
+                Raylib.UnloadFontData(glyphs, count);
+                return false;
+            }
             atlas.Texture = region.Texture;
             atlas.TextureWidth = region.PageWidth;
             atlas.TextureHeight = region.PageHeight;
             // The caller passes only code points the font has; still match images back to
             // slots by value, in case a Raylib build skips one.
-            int slot = 0;
+            int slot = first;
             for (int i = 0; i < count; i++)
             {
                 int value = glyphs[i].Value;
-                while (slot < count && codepoints[slot] != value) slot++;
-                if (slot >= count) break;
+                while (slot < end && codepoints[slot] != value) slot++;
+                if (slot >= end) break;
                 var r = recs[i];
                 if (r.Width > 0f && r.Height > 0f)
                 {
@@ -147,7 +195,7 @@ public sealed unsafe class GlyphAtlas
             }
         }
         Raylib.UnloadFontData(glyphs, count);
-        return atlas;
+        return true;
     }
 
     /// <summary>Raylib's built-in pixel font as an atlas; its texture stays Raylib's.</summary>

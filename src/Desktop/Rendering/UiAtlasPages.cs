@@ -65,6 +65,29 @@ public sealed unsafe class UiAtlasPages : IDisposable
     public Region Add(byte* pixels, int stride, int width, int height)
     {
         var page = Place(width, height, out int x, out int y);
+        return Upload(page, x, y, pixels, stride, width, height);
+    }
+
+    /// <summary>
+    /// Like <see cref="Add"/>, but only onto the page of the given texture (the glyphs added to
+    /// an atlas must share its texture); false when the block does not fit there.
+    /// </summary>
+    public bool TryAddTo(uint texture, byte* pixels, int stride, int width, int height, out Region region)
+    {
+        region = default;
+        for (int i = 0; i < pages.Count; i++)
+        {
+            var p = pages[i];
+            if (p.Texture.Id != texture) continue;
+            if (!TryShelf(p, width, height, Gap, out int x, out int y)) return false;
+            region = Upload(p, x, y, pixels, stride, width, height);
+            return true;
+        }
+        return false;
+    }
+
+    Region Upload(Page page, int x, int y, byte* pixels, int stride, int width, int height)
+    {
         int bytes = width * height * 2;
         if (staging.Length < bytes) staging = new byte[Math.Max(bytes, staging.Length * 2)];
         fixed (byte* dst = staging)
@@ -76,9 +99,10 @@ public sealed unsafe class UiAtlasPages : IDisposable
         return new Region { Texture = page.Texture.Id, X = x, Y = y, PageWidth = page.Width, PageHeight = page.Height };
     }
 
+    const int Gap = 1;
+
     Page Place(int w, int h, out int x, out int y)
     {
-        const int Gap = 1;
         for (int i = 0; i < pages.Count; i++)
             if (TryShelf(pages[i], w, h, Gap, out x, out y)) return pages[i];
         // A block bigger than a page gets a page of its own size.

@@ -5,7 +5,7 @@ namespace Orbspire.Desktop.Rendering;
 /// <summary>
 /// One face of the interface: its TrueType file (or Raylib's built-in font), the code points
 /// it has loaded (slots), exact advances, and its glyph atlases by pixel size. A code point
-/// is added the first time a text asks for it; the atlases are then made again once, lazily.
+/// is added the first time a text asks for it; each atlas then adds its image, lazily.
 /// </summary>
 public sealed unsafe class UiFont : IDisposable
 {
@@ -208,7 +208,12 @@ public sealed unsafe class UiFont : IDisposable
         {
             var a = atlases[i];
             if (a.RasterSize != rasterSize) continue;
-            if (a.Version != version || a.Generation != pages.Generation) atlases[i] = a = Make(rasterSize, a);
+            if (a.Version != version || a.Generation != pages.Generation)
+            {
+                // New code points go next to the glyphs already drawn; dropped pages need them all again.
+                if (a.Generation != pages.Generation || !a.TryExtend(pages, file.Data, CodepointArray(), codepoints.Count, version))
+                    atlases[i] = a = Make(rasterSize, a);
+            }
             a.LastUsedFrame = frame;
             return a;
         }
@@ -219,11 +224,14 @@ public sealed unsafe class UiFont : IDisposable
     }
 
     GlyphAtlas Make(int rasterSize, GlyphAtlas reuse = null)
+        => GlyphAtlas.Build(pages, file.Data, rasterSize, CodepointArray(), codepoints.Count, version, reuse);
+
+    int[] CodepointArray()
     {
         int n = codepoints.Count;
         if (codepointArray.Length < n) codepointArray = new int[Math.Max(n, codepointArray.Length * 2)];
         codepoints.CopyTo(codepointArray);
-        return GlyphAtlas.Build(pages, file.Data, rasterSize, codepointArray, n, version, reuse);
+        return codepointArray;
     }
 
     static bool BuiltInAdvance(int codepoint, out float advance)

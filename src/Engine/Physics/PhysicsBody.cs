@@ -8,8 +8,8 @@ namespace Orbspire.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public readonly RigidBody jitter;
-    public readonly Rigidbody owner;
+    public RigidBody jitter;
+    public Rigidbody owner;
     public readonly List<Collider> colliders = new();
     public bool massDirty = true;
     public float appliedFriction = -1f, appliedBounciness = -1f;
@@ -19,6 +19,24 @@ internal sealed class PhysicsBody
         this.jitter = jitter;
         this.owner = owner;
         jitter.Tag = this;
+    }
+
+    /// <summary>Carries a new Jitter2 body for another Rigidbody, as a new one would.</summary>
+    public void Bind(RigidBody jitter, Rigidbody owner)
+    {
+        this.jitter = jitter;
+        this.owner = owner;
+        jitter.Tag = this;
+        colliders.Clear();
+        massDirty = true;
+        appliedFriction = appliedBounciness = -1f;
+    }
+
+    public void Unbind()
+    {
+        jitter = null;
+        owner = null;
+        colliders.Clear();
     }
 
     /// <summary>The first collider's material speaks for the whole body.</summary>

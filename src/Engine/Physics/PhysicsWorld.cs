@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly TriggerPass triggers = new();
     internal readonly List<Collider> colliders = new();
     internal readonly List<Rigidbody> bodies = new();
+    /// <summary>Our halves of bodies that left, for the next Rigidbody to come into play.</summary>
+    readonly Stack<PhysicsBody> spare = new();
     Vector3 gravityValue = DefaultGravity;
     int nextColliderId = 1;
     /// <summary>Bumped whenever a Rigidbody joins or leaves: the owners colliders found may have changed.</summary>
@@ -63,6 +65,28 @@ public sealed class PhysicsWorld : IEngineSystem
         skipSweeping = NotSweeping;
         treeFilter = KeepTreePair;
         Configure();
+        WarmNarrowPhase();
+    }
+
+    /// <summary>
+    /// Jitter2 sets up the scratch of its deep-overlap test (35 KB, kept per thread) the first
+    /// time two shapes overlap deeply, which can be any moment of play: done here, at load.
+    /// </summary>
+    static void WarmNarrowPhase()
+    {
+        var box = new UnitBox();
+        var q = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var near = new JVector(0.1f, 0.2f, 0.05f);
+        NarrowPhase.Collision(box, box, q, q, at, near, out _, out _, out _, out _);
+    }
+
+    readonly struct UnitBox : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+            => result = new JVector(direction.X >= 0f ? 0.5f : -0.5f, direction.Y >= 0f ? 0.5f : -0.5f, direction.Z >= 0f ? 0.5f : -0.5f);
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
     }
 
     public Vector3 gravity
@@ -119,6 +143,7 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var rb in bodies) rb.Detach();
         colliders.Clear();
         bodies.Clear();
+        spare.Clear();
         filters.doubleSided.Clear();
         triggers.Clear();
         jitter.Clear();
@@ -262,7 +287,10 @@ public sealed class PhysicsWorld : IEngineSystem
         if (rb.world == this) return;
         var jb = jitter.CreateRigidBody();
         NeverSleeps(jb);
-        var pb = new PhysicsBody(jb, rb);
+        // Jitter2's body is always a new one (a kept one plays differently); our side of it is reused.
+        var pb = spare.Count > 0 ? spare.Pop() : null;
+        if (pb == null) pb = new PhysicsBody(jb, rb);
+        else pb.Bind(jb, rb);
         rb.Attach(this, pb);
         bodies.Add(rb);
         rigidbodyVersion++;
@@ -274,6 +302,8 @@ public sealed class PhysicsWorld : IEngineSystem
         var pb = rb.body;
         for (int i = pb.colliders.Count - 1; i >= 0; i--) Detach(pb.colliders[i]);
         jitter.Remove(pb.jitter);
+        pb.Unbind();
+        spare.Push(pb);
         bodies.Remove(rb);
         rb.Detach();
         rigidbodyVersion++;

@@ -13,6 +13,9 @@ public sealed class Routine
     internal Func<bool> condition;
     internal Routine awaited;
     internal bool running;
+    /// <summary>In the runner's list (it drops stopped routines on its next pass).</summary>
+    internal bool listed;
+    internal int startedAt;
 
     public bool IsRunning => running;
     public Component Owner => owner;

@@ -11,6 +11,8 @@ public static class RoutineRunner
 {
     static readonly List<Routine> active = new();
     static readonly List<Routine> batch = new();
+    /// <summary>Counts starts, so that a pass leaves out a routine started again after it chose what to resume.</summary>
+    static int starts;
 
     public static int Count => active.Count;
 
@@ -22,11 +24,45 @@ public static class RoutineRunner
             Log.WarningMessage($"Routine not started: {owner} is inactive or destroyed");
             return null;
         }
-        var r = new Routine { owner = owner, running = true };
+        var r = new Routine();
+        Begin(r, owner, body);
+        return r;
+    }
+
+    /// <summary>
+    /// Starts body on a routine object its owner keeps (null the first time), so that a routine
+    /// started each time an object comes into play allocates nothing. It runs as a new routine
+    /// would: last in the order, from its first step. Only for a routine no other routine waits for.
+    /// </summary>
+    internal static Routine Restart(Routine kept, Component owner, IEnumerator body)
+    {
+        if (kept == null || kept.owner != owner) return Start(owner, body);
+        if (body == null) return null;
+        if (owner != null && (!owner || !owner.gameObject.activeInHierarchy))
+        {
+            Log.WarningMessage($"Routine not started: {owner} is inactive or destroyed");
+            return null;
+        }
+        Stop(kept);
+        // Still listed until the next pass drops it: it goes to the end like a new one.
+        if (kept.listed) active.Remove(kept);
+        kept.stack.Clear();
+        kept.wait = default;
+        kept.resumeAt = 0;
+        kept.resumeFrame = 0;
+        Begin(kept, owner, body);
+        return kept;
+    }
+
+    static void Begin(Routine r, Component owner, IEnumerator body)
+    {
+        r.owner = owner;
+        r.running = true;
+        r.startedAt = ++starts;
         r.stack.Push(body);
         active.Add(r);
+        r.listed = true;
         Advance(r);
-        return r;
     }
 
     /// <summary>Starts a routine that belongs to no component (it survives scene loads).</summary>
@@ -61,15 +97,16 @@ public static class RoutineRunner
         for (int i = 0; i < active.Count; i++)
         {
             var r = active[i];
-            if (!r.running) continue;
+            if (!r.running) { r.listed = false; continue; }
             active[w++] = r;
             if (Due(r, phase)) batch.Add(r);
         }
         active.RemoveRange(w, active.Count - w);
+        int chosenAt = starts;
         for (int i = 0; i < batch.Count; i++)
         {
             var r = batch[i];
-            if (r.running) Advance(r);
+            if (r.running && r.startedAt <= chosenAt) Advance(r);
         }
         batch.Clear();
     }
@@ -104,6 +141,7 @@ public static class RoutineRunner
     /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
     static void Advance(Routine r)
     {
+        int run = r.startedAt;
         while (r.running && r.stack.Count > 0)
         {
             var top = r.stack.Peek();
@@ -115,7 +153,7 @@ public static class RoutineRunner
                 Stop(r);
                 return;
             }
-            if (!r.running) return; // stopped from inside
+            if (!r.running || r.startedAt != run) return; // stopped, or started again, from inside
             if (!moved)
             {
                 r.stack.Pop();
@@ -191,7 +229,7 @@ public static class RoutineRunner
 
     internal static void Reset()
     {
-        foreach (var r in active) { r.running = false; r.stack.Clear(); }
+        foreach (var r in active) { r.running = false; r.listed = false; r.stack.Clear(); }
         active.Clear();
         batch.Clear();
     }

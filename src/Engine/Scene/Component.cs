@@ -59,6 +59,11 @@ public abstract class Component : EngineObject
 
     /// <summary>Starts a routine owned by this component; it runs to its first wait at once.</summary>
     public Routine StartCoroutine(IEnumerator routine) => RoutineRunner.Start(this, routine);
+    /// <summary>
+    /// Starts a routine on a routine object this component kept from an earlier start (or null),
+    /// so that starting it each time the object comes into play allocates nothing.
+    /// </summary>
+    public Routine RestartCoroutine(Routine kept, IEnumerator routine) => RoutineRunner.Restart(kept, this, routine);
     public void StopCoroutine(Routine routine) => RoutineRunner.Stop(routine);
     public void StopAllCoroutines() => RoutineRunner.StopAll(this);
 

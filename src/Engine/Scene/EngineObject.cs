@@ -38,6 +38,16 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform parent = null)
         => Instantiator.Clone(original, parent, false, position, rotation);
 
+    /// <summary>
+    /// Clones now, while nothing is being played (a scene load), and brings the clone into the
+    /// scene only at <see cref="Wake"/>: until then nothing of it runs, is found or takes part
+    /// in physics, and waking it is what Instantiate would have done at that moment.
+    /// </summary>
+    public static GameObject InstantiateDormant(GameObject original) => Instantiator.CloneDormant(original);
+
+    /// <summary>Brings a clone made by <see cref="InstantiateDormant"/> into the scene (once).</summary>
+    public static void Wake(GameObject dormant) => Instantiator.Wake(dormant);
+
     public static T Instantiate<T>(T original, Transform parent = null) where T : Component
     {
         var go = Instantiator.Clone(original.gameObject, parent, false, null, null);

@@ -56,6 +56,7 @@ public sealed class GameObject : EngineObject
     {
         c.gameObject = this;
         components.Add(c);
+        World.UpdatesOf(c.GetType());
         if (activeInHierarchy) Lifecycle.Activate(c);
         return c;
     }

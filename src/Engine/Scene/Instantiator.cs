@@ -47,6 +47,28 @@ internal static class Instantiator
         return root;
     }
 
+    /// <summary>The clone of <see cref="Clone"/> without a parent, kept outside the scene until <see cref="Wake"/>.</summary>
+    internal static GameObject CloneDormant(GameObject original)
+    {
+        if (original == null) throw new ArgumentNullException(nameof(original));
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var root = CloneTree(original, map);
+        root.name = original.name + "(Clone)";
+        var pairs = new List<KeyValuePair<object, object>>(map);
+        foreach (var pair in pairs)
+            if (pair.Key is Component src) CopyFields(src, (Component)pair.Value, map);
+        MarkTemplate(root);
+        return root;
+    }
+
+    /// <summary>The last step of <see cref="Clone"/> for a dormant clone: into the scene, and to life.</summary>
+    internal static void Wake(GameObject root)
+    {
+        if (root == null || root.destroyed || root.registered || root.transform.parentValue != null) return;
+        RegisterTree(root);
+        if (root.activeInHierarchy) Lifecycle.ActiveChanged(root, true);
+    }
+
     static void AttachDetached(GameObject root, Transform parent)
     {
         root.transform.parentValue = parent;

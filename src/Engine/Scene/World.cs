@@ -183,15 +183,25 @@ public static class World
 
     internal static void TrackUpdates(Component c)
     {
-        var type = c.GetType();
+        var o = UpdatesOf(c.GetType());
+        if (o.update) { c.updateSlot = updateList.Count; updateList.Add(c); }
+        if (o.fixedUpdate) { c.fixedSlot = fixedList.Count; fixedList.Add(c); }
+        if (o.late) { c.lateSlot = lateList.Count; lateList.Add(c); }
+    }
+
+    /// <summary>
+    /// Which per-frame methods a component type has, looked up by reflection once per type.
+    /// Also asked when a component is added, so that the lookup (and the runtime's method
+    /// caches it fills) happens while a scene is built, not when a panel first opens in play.
+    /// </summary>
+    internal static (bool update, bool fixedUpdate, bool late) UpdatesOf(Type type)
+    {
         if (!overrides.TryGetValue(type, out var o))
         {
             o = (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
             overrides[type] = o;
         }
-        if (o.update) { c.updateSlot = updateList.Count; updateList.Add(c); }
-        if (o.fixedUpdate) { c.fixedSlot = fixedList.Count; fixedList.Add(c); }
-        if (o.late) { c.lateSlot = lateList.Count; lateList.Add(c); }
+        return o;
     }
 
     static bool Overrides(Type type, string method)

@@ -280,6 +280,9 @@ internal static class DurableFile
         }
     }
 
+    [ThreadStatic] static NativePath freeBytesPath;
+    [ThreadStatic] static byte[] freeBytesBuffer;
+
     /// <summary>Bytes free for an ordinary user on the file system holding the path, or -1 when unknown.</summary>
     public static long FreeBytes(string path)
     {
@@ -288,8 +291,12 @@ internal static class DurableFile
             try { return new DriveInfo(Path.GetPathRoot(Path.GetFullPath(path)) ?? "/").AvailableFreeSpace; }
             catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return -1; }
         }
-        var buf = new byte[128];
-        if (Native.statvfs(new NativePath(path).Utf8, buf) != 0) return -1;
+        // Asked again and again for the same folder (the analytics log): the path's bytes and
+        // the answer's buffer are kept, one set per thread.
+        var p = freeBytesPath;
+        if (p == null || p.Path != path) freeBytesPath = p = new NativePath(path);
+        var buf = freeBytesBuffer ??= new byte[128];
+        if (Native.statvfs(p.Utf8, buf) != 0) return -1;
         ulong frsize = BitConverter.ToUInt64(buf, 8), avail = BitConverter.ToUInt64(buf, 32);
         return (long)Math.Min(frsize * avail, long.MaxValue);
     }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Text.Json;
 
 namespace Orbspire.Engine.Storage;
@@ -27,7 +28,6 @@ public static class SettingsStore
     static Dictionary<string, Value> values;
     static bool dirty;
     static readonly ArrayBufferWriter<byte> buffer = new(4096);
-    static Utf8JsonWriter writer;
     static string cachedPath;
     static readonly List<Action> loadChecks = new();
 
@@ -96,23 +96,117 @@ public static class SettingsStore
         SaveJournal.Stage(cachedPath, buffer.WrittenSpan, soon: false);
     }
 
-    /// <summary>The file's contents into the reused buffer.</summary>
+    /// <summary>
+    /// The file's contents into the reused buffer, as indented JSON written by hand: a few
+    /// microseconds, with nothing to set up on first use (the general JSON writer took up to a
+    /// millisecond on a frame's first commit, and tens of microseconds on every one after).
+    /// </summary>
     static void Encode()
     {
         buffer.Clear();
-        if (writer == null) writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
-        else writer.Reset(buffer);
-        WriteAll(writer, values);
+        WriteAll(buffer, values);
     }
 
-    static void WriteAll(Utf8JsonWriter w, Dictionary<string, Value> values)
+    static void WriteAll(ArrayBufferWriter<byte> o, Dictionary<string, Value> values)
     {
-        w.WriteStartObject();
-        WriteSection(w, "ints", Kind.Int, values);
-        WriteSection(w, "floats", Kind.Float, values);
-        WriteSection(w, "strings", Kind.String, values);
-        w.WriteEndObject();
-        w.Flush();
+        Raw(o, "{\n");
+        WriteSection(o, "ints", Kind.Int, values, ",\n");
+        WriteSection(o, "floats", Kind.Float, values, ",\n");
+        WriteSection(o, "strings", Kind.String, values, "\n");
+        Raw(o, "}");
+    }
+
+    static void WriteSection(ArrayBufferWriter<byte> o, string name, Kind kind, Dictionary<string, Value> values, string after)
+    {
+        Raw(o, "  ");
+        Text(o, name);
+        Raw(o, ": {");
+        bool first = true;
+        foreach (var pair in values)
+        {
+            var v = pair.Value;
+            if (v.kind != kind) continue;
+            Raw(o, first ? "\n    " : ",\n    ");
+            first = false;
+            Text(o, pair.Key);
+            Raw(o, ": ");
+            switch (kind)
+            {
+                case Kind.Int: Number(o, v.i); break;
+                case Kind.Float:
+                    // JSON has no NaN or infinities: they are kept as texts, which reading takes back.
+                    if (float.IsFinite(v.f)) Number(o, v.f);
+                    else Text(o, float.IsNaN(v.f) ? "NaN" : v.f > 0 ? "Infinity" : "-Infinity");
+                    break;
+                default: Text(o, v.s); break;
+            }
+        }
+        Raw(o, first ? "}" : "\n  }");
+        Raw(o, after);
+    }
+
+    static void Raw(ArrayBufferWriter<byte> o, string ascii)
+    {
+        var span = o.GetSpan(ascii.Length);
+        for (int i = 0; i < ascii.Length; i++) span[i] = (byte)ascii[i];
+        o.Advance(ascii.Length);
+    }
+
+    static void Number(ArrayBufferWriter<byte> o, int value)
+    {
+        Utf8Formatter.TryFormat(value, o.GetSpan(16), out int n);
+        o.Advance(n);
+    }
+
+    // Float's shortest text that reads back to the same value.
+    static void Number(ArrayBufferWriter<byte> o, float value)
+    {
+        Utf8Formatter.TryFormat(value, o.GetSpan(32), out int n);
+        o.Advance(n);
+    }
+
+    const string Hex = "0123456789ABCDEF";
+
+    /// <summary>A JSON string: printable ASCII as it is, quotes and backslashes escaped, everything else as \u escapes of its UTF-16 units.</summary>
+    static void Text(ArrayBufferWriter<byte> o, string text)
+    {
+        var span = o.GetSpan(text.Length * 6 + 2);
+        int n = 0;
+        span[n++] = (byte)'"';
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            // Half a surrogate pair is no character: it is kept as the replacement character.
+            if (char.IsSurrogate(c))
+            {
+                if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                {
+                    Escape(span, ref n, c);
+                    Escape(span, ref n, text[++i]);
+                }
+                else Escape(span, ref n, '\uFFFD');
+                continue;
+            }
+            if (c == '"' || c == '\\')
+            {
+                span[n++] = (byte)'\\';
+                span[n++] = (byte)c;
+            }
+            else if (c >= 0x20 && c < 0x7F) span[n++] = (byte)c;
+            else Escape(span, ref n, c);
+        }
+        span[n++] = (byte)'"';
+        o.Advance(n);
+    }
+
+    static void Escape(Span<byte> span, ref int n, char c)
+    {
+        span[n++] = (byte)'\\';
+        span[n++] = (byte)'u';
+        span[n++] = (byte)Hex[c >> 12];
+        span[n++] = (byte)Hex[(c >> 8) & 0xF];
+        span[n++] = (byte)Hex[(c >> 4) & 0xF];
+        span[n++] = (byte)Hex[c & 0xF];
     }
 
     /// <summary>
@@ -128,12 +222,12 @@ public static class SettingsStore
 
     /// <summary>
     /// Encodes a scratch map once, before the first frame, so the encoder's code (the map's
-    /// enumerator over the store's own values, the writer's number, text and escaping paths)
-    /// is compiled and set up before a frame's first commit needs it: else a millisecond or more.
+    /// enumerator over the store's own values, the number and text paths) is compiled before a
+    /// frame's first commit needs it.
     /// </summary>
     internal static void WarmEncoder()
     {
-        // Values of every shape a real store holds: the writer's number and text paths differ by them.
+        // Values of every shape a real store holds: the number and text paths differ by them.
         var scratch = new Dictionary<string, Value>
         {
             ["window_x"] = new Value { kind = Kind.Int, i = 1 },
@@ -148,33 +242,11 @@ public static class SettingsStore
             ["name"] = new Value { kind = Kind.String, s = "\"Zoë\" <a&b> ünï" },
         };
         var output = new ArrayBufferWriter<byte>(256);
-        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
         for (int pass = 0; pass < 2; pass++)
         {
-            WriteAll(w, scratch);
             output.Clear();
-            w.Reset(output);
+            WriteAll(output, scratch);
         }
-    }
-
-    static void WriteSection(Utf8JsonWriter w, string name, Kind kind, Dictionary<string, Value> values)
-    {
-        w.WritePropertyName(name);
-        w.WriteStartObject();
-        foreach (var pair in values)
-        {
-            if (pair.Value.kind != kind) continue;
-            switch (kind)
-            {
-                case Kind.Int: w.WriteNumber(pair.Key, pair.Value.i); break;
-                case Kind.Float:
-                    if (float.IsFinite(pair.Value.f)) w.WriteNumber(pair.Key, pair.Value.f);
-                    else w.WriteString(pair.Key, pair.Value.f.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    break;
-                default: w.WriteString(pair.Key, pair.Value.s); break;
-            }
-        }
-        w.WriteEndObject();
     }
 
     static void Load()
@@ -263,7 +335,15 @@ public static class SettingsStore
                     problem = $"{Shown(e)} is not a text; it reads as its default";
                     return false;
                 }
-                v = new Value { kind = Kind.String, s = e.GetString() ?? "" };
+                string text;
+                // Half a surrogate pair escaped in the file is no text .NET can hold.
+                try { text = e.GetString() ?? ""; }
+                catch (InvalidOperationException)
+                {
+                    problem = $"{Shown(e)} is not a readable text; it reads as its default";
+                    return false;
+                }
+                v = new Value { kind = Kind.String, s = text };
                 return true;
         }
     }

@@ -94,22 +94,70 @@ public sealed class InterstitialListener : Component
         if (IsDestroyed) return;
         if (timer != null) StopCoroutine(timer);
         waitForOtherProcess = false;
-        timer = StartCoroutine(Count());
+        counting ??= new Counting(this);
+        counting.Reset();
+        timer = RestartCoroutine(keptTimer, counting);
+        if (timer != null) keptTimer = timer;
     }
 
-    IEnumerator Count()
+    // The count runs again after every interstitial and rewarded advertisement: its routine
+    // and steps are kept, so starting it again makes nothing.
+    Routine keptTimer;
+    Counting counting;
+
+    /// <summary>
+    /// The count, step by step: whole seconds while nothing holds it, then the wait for what
+    /// still holds it, then the request. The routine may be started again from inside the request.
+    /// </summary>
+    sealed class Counting(InterstitialListener owner) : IEnumerator
     {
-        interCounter = 0;
-        while (interCounter < interstitialWaitTime)
+        const int Begin = 0, Check = 1, Held = 2, Finishing = 3, Done = 4;
+        int state;
+        object current;
+        public object Current => current;
+        public void Reset() => state = Begin;
+
+        public bool MoveNext()
         {
-            yield return wait;
-            while (isRWActive || waitForOtherProcess || NetworkErrorPanel.ConnectionLostShown) yield return null;
-            interCounter++;
+            var o = owner;
+            switch (state)
+            {
+                case Begin:
+                    o.interCounter = 0;
+                    goto case Check;
+                case Check:
+                    if (o.interCounter < o.interstitialWaitTime)
+                    {
+                        current = o.wait;
+                        state = Held;
+                        return true;
+                    }
+                    goto case Finishing;
+                case Held:
+                    if (o.isRWActive || o.waitForOtherProcess || NetworkErrorPanel.ConnectionLostShown)
+                    {
+                        current = null;
+                        return true;
+                    }
+                    o.interCounter++;
+                    goto case Check;
+                case Finishing:
+                    if (o.waitForOtherProcess || NetworkErrorPanel.ConnectionLostShown)
+                    {
+                        current = null;
+                        state = Finishing;
+                        return true;
+                    }
+                    // Set before the request: it may start the count again on this very object.
+                    state = Done;
+                    o.timer = null;
+                    if (ActionManager.OnInterstitialCoffeeBreakRequested != null)
+                        ActionManager.OnInterstitialCoffeeBreakRequested(o.onReady, o.startInterTimer);
+                    return false;
+                default:
+                    return false;
+            }
         }
-        while (waitForOtherProcess || NetworkErrorPanel.ConnectionLostShown) yield return null;
-        timer = null;
-        if (ActionManager.OnInterstitialCoffeeBreakRequested != null)
-            ActionManager.OnInterstitialCoffeeBreakRequested(onReady, startInterTimer);
     }
 
     void OnRewardedWatched()

@@ -17,7 +17,7 @@ public sealed class PoolManager : Component
     // Name texts of the types, made once: the hand-out path must not build strings.
     readonly Dictionary<PoolType, string> keys = new();
     // Every handed-out object keeps the same name, so it is built once per object.
-    readonly Dictionary<GameObject, (string key, string name)> pooledNames = new();
+    readonly Dictionary<GameObject, (string key, string name)> pooledNames = new(128);
 
     public IReadOnlyList<Transform> PoolParents => poolParents;
 
@@ -46,6 +46,8 @@ public sealed class PoolManager : Component
                 obj.SetActive(false);
                 queue.Enqueue(obj);
                 obj.GetComponent<IPooledObject>()?.OnObjectInstantiate();
+                // Its name for when it is handed out, made now rather than in play.
+                PooledName(obj, key);
             }
             poolDictionary.Add(key, queue);
             entries.Add(key, pool);

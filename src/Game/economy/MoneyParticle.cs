@@ -33,6 +33,26 @@ public class MoneyParticle : Singleton<MoneyParticle>
         moneyParentObject.transform.SetAsLastSibling();
     }
 
+    /// <summary>Coins made for each currency while the scene loads: two flights in the air at once take no new ones.</summary>
+    public const int KEPT_COINS = 2 * COIN_COUNT;
+
+    protected override void Start()
+    {
+        if (currencyParticles == null || moneyParentObject == null) return;
+        for (int i = 0; i < currencyParticles.Length; i++)
+        {
+            var template = currencyParticles[i]?.particleTemplate;
+            if (template == null) continue;
+            for (int n = 0; n < KEPT_COINS; n++)
+            {
+                var coin = new Coin(this) { template = template };
+                coin.gameObject = Instantiate(template, CoinShelf);
+                coin.rect = coin.gameObject.GetComponent<RectTransform>();
+                freeCoins.Add(coin);
+            }
+        }
+    }
+
     /// <summary>
     /// Starts a flight of <paramref name="addCurrency"/> from <paramref name="currencyStartPos"/>:
     /// a world position when <paramref name="convertToUI"/> is set, otherwise a screen point
@@ -82,7 +102,7 @@ public class MoneyParticle : Singleton<MoneyParticle>
 
     static readonly WaitForSecondsRealtime coinInterval = new(COIN_INTERVAL), endWait = new(END_WAIT);
     readonly Stack<Flight> freeFlights = new();
-    readonly List<Coin> freeCoins = new();
+    readonly List<Coin> freeCoins = new(4 * KEPT_COINS);
     readonly Vector3[] waypoints = new Vector3[4];
     Transform coinShelf;
 

@@ -97,7 +97,9 @@ public partial class BallController
     protected override void OnEnable()
     {
         if (!liveBalls.Contains(this)) liveBalls.Add(this);
-        StartCoroutine(ClampAfterPhysicsSteps());
+        clampStepper ??= new ClampStepper(this);
+        clampStepper.Reset();
+        clampRoutine = RestartCoroutine(clampRoutine, clampStepper);
     }
 
     protected override void OnDisable()
@@ -106,13 +108,24 @@ public partial class BallController
         CancelLanding();
     }
 
-    IEnumerator ClampAfterPhysicsSteps()
+    Routine clampRoutine;
+    ClampStepper clampStepper;
+
+    /// <summary>
+    /// Waits for each physics step and then clamps; one per ball, started again (not made again)
+    /// each time the ball comes back from its pool.
+    /// </summary>
+    sealed class ClampStepper(BallController ball) : IEnumerator
     {
-        while (true)
+        bool waited;
+        public object Current => WaitForFixedUpdate.Instance;
+        public bool MoveNext()
         {
-            yield return WaitForFixedUpdate.Instance;
-            ClampFallingSpeed();
+            if (waited) ball.ClampFallingSpeed();
+            waited = true;
+            return true;
         }
+        public void Reset() => waited = false;
     }
 
     void ClampFallingSpeed()

@@ -45,6 +45,7 @@ public class BallManager : Component
     {
         onUpgradeProcessCompleted = OnUpgradeProcessCompleted;
         onBallSpawnLimitChanged = OnBallSpawnLimitChanged;
+        for (int i = spins.Count; i < KEPT_MERGE_SPINS; i++) spins.Push(new MergeSpin(this));
         ActionManager.OnUpgradeProcessCompleted += onUpgradeProcessCompleted;
         ActionManager.OnBallSpawnLimitChanged += onBallSpawnLimitChanged;
         ActionManager.GetDragCurve = GetDragCurve;
@@ -206,9 +207,12 @@ public class BallManager : Component
         holder.localRotation = Quaternion.Identity;
 
         float spinDuration = data != null ? data.mergePositioningDuration + data.mergeApproachDuration : 1.2f;
+        var spin = spins.Count > 0 ? spins.Pop() : new MergeSpin(this);
+        spin.holder = holderObject;
+        spin.nextIndex = nextIndex;
         holder.LocalRotateTo(new Vector3(0f, 0f, MERGE_SPIN_DEGREES), spinDuration, RotateMode.LocalAxisAdd)
             .SetEase(Ease.Linear)
-            .OnComplete(() => OnMergeSpinCompleted(holderObject, nextIndex));
+            .OnComplete(spin.done);
 
         for (int i = 0; i < REQUIRED_BALL_NUMBER_FOR_MERGE; i++)
         {
@@ -222,6 +226,32 @@ public class BallManager : Component
         // holds the three balls' loss without the ball they become.
         if (ActionManager.OnBallAdded != null) ActionManager.OnBallAdded(ballDatas[nextIndex].ballLevel);
         RaiseBallCountChanged();
+    }
+
+    /// <summary>Merges in flight end through these, kept for the next merge: a merge makes no closure.</summary>
+    readonly Stack<MergeSpin> spins = new(8);
+    const int KEPT_MERGE_SPINS = 4;
+
+    sealed class MergeSpin
+    {
+        readonly BallManager manager;
+        public GameObject holder;
+        public int nextIndex;
+        public readonly Action done;
+
+        public MergeSpin(BallManager manager)
+        {
+            this.manager = manager;
+            done = Done;
+        }
+
+        void Done()
+        {
+            var h = holder;
+            holder = null;
+            manager.OnMergeSpinCompleted(h, nextIndex);
+            manager.spins.Push(this);
+        }
     }
 
     void OnMergeSpinCompleted(GameObject holderObject, int nextIndex)

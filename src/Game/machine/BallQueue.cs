@@ -10,8 +10,9 @@ namespace Orbspire.Game;
 /// </summary>
 public sealed class BallQueue : IReadOnlyList<BallController>
 {
-    readonly List<BallController> balls = new();
-    readonly List<int> stamps = new();
+    // Room for every ball a level can hold: the line never grows its lists in play.
+    readonly List<BallController> balls = new(BallStartLine.LineCapacity);
+    readonly List<int> stamps = new(BallStartLine.LineCapacity);
 
     public int Count => balls.Count;
     public BallController this[int index] => balls[index];

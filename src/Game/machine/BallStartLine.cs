@@ -33,8 +33,12 @@ public class BallStartLine : Component
 
     Transform SpawnPoint => defaultSpawnPoint != null ? defaultSpawnPoint : transform;
 
+    /// <summary>More balls than any level holds, so the line's lists are made at their full size.</summary>
+    internal const int LineCapacity = 64;
+
     protected override void Awake()
     {
+        SettleGroup.Prepare(4);
         onBallInStartLine = OnBallInStartLine;
         onMergedAtStartLine = OnMergedAtStartLine;
         onPlatformMoved = OnPlatformMoved;
@@ -125,12 +129,12 @@ public class BallStartLine : Component
     /// <summary>The balls of one settling move, their heights from and to, and one tween for them all. Reused.</summary>
     sealed class SettleGroup
     {
-        static readonly Stack<SettleGroup> spare = new();
+        static readonly Stack<SettleGroup> spare = new(8);
         static readonly Func<float> zero = () => 0f;
 
-        readonly List<BallController> balls = new();
-        readonly List<float> from = new(), to = new();
-        readonly List<int> kills = new();
+        readonly List<BallController> balls = new(LineCapacity);
+        readonly List<float> from = new(LineCapacity), to = new(LineCapacity);
+        readonly List<int> kills = new(LineCapacity);
         readonly Action<float> apply;
         readonly Action capture, release;
 
@@ -142,6 +146,12 @@ public class BallStartLine : Component
         }
 
         public static SettleGroup Take() => spare.Count > 0 ? spare.Pop() : new SettleGroup();
+
+        /// <summary>Made while the scene loads: settling moves that overlap take these, not new ones.</summary>
+        public static void Prepare(int count)
+        {
+            for (int i = spare.Count; i < count; i++) spare.Push(new SettleGroup());
+        }
 
         public void Add(BallController ball, float height)
         {

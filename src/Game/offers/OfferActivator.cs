@@ -96,29 +96,76 @@ public sealed class OfferActivator : Component
     void StartWait()
     {
         if (activeWait != null) StopCoroutine(activeWait);
-        activeWait = StartCoroutine(Wait());
+        waiting ??= new Waiting(this);
+        waiting.Reset();
+        activeWait = RestartCoroutine(keptWait, waiting);
+        if (activeWait != null) keptWait = activeWait;
     }
 
-    IEnumerator Wait()
+    // The wait starts again after every offer: its routine and steps are kept, so starting it makes nothing.
+    Routine keptWait;
+    Waiting waiting;
+
+    /// <summary>
+    /// The wait, step by step: the cooldown in whole seconds (held while something asks it to
+    /// wait), then the next offer of the funnel that is not up already. The routine may be
+    /// started again from inside the offer's activation.
+    /// </summary>
+    sealed class Waiting(OfferActivator owner) : IEnumerator
     {
-        while (true)
+        const int Top = 0, Cooling = 1, Counted = 2, Held = 3, Done = 4;
+        int state;
+        object current;
+        public object Current => current;
+        public void Reset() => state = Top;
+
+        public bool MoveNext()
         {
-            if (offerActivationFunnel.Count == 0) yield break;
-            currentCounter = 0;
-            while (offerActivationCooldown > currentCounter)
+            var o = owner;
+            while (true)
             {
-                yield return oneSecond;
-                currentCounter++;
-                while (waitRequestCount > 0) yield return null;
+                switch (state)
+                {
+                    case Top:
+                        if (o.offerActivationFunnel.Count == 0) { state = Done; return false; }
+                        o.currentCounter = 0;
+                        state = Cooling;
+                        continue;
+                    case Cooling:
+                        if (o.offerActivationCooldown > o.currentCounter)
+                        {
+                            current = oneSecond;
+                            state = Counted;
+                            return true;
+                        }
+                        break;
+                    case Counted:
+                        o.currentCounter++;
+                        state = Held;
+                        continue;
+                    case Held:
+                        if (o.waitRequestCount > 0)
+                        {
+                            current = null;
+                            return true;
+                        }
+                        state = Cooling;
+                        continue;
+                    default:
+                        return false;
+                }
+                // The cooldown is over: the next offer.
+                o.RemoveUnlockedOffers();
+                if (o.offerActivationFunnel.Count == 0) { state = Done; return false; }
+                var picked = o.offerActivationFunnel[o.activationIndex % o.offerActivationFunnel.Count];
+                o.activationIndex++;
+                if (o.activeOffers.Contains(picked)) { state = Top; continue; }
+                // Set before the activation: it may start the wait again on this very object.
+                state = Done;
+                o.activeWait = null;
+                if (ActionManager.ActivateOfferPanel != null) ActionManager.ActivateOfferPanel(picked);
+                return false;
             }
-            RemoveUnlockedOffers();
-            if (offerActivationFunnel.Count == 0) yield break;
-            var picked = offerActivationFunnel[activationIndex % offerActivationFunnel.Count];
-            activationIndex++;
-            if (activeOffers.Contains(picked)) continue;
-            activeWait = null;
-            if (ActionManager.ActivateOfferPanel != null) ActionManager.ActivateOfferPanel(picked);
-            yield break;
         }
     }
 

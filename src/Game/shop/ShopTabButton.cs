@@ -19,6 +19,15 @@ public sealed class ShopTabButton : Component
     ShopController controller;
     TweenHandle move;
     bool hooked;
+    // The move's getter and setter, made once: a tab switch makes no closures.
+    readonly Func<Vector3> getPosition;
+    readonly Action<Vector3> setPosition;
+
+    public ShopTabButton()
+    {
+        getPosition = () => rect.anchoredPosition3D;
+        setPosition = v => rect.anchoredPosition3D = v;
+    }
 
     public ShopTabButtonTypes TabType => tabType;
     public bool IsSelected { get; private set; }
@@ -51,7 +60,7 @@ public sealed class ShopTabButton : Component
         SetButtonImage(isActive);
         if (rect == null) return;
         var target = isActive ? activeAnchorPos : initialPos;
-        move = Tweens.To(() => rect.anchoredPosition3D, v => rect.anchoredPosition3D = v, target, MOVE_TIME)
+        move = Tweens.To(getPosition, setPosition, target, MOVE_TIME)
             .SetEase(Ease.Linear).SetUpdate(true).SetTarget(this).Handle;
     }
 

@@ -13,6 +13,9 @@ public class RoadPartManager : Component
     public RoadPartController lastRoadPart;
 
     bool restored;
+    // The parts the level can still buy, made while the scene loads: buying one makes nothing.
+    readonly List<GameObject> prepared = new();
+    int firstPrepared;
 
     protected override void Awake()
     {
@@ -65,6 +68,17 @@ public class RoadPartManager : Component
             }
         }
         for (int i = 0; i < count; i++) AddRoadPart(i, true);
+        firstPrepared = count;
+        for (int i = count; i < max; i++) prepared.Add(templateManager.PrepareRoadPart(i));
+    }
+
+    GameObject TakePrepared(int index)
+    {
+        int k = index - firstPrepared;
+        if (k < 0 || k >= prepared.Count) return null;
+        var part = prepared[k];
+        prepared[k] = null;
+        return part;
     }
 
     void OnUpgradeProcessCompleted(UpgradeType type, int level)
@@ -88,7 +102,7 @@ public class RoadPartManager : Component
             ? firstSpawnPoint.position
             : roadParts[roadParts.Count - 1].NextPoint;
 
-        var part = templateManager.SpawnRoadPart(index, position, firstSpawnPoint);
+        var part = templateManager.SpawnRoadPart(index, position, firstSpawnPoint, restore ? null : TakePrepared(index));
         if (part == null) return;
         var controller = part.GetComponent<RoadPartController>();
         if (controller == null)

@@ -44,11 +44,24 @@ public partial class TemplateManager : ScriptableBase
     }
 
     /// <summary>
+    /// Part <paramref name="partIndex"/> of the selected set made in advance (while the scene
+    /// loads), to be passed to <see cref="SpawnRoadPart"/> when it is bought; null when there is none.
+    /// </summary>
+    public GameObject PrepareRoadPart(int partIndex)
+    {
+        var parts = selectedRoadPartContainer?.roadParts;
+        if (parts == null || parts.Count == 0) return null;
+        var template = parts[Math.Clamp(partIndex, 0, parts.Count - 1)];
+        return template == null ? null : EngineObject.InstantiateDormant(template);
+    }
+
+    /// <summary>
     /// Makes part <paramref name="partIndex"/> of the selected set at a world position under
     /// <paramref name="parent"/>. An index past the set makes its last part again. Null
-    /// (logged) when there is nothing to make.
+    /// (logged) when there is nothing to make. A part made by <see cref="PrepareRoadPart"/> is
+    /// brought into the scene instead of made now.
     /// </summary>
-    public GameObject SpawnRoadPart(int partIndex, Vector3 position, Transform parent)
+    public GameObject SpawnRoadPart(int partIndex, Vector3 position, Transform parent, GameObject prepared = null)
     {
         var parts = selectedRoadPartContainer?.roadParts;
         if (parts == null || parts.Count == 0)
@@ -63,7 +76,13 @@ public partial class TemplateManager : ScriptableBase
             return null;
         }
 
-        var part = EngineObject.Instantiate(template);
+        GameObject part;
+        if (prepared != null)
+        {
+            part = prepared;
+            EngineObject.Wake(part);
+        }
+        else part = EngineObject.Instantiate(template);
         part.transform.position = position;
         part.transform.SetParent(parent, true);
         part.transform.localRotation = Quaternion.Identity;

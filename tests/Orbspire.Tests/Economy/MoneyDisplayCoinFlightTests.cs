@@ -123,7 +123,8 @@ public class MoneyDisplayCoinFlightTests : TestWorld
         for (int i = 0; i < flight.transform.childCount; i++)
             if (flight.transform.GetChild(i).gameObject.name == "CoinShelf") shelf = flight.transform.GetChild(i);
         Assert.NotNull(shelf);
-        Assert.Equal(MoneyParticle.COIN_COUNT, shelf.childCount);
+        // Only the coins made while the scene loaded: neither flight made one.
+        Assert.Equal(MoneyParticle.KEPT_COINS, shelf.childCount);
     }
 
     [Fact]

@@ -88,4 +88,36 @@ public class InstantiateTests : TestWorld
         var kept = EngineObject.Instantiate(t, parent);
         Assert.Equal(Vector3.Zero, kept.transform.localPosition);
     }
+
+    [Fact]
+    public void A_dormant_clone_takes_no_part_until_it_is_woken_and_waking_it_makes_nothing()
+    {
+        var t = GameObject.CreateTemplate("Part");
+        var child = GameObject.CreateTemplate("Wall");
+        child.transform.SetParent(t.transform, false);
+        var h = t.AddComponent<Holder>();
+        h.number = 3;
+        h.inner = child;
+        child.AddComponent<BoxCollider>();
+
+        var dormant = EngineObject.InstantiateDormant(t);
+        var dh = dormant.GetComponent<Holder>();
+        Step(3);
+        Assert.Equal(0, dh.awakeCount);
+        Assert.False(dormant.activeInHierarchy);
+        Assert.Null(EngineObject.FindObjectOfType<Holder>());
+        Assert.DoesNotContain(dormant.transform.GetChild(0).gameObject.GetComponent<BoxCollider>(), PhysicsWorld.Instance.colliders);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.Wake(dormant);
+        long waking = GC.GetAllocatedBytesForCurrentThread() - before;
+        EngineObject.Wake(dormant); // once only
+        Assert.Equal("Part(Clone)", dormant.name);
+        Assert.Equal(1, dh.awakeCount);
+        Assert.Equal(3, dh.number);
+        Assert.Same(dormant.transform.GetChild(0).gameObject, dh.inner);
+        Assert.Same(dh, EngineObject.FindObjectOfType<Holder>());
+        Assert.Contains(dormant.transform.GetChild(0).gameObject.GetComponent<BoxCollider>(), PhysicsWorld.Instance.colliders);
+        Assert.Equal(0, waking);
+    }
 }

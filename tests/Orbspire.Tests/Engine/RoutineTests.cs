@@ -149,4 +149,52 @@ public class RoutineTests : TestWorld
 
         IEnumerator Body() { while (true) { yield return WaitForFixedUpdate.Instance; steps++; } }
     }
+
+    /// <summary>Logs its owner's id on every step; Reset starts it over (a reusable routine body).</summary>
+    sealed class Ticker(int id, List<int> log) : IEnumerator
+    {
+        public object Current => null;
+        public bool MoveNext() { log.Add(id); return true; }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void A_kept_routine_started_again_runs_as_a_new_one_would_and_allocates_nothing()
+    {
+        var log = new List<int>(4096);
+        var a = NewHost();
+        var b = NewHost();
+        var ticker = new Ticker(1, log);
+        var kept = a.RestartCoroutine(null, ticker);
+        b.StartCoroutine(new Ticker(2, log));
+        Assert.Equal(new[] { 1, 2 }, log);
+        Step();
+        Assert.Equal(new[] { 1, 2, 1, 2 }, log);
+
+        // Off and on again within one frame: the same object, its first step at once, and from
+        // then on after the routine started before it (the stale entry is not resumed too).
+        a.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        Assert.Same(kept, a.RestartCoroutine(kept, ticker));
+        Assert.True(kept.IsRunning);
+        log.Clear();
+        Step();
+        Assert.Equal(new[] { 2, 1 }, log);
+
+        // Another owner's routine is never taken over.
+        Assert.NotSame(kept, b.RestartCoroutine(kept, new Ticker(3, log)));
+
+        for (int i = 0; i < 20; i++) { a.gameObject.SetActive(false); a.gameObject.SetActive(true); a.RestartCoroutine(kept, ticker); Step(); }
+        log.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            a.gameObject.SetActive(false);
+            a.gameObject.SetActive(true);
+            a.RestartCoroutine(kept, ticker);
+            Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(kept.IsRunning);
+    }
 }

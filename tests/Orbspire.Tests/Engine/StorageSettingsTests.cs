@@ -18,6 +18,7 @@ public class StorageSettingsTests : TestWorld
         { "{\"ints\": {\"Level\": 4}, \"floats\": {\"music_volume\": \"abc\", \"sound_volume\": 0.5}}", "music_volume", "Level=4" },
         { "{\"ints\": {\"Level\": 5}, \"strings\": {\"name\": 12}}", "name", "Level=5" },
         { "{\"ints\": {\"Level\": 6}, \"floats\": [1, 2]}", "floats", "Level=6" },
+        { "{\"ints\": {\"Level\": 7}, \"strings\": {\"name\": \"half \\uD800 a pair\"}}", "name", "Level=7" },
     };
 
     [Theory]
@@ -50,6 +51,32 @@ public class StorageSettingsTests : TestWorld
         SettingsStore.Unload();
         Assert.Equal(float.PositiveInfinity, SettingsStore.GetFloat("a"));
         Assert.True(float.IsNaN(SettingsStore.GetFloat("b")));
+    }
+
+    [Fact]
+    public void Every_value_the_store_writes_reads_back_the_same_and_writing_it_again_makes_nothing()
+    {
+        string[] texts = { "", "plain", "\"quoted\" \\ back\\slash", "line\nbreak\ttab\u0001", "Zoë ünï 日本", "emoji \U0001F600", "lone \uD800 half" };
+        float[] floats = { 0f, -0f, 0.1f, 1f / 3f, 1.5e-7f, float.Epsilon, float.MaxValue, float.MinValue, float.NegativeInfinity };
+        int[] ints = { 0, -1, int.MaxValue, int.MinValue };
+        for (int i = 0; i < texts.Length; i++) SettingsStore.SetString("text \"" + i + "\" ü", texts[i]);
+        for (int i = 0; i < floats.Length; i++) SettingsStore.SetFloat("float" + i, floats[i]);
+        for (int i = 0; i < ints.Length; i++) SettingsStore.SetInt("int" + i, ints[i]);
+        SettingsStore.Flush();
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SettingsStore.FilePath))) { }
+        SettingsStore.Unload();
+
+        for (int i = 0; i < texts.Length; i++)
+            Assert.Equal(texts[i].Replace('\uD800', '\uFFFD'), SettingsStore.GetString("text \"" + i + "\" ü", "missing"));
+        for (int i = 0; i < floats.Length; i++) Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(SettingsStore.GetFloat("float" + i, 42f)));
+        for (int i = 0; i < ints.Length; i++) Assert.Equal(ints[i], SettingsStore.GetInt("int" + i, 42));
+        Assert.DoesNotContain(Logs, l => l.type is LogType.Warning or LogType.Error);
+
+        // A commit of changed money is encoded into the kept buffer: no garbage.
+        for (int i = 0; i < 5; i++) { SettingsStore.SetInt("int0", i); SettingsStore.StagePending(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { SettingsStore.SetInt("int0", i); SettingsStore.StagePending(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

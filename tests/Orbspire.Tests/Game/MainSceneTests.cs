@@ -113,4 +113,29 @@ public class MainSceneTests : TestWorld
         Step();
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_parts_a_level_can_still_buy_are_made_while_it_loads_and_come_into_play_when_bought()
+    {
+        GameApp.Boot();
+        Step();
+        GameManager.Instance.RaiseGameStart();
+        var manager = EngineObject.FindObjectOfType<RoadPartManager>();
+        int max = KestruneManagers.Instance.TemplateManager.MaxRoadLevel;
+        Assert.True(max > 2, $"level 1 has only {max} parts");
+        int partsBefore = EngineObject.FindObjectsOfType<RoadPartController>().Length;
+        Assert.Equal(manager.roadParts.Count, partsBefore); // the ones made ahead are not in the scene
+        PrefManager.SetMoney(1_000_000);
+
+        var marker = new GameObject("made after the load");
+        Assert.True(UpgradePurchase.TryBuy(UpgradeType.Extend));
+        Step(70);
+        var bought = manager.roadParts[^1];
+        // Made before the marker, i.e. while the scene loaded; alive and in the scene only now.
+        Assert.True(bought.gameObject.InstanceId < marker.InstanceId);
+        Assert.True(bought.gameObject.activeInHierarchy);
+        Assert.Equal(partsBefore + 1, EngineObject.FindObjectsOfType<RoadPartController>().Length);
+        Assert.StartsWith("Level 1 Part " + manager.roadParts.Count, bought.name);
+        Assert.Empty(World.Errors);
+    }
 }

@@ -29,6 +29,7 @@ public sealed class HouseAdNetwork : IAdMediationService
 
     sealed class Slot
     {
+        public string format, unit;
         public bool loading, ready;
         public int generation;
         public HouseCreative creative;
@@ -51,18 +52,23 @@ public sealed class HouseAdNetwork : IAdMediationService
         public readonly double due;
         public readonly Action action;
         public readonly Action<object> stateAction;
+        public readonly Action<object, int> taggedAction;
         public readonly object state;
-        public Scheduled(double due, Action action, Action<object> stateAction, object state)
+        public readonly int tag;
+        public Scheduled(double due, Action action, Action<object> stateAction, object state, Action<object, int> taggedAction = null, int tag = 0)
         {
             this.due = due;
             this.action = action;
             this.stateAction = stateAction;
             this.state = state;
+            this.taggedAction = taggedAction;
+            this.tag = tag;
         }
 
         public void Run()
         {
             if (action != null) action();
+            else if (taggedAction != null) taggedAction(state, tag);
             else stateAction(state);
         }
     }
@@ -70,14 +76,16 @@ public sealed class HouseAdNetwork : IAdMediationService
     readonly Func<double> clock;
     readonly Random random;
     readonly IReadOnlyList<HouseCreative> creatives;
-    readonly List<Scheduled> queue = new();
-    readonly List<Scheduled> dueNow = new();
+    readonly List<Scheduled> queue = new(32);
+    readonly List<Scheduled> dueNow = new(32);
     readonly Dictionary<string, Slot> interstitials = new(), rewardeds = new();
     readonly Dictionary<string, BannerSlot> banners = new();
     readonly int[] nextCreative = new int[3];
     bool initializeRequested;
     readonly Dictionary<(string format, string unit, HouseCreative creative), MediationAdInfo> infos = new();
     readonly Action<object> bannerLoadDone, bannerRefreshDue, bannerNotStarted, bannerCollapse;
+    // The steps of loads and shows, made once: an advertisement's cycle makes no closures.
+    readonly Action<object, int> loadDone, loadedAgain, loadNotStarted, displayed;
     HouseAdShow show;
     IHouseAdPresenter presenter;
 
@@ -109,6 +117,10 @@ public sealed class HouseAdNetwork : IAdMediationService
         bannerRefreshDue = state => RefreshBannerSlot((BannerSlot)state);
         bannerNotStarted = state => BannerNotStarted((BannerSlot)state);
         bannerCollapse = state => CollapseBanner((BannerSlot)state);
+        loadDone = (state, generation) => FinishLoad((Slot)state, generation);
+        loadedAgain = (state, _) => AnswerLoadedAgain((Slot)state);
+        loadNotStarted = (state, _) => FailNotStarted((Slot)state);
+        displayed = (state, _) => Displayed((HouseAdShow)state);
     }
 
     public double Now => clock();
@@ -175,43 +187,55 @@ public sealed class HouseAdNetwork : IAdMediationService
         Record(Op("load", format), unit);
         if (unit == null) return;
         var slot = SlotOf(slots, unit);
+        slot.format = format;
+        slot.unit = unit;
         if (slot.loading || slot.ready)
         {
             if (Verbosing) Verbose($"{format} {unit} is already {(slot.ready ? "loaded" : "loading")}");
             // A load asked of a loaded slot is answered "loaded" again, as real services do:
             // the asker may have forgotten (an interstitial closed after the next one loaded).
-            if (slot.ready)
-                After(0, () =>
-                {
-                    if (!slot.ready) return;
-                    if (format == Interstitial) InterstitialLoaded?.Invoke(unit, slot.info);
-                    else RewardedAdLoaded?.Invoke(unit, slot.info);
-                });
+            if (slot.ready) After(0, loadedAgain, slot, 0);
             return;
         }
         slot.loading = true;
         int generation = ++slot.generation;
         if (!IsInitialized)
         {
-            After(0, () => { slot.loading = false; LoadFailed(format, unit, new MediationError(MediationError.NotInitialized, "the service has not started")); });
+            After(0, loadNotStarted, slot, 0);
             return;
         }
-        After(Settings.loadLatency, () =>
+        After(Settings.loadLatency, loadDone, slot, generation);
+    }
+
+    void AnswerLoadedAgain(Slot slot)
+    {
+        if (!slot.ready) return;
+        if (slot.format == Interstitial) InterstitialLoaded?.Invoke(slot.unit, slot.info);
+        else RewardedAdLoaded?.Invoke(slot.unit, slot.info);
+    }
+
+    void FailNotStarted(Slot slot)
+    {
+        slot.loading = false;
+        LoadFailed(slot.format, slot.unit, new MediationError(MediationError.NotInitialized, "the service has not started"));
+    }
+
+    void FinishLoad(Slot slot, int generation)
+    {
+        if (slot.generation != generation) return;
+        string format = slot.format, unit = slot.unit;
+        slot.loading = false;
+        if (!Fills(format))
         {
-            if (slot.generation != generation) return;
-            slot.loading = false;
-            if (!Fills(format))
-            {
-                LoadFailed(format, unit, new MediationError(MediationError.NoFill, "no fill"));
-                return;
-            }
-            slot.creative = NextCreative(format);
-            slot.info = InfoFor(format, unit, slot.creative);
-            slot.ready = true;
-            if (Verbosing) Verbose($"{format} {unit} loaded: {slot.creative.Id}");
-            if (format == Interstitial) InterstitialLoaded?.Invoke(unit, slot.info);
-            else RewardedAdLoaded?.Invoke(unit, slot.info);
-        });
+            LoadFailed(format, unit, new MediationError(MediationError.NoFill, "no fill"));
+            return;
+        }
+        slot.creative = NextCreative(format);
+        slot.info = InfoFor(format, unit, slot.creative);
+        slot.ready = true;
+        if (Verbosing) Verbose($"{format} {unit} loaded: {slot.creative.Id}");
+        if (format == Interstitial) InterstitialLoaded?.Invoke(unit, slot.info);
+        else RewardedAdLoaded?.Invoke(unit, slot.info);
     }
 
     void LoadFailed(string format, string unit, MediationError error)
@@ -255,21 +279,25 @@ public sealed class HouseAdNetwork : IAdMediationService
             rewarded ? 0 : Settings.interstitialCloseAfter);
         var current = show;
         EnsurePresenter()?.ShowFullScreen(current);
-        After(0, () =>
+        After(0, displayed, current, 0);
+    }
+
+    void Displayed(HouseAdShow current)
+    {
+        if (show != current) return;
+        string unit = current.AdUnitId;
+        var shownInfo = current.Info;
+        if (Verbosing) Verbose($"{current.Format} {unit} displayed: {current.Creative.Id}");
+        if (current.IsRewarded)
         {
-            if (show != current) return;
-            if (Verbosing) Verbose($"{format} {unit} displayed: {creative.Id}");
-            if (rewarded)
-            {
-                RewardedAdDisplayed?.Invoke(unit, shownInfo);
-                RewardedAdRevenuePaid?.Invoke(unit, shownInfo);
-            }
-            else
-            {
-                InterstitialDisplayed?.Invoke(unit, shownInfo);
-                InterstitialRevenuePaid?.Invoke(unit, shownInfo);
-            }
-        });
+            RewardedAdDisplayed?.Invoke(unit, shownInfo);
+            RewardedAdRevenuePaid?.Invoke(unit, shownInfo);
+        }
+        else
+        {
+            InterstitialDisplayed?.Invoke(unit, shownInfo);
+            InterstitialRevenuePaid?.Invoke(unit, shownInfo);
+        }
     }
 
     void DisplayFailed(string format, string unit, MediationError error, MediationAdInfo info)
@@ -481,6 +509,8 @@ public sealed class HouseAdNetwork : IAdMediationService
     void After(double seconds, Action action) => Schedule(new Scheduled(clock() + Math.Max(0, seconds), action, null, null));
 
     void After(double seconds, Action<object> action, object state) => Schedule(new Scheduled(clock() + Math.Max(0, seconds), null, action, state));
+
+    void After(double seconds, Action<object, int> action, object state, int tag) => Schedule(new Scheduled(clock() + Math.Max(0, seconds), null, null, state, action, tag));
 
     // Kept in order of due time; equal times keep the order they were asked for.
     void Schedule(Scheduled entry)

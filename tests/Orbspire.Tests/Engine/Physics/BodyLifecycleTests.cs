@@ -59,4 +59,31 @@ public class BodyLifecycleTests : PhysicsScene
         PhysicsSteps(5);
         Assert.Equal(new Vector3(-4, 1, 0), ball.transform.position);
     }
+
+    [Fact]
+    public void A_ball_that_takes_the_place_of_a_switched_off_one_carries_only_itself()
+    {
+        Floor();
+        var first = MakeBall("first", new Vector3(0, 1, 0));
+        first.mass = 5f;
+        PhysicsSteps(30);
+        var firstJitter = first.body.jitter;
+        first.gameObject.SetActive(false);
+
+        var second = MakeBall("second", new Vector3(2, 3, 0));
+        Assert.NotSame(firstJitter, second.body.jitter);
+        Assert.Same(second, second.body.owner);
+        Assert.Same(second.body, second.body.jitter.Tag);
+        PhysicsSteps(120);
+        Assert.Equal(new[] { second.GetComponent<SphereCollider>() }, second.body.colliders);
+        Assert.InRange(second.transform.position.Y, Ball - 0.03f, Ball + 0.03f);
+        Assert.InRange(second.body.jitter.Mass, 0.99f, 1.01f);
+
+        first.transform.position = new Vector3(-4, 2, 0);
+        first.gameObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, first.velocity);
+        PhysicsSteps(120);
+        Assert.InRange(first.transform.position.Y, Ball - 0.03f, Ball + 0.03f);
+        Assert.InRange(first.body.jitter.Mass, 4.99f, 5.01f);
+    }
 }
