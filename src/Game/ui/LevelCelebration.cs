@@ -9,7 +9,7 @@ namespace Orbspire.Game;
 /// and the scene reloads behind them. Plays on real time and holds one stop of game time
 /// until it hands over, so the machine stands still and nothing is bought or earned
 /// meanwhile. The switch itself was committed before it began; a press after the first
-/// moment skips to the curtain.
+/// moment (or Space, Enter or Escape) skips to the curtain.
 /// </summary>
 public sealed class LevelCelebration : Component, IPointerDownHandler
 {
@@ -76,6 +76,8 @@ public sealed class LevelCelebration : Component, IPointerDownHandler
     protected override void Update()
     {
         if (!playing) return;
+        // From the keyboard the card goes as it does for a press.
+        if (KeySkips(Key.Space) || KeySkips(Key.Enter) || Input.GetKeyDown(Key.Escape)) Skip();
         float before = elapsed;
         elapsed += Time.unscaledDeltaTime;
         if (before < SECOND_BURST && elapsed >= SECOND_BURST) CanvasManager.Instance?.Confetti();
@@ -127,10 +129,15 @@ public sealed class LevelCelebration : Component, IPointerDownHandler
     }
 
     /// <summary>A press once the card is up goes straight to the curtain.</summary>
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData) => Skip();
+
+    void Skip()
     {
         if (playing && elapsed >= SKIPPABLE_AFTER && elapsed < CURTAIN_FROM) elapsed = CURTAIN_FROM;
     }
+
+    // A key that pressed the focused widget is spent.
+    static bool KeySkips(Key key) => Input.GetKeyDown(key) && !FocusNavigator.TookKey(key);
 
     void Finish()
     {

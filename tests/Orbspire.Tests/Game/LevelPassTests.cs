@@ -137,6 +137,32 @@ public class LevelPassTests : TestWorld
     }
 
     [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_key_after_the_first_moment_skips_to_the_curtain_and_not_before(Key key)
+    {
+        Click(FullTower().ScreenCenter);
+        PressKey(key);
+        Assert.True(Celebration.Elapsed < LevelCelebration.CURTAIN_FROM, "too early to skip");
+        StepSeconds(LevelCelebration.SKIPPABLE_AFTER);
+        PressKey(key);
+        Assert.True(Celebration.Elapsed >= LevelCelebration.CURTAIN_FROM);
+        StepSeconds(LevelCelebration.END - LevelCelebration.CURTAIN_FROM + 0.1f);
+        Assert.True(Intro.IsPlaying);
+    }
+
+    static void PressKey(Key key)
+    {
+        Input.BeginFrame();
+        Input.SetKey(key, true);
+        World.Step(Frame);
+        Input.BeginFrame();
+        Input.SetKey(key, false);
+        World.Step(Frame);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(6)]
