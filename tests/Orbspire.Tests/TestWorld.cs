@@ -37,6 +37,17 @@ public abstract class TestWorld : IDisposable
         }
     }
 
+    /// <summary>A key pressed in one frame and let go in the next.</summary>
+    protected static void PressKey(Key key)
+    {
+        Input.BeginFrame();
+        Input.SetKey(key, true);
+        World.Step(Frame);
+        Input.BeginFrame();
+        Input.SetKey(key, false);
+        World.Step(Frame);
+    }
+
     /// <summary>Steps frames until at least the given seconds of real time have passed.</summary>
     protected static void StepSeconds(float seconds, float dt = Frame)
     {

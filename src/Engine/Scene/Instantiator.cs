@@ -16,13 +16,7 @@ internal static class Instantiator
 
     internal static GameObject Clone(GameObject original, Transform parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
     {
-        if (original == null) throw new ArgumentNullException(nameof(original));
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CloneTree(original, map);
-        root.name = original.name + "(Clone)";
-        var pairs = new List<KeyValuePair<object, object>>(map);
-        foreach (var pair in pairs)
-            if (pair.Key is Component src) CopyFields(src, (Component)pair.Value, map);
+        var root = Copy(original);
 
         // Place it, still outside the scene, then bring the tree to life.
         if (position.HasValue) { root.transform.localPosition = position.Value; }
@@ -47,8 +41,8 @@ internal static class Instantiator
         return root;
     }
 
-    /// <summary>The clone of <see cref="Clone"/> without a parent, kept outside the scene until <see cref="Wake"/>.</summary>
-    internal static GameObject CloneDormant(GameObject original)
+    // The tree and its fields, outside the scene and not yet alive.
+    static GameObject Copy(GameObject original)
     {
         if (original == null) throw new ArgumentNullException(nameof(original));
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -57,6 +51,13 @@ internal static class Instantiator
         var pairs = new List<KeyValuePair<object, object>>(map);
         foreach (var pair in pairs)
             if (pair.Key is Component src) CopyFields(src, (Component)pair.Value, map);
+        return root;
+    }
+
+    /// <summary>The clone of <see cref="Clone"/> without a parent, kept outside the scene until <see cref="Wake"/>.</summary>
+    internal static GameObject CloneDormant(GameObject original)
+    {
+        var root = Copy(original);
         MarkTemplate(root);
         return root;
     }

@@ -36,16 +36,6 @@ public class GameSpeedManagerTests : TestWorld
         World.Step(Frame);
     }
 
-    static void PressKey(Key key)
-    {
-        Input.BeginFrame();
-        Input.SetKey(key, true);
-        World.Step(Frame);
-        Input.BeginFrame();
-        Input.SetKey(key, false);
-        World.Step(Frame);
-    }
-
     /// <summary>Game seconds stepped until the condition holds.</summary>
     static float SecondsUntil(Func<bool> condition, float limit = 10f)
     {

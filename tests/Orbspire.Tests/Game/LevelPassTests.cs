@@ -152,16 +152,6 @@ public class LevelPassTests : TestWorld
         Assert.True(Intro.IsPlaying);
     }
 
-    static void PressKey(Key key)
-    {
-        Input.BeginFrame();
-        Input.SetKey(key, true);
-        World.Step(Frame);
-        Input.BeginFrame();
-        Input.SetKey(key, false);
-        World.Step(Frame);
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(3)]

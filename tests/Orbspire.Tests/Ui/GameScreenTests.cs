@@ -43,16 +43,6 @@ public class GameScreenTests : TestWorld
         World.Step(Frame);
     }
 
-    static void Key(Key key)
-    {
-        Input.BeginFrame();
-        Input.SetKey(key, true);
-        World.Step(Frame);
-        Input.BeginFrame();
-        Input.SetKey(key, false);
-        World.Step(Frame);
-    }
-
     /// <summary>A part of the screen by name, shown or hidden.</summary>
     static RectTransform Named(string name)
     {
@@ -159,21 +149,21 @@ public class GameScreenTests : TestWorld
     public void Keys_press_the_buttons_and_tap_the_machine()
     {
         Boot();
-        Key(Orbspire.Engine.Key.Space); // the prompt takes it as play
+        PressKey(Orbspire.Engine.Key.Space); // the prompt takes it as play
         Assert.True(GameManager.Instance.IsGameStarted);
         Assert.Empty(speeds);
         StepSeconds(0.6f);
 
-        Key(Orbspire.Engine.Key.B);
+        PressKey(Orbspire.Engine.Key.B);
         Assert.Equal(1, ActionManager.GetUpgradeData(UpgradeType.Ball).upgradeLevel);
-        Key(Orbspire.Engine.Key.E);
+        PressKey(Orbspire.Engine.Key.E);
         Assert.Equal(2, ActionManager.GetUpgradeData(UpgradeType.Extend).upgradeLevel);
-        Key(Orbspire.Engine.Key.Space);
+        PressKey(Orbspire.Engine.Key.Space);
         Assert.Equal(1.1f, speeds[^1], 3);
-        Key(Orbspire.Engine.Key.N); // no next-level button yet: nothing happens
+        PressKey(Orbspire.Engine.Key.N); // no next-level button yet: nothing happens
         Assert.Equal(1, PrefManager.GetLevel);
         var fov = Named(GameScreen.FovSlot).gameObject.GetComponentInChildren<FovButton>();
-        Key(Orbspire.Engine.Key.F);
+        PressKey(Orbspire.Engine.Key.F);
         Assert.True(fov.isPovFar);
     }
 
