@@ -47,6 +47,7 @@ public sealed partial class SimulationBot
 
     PlayButton playButton;
     TutorialManager tutorial;
+    int tutorialLookedFor = -1;
 
     public SimulationBot(float tapsPerSecond, float buyInterval = 0.5f, AdPolicy ads = AdPolicy.Smart)
     {
@@ -193,6 +194,9 @@ public sealed partial class SimulationBot
         point = default;
         if (tutorial == null || tutorial.IsDestroyed)
         {
+            // The tutorial comes with the main scene and goes for good once done: look again only after a load.
+            if (tutorialLookedFor == SceneManager.LoadCount) return false;
+            tutorialLookedFor = SceneManager.LoadCount;
             tutorial = EngineObject.FindObjectOfType<TutorialManager>(true);
             if (tutorial == null) return false;
         }

@@ -20,7 +20,7 @@ public abstract class Collider : Component
     internal int physicsId;
     internal Rigidbody owner;
     internal PhysicsBody attachedBody, staticBody;
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal readonly List<RigidBodyShape> shapes = new(1);
     internal int settingsVersion;
     internal int shapesVersion = -1;
     internal Vector3 shapesScale, shapesPosition;

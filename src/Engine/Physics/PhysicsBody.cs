@@ -10,7 +10,7 @@ internal sealed class PhysicsBody
 {
     public RigidBody jitter;
     public Rigidbody owner;
-    public readonly List<Collider> colliders = new();
+    public readonly List<Collider> colliders = new(4);
     public bool massDirty = true;
     public float appliedFriction = -1f, appliedBounciness = -1f;
 
@@ -32,9 +32,9 @@ internal sealed class PhysicsBody
         appliedFriction = appliedBounciness = -1f;
     }
 
-    public void Unbind()
+    public void Unbind(bool keepJitter = false)
     {
-        jitter = null;
+        if (!keepJitter) jitter = null;
         owner = null;
         colliders.Clear();
     }

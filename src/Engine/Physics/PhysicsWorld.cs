@@ -4,6 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Orbspire.Engine;
 
@@ -33,10 +34,21 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly JWorld jitter = new();
     readonly PhysicsFilters filters = new();
     readonly TriggerPass triggers = new();
-    internal readonly List<Collider> colliders = new();
+    internal readonly List<Collider> colliders = new(512);
     internal readonly List<Rigidbody> bodies = new();
-    /// <summary>Our halves of bodies that left, for the next Rigidbody to come into play.</summary>
-    readonly Stack<PhysicsBody> spare = new();
+    /// <summary>
+    /// Jitter2 bodies out of play, kept for the next Rigidbody or static collider so that play
+    /// makes none: a few awake and ready, the rest asleep (static, so never stepped).
+    /// </summary>
+    readonly List<PhysicsBody> spare = new(AwakeSpares), sleeping = new(64);
+    /// <summary>Awake spares kept: more than a bought part's static colliders, which all come in one step.</summary>
+    const int AwakeSpares = 24;
+    /// <summary>Bodies asked for by clones kept for later, made at the next step.</summary>
+    int reserveWanted;
+    float freshFriction, freshRestitution;
+    (float, float) freshDamping;
+    TimeSpan freshDeactivation;
+    bool freshKnown;
     Vector3 gravityValue = DefaultGravity;
     int nextColliderId = 1;
     /// <summary>Bumped whenever a Rigidbody joins or leaves: the owners colliders found may have changed.</summary>
@@ -144,6 +156,8 @@ public sealed class PhysicsWorld : IEngineSystem
         colliders.Clear();
         bodies.Clear();
         spare.Clear();
+        sleeping.Clear();
+        reserveWanted = 0;
         filters.doubleSided.Clear();
         triggers.Clear();
         jitter.Clear();
@@ -162,6 +176,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (!(dt > 0f)) return;
         long t = FrameSplit.Stamp();
         SyncColliders();
+        if (reserveWanted > 0) MakeReserve();
         FrameSplit.Add(FrameSplit.Part.PhysicsSync, t);
         t = FrameSplit.Stamp();
         int steps = StepsFor(dt);
@@ -285,12 +300,10 @@ public sealed class PhysicsWorld : IEngineSystem
     internal void Register(Rigidbody rb)
     {
         if (rb.world == this) return;
-        var jb = jitter.CreateRigidBody();
-        NeverSleeps(jb);
-        // Jitter2's body is always a new one (a kept one plays differently); our side of it is reused.
-        var pb = spare.Count > 0 ? spare.Pop() : null;
-        if (pb == null) pb = new PhysicsBody(jb, rb);
-        else pb.Bind(jb, rb);
+        var pb = TakeSpare();
+        if (pb != null) pb.Bind(pb.jitter, rb);
+        else pb = new PhysicsBody(NewBody(), rb);
+        NeverSleeps(pb.jitter);
         rb.Attach(this, pb);
         bodies.Add(rb);
         rigidbodyVersion++;
@@ -301,12 +314,110 @@ public sealed class PhysicsWorld : IEngineSystem
         if (rb.world != this) return;
         var pb = rb.body;
         for (int i = pb.colliders.Count - 1; i >= 0; i--) Detach(pb.colliders[i]);
-        jitter.Remove(pb.jitter);
-        pb.Unbind();
-        spare.Push(pb);
+        Keep(pb);
         bodies.Remove(rb);
         rb.Detach();
         rigidbodyVersion++;
+    }
+
+    JBody NewBody()
+    {
+        var jb = jitter.CreateRigidBody();
+        if (!freshKnown)
+        {
+            freshFriction = jb.Friction;
+            freshRestitution = jb.Restitution;
+            freshDamping = jb.Damping;
+            freshDeactivation = jb.DeactivationTime;
+            freshKnown = true;
+        }
+        return jb;
+    }
+
+    /// <summary>
+    /// Asks for Jitter2 bodies for a clone kept out of play for later (a pool's, a part still
+    /// to buy): one for each Rigidbody and each static collider, made at the next step (after
+    /// what is in play took its own), so that bringing the clone in makes none.
+    /// </summary>
+    internal static void ReserveFor(GameObject root)
+    {
+        int count = BodiesFor(root.transform, false);
+        if (count > 0) Instance.reserveWanted += count;
+    }
+
+    void MakeReserve()
+    {
+        for (; reserveWanted > 0; reserveWanted--) Keep(new PhysicsBody(NewBody(), null));
+    }
+
+    static int BodiesFor(Transform t, bool underBody)
+    {
+        int count = 0;
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody) { underBody = true; count++; }
+        if (!underBody)
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider { isTrigger: false }) count++;
+        for (int i = 0; i < t.children.Count; i++) count += BodiesFor(t.children[i], underBody);
+        return count;
+    }
+
+    /// <summary>
+    /// A Jitter2 body leaving play stays in the world for the next one to come, as a new body
+    /// would be: shapeless, still, with Jitter2's defaults. A spare handed out must be awake: a
+    /// new body is awake at once, and one woken only at the next step would sit that step out.
+    /// </summary>
+    void Keep(PhysicsBody pb)
+    {
+        var jb = pb.jitter;
+        jb.Force = JVector.Zero;
+        jb.Torque = JVector.Zero;
+        jb.Friction = freshFriction;
+        jb.Restitution = freshRestitution;
+        jb.Damping = freshDamping;
+        jb.EnableCcd = false;
+        jb.AffectedByGravity = true;
+        jb.SetMassInertia();
+        pb.Unbind(keepJitter: true);
+        if (spare.Count < AwakeSpares)
+        {
+            WakeSpare(jb);
+            spare.Add(pb);
+        }
+        else
+        {
+            jb.MotionType = MotionType.Static;
+            sleeping.Add(pb);
+        }
+    }
+
+    static void WakeSpare(JBody jb)
+    {
+        NeverSleeps(jb);
+        jb.MotionType = MotionType.Kinematic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(true);
+    }
+
+    /// <summary>An awake spare, or null; a sleeping one is woken in its place, ready from the next step.</summary>
+    PhysicsBody TakeSpare()
+    {
+        for (int i = spare.Count - 1; i >= 0; i--)
+        {
+            var pb = spare[i];
+            if (!pb.jitter.IsActive) continue;
+            spare.RemoveAt(i);
+            if (sleeping.Count > 0)
+            {
+                var next = sleeping[^1];
+                sleeping.RemoveAt(sleeping.Count - 1);
+                WakeSpare(next.jitter);
+                spare.Add(next);
+            }
+            return pb;
+        }
+        return null;
     }
 
     /// <summary>Takes a collider out of the simulation; its trigger pairs end at the next step.</summary>
@@ -447,15 +558,21 @@ public sealed class PhysicsWorld : IEngineSystem
 
     void CreateStatic(Collider c)
     {
-        var jb = jitter.CreateRigidBody();
-        jb.MotionType = MotionType.Static;
-        c.staticBody = new PhysicsBody(jb, null);
+        var pb = TakeSpare();
+        if (pb != null)
+        {
+            pb.Bind(pb.jitter, null);
+            pb.jitter.DeactivationTime = freshDeactivation;
+        }
+        else pb = new PhysicsBody(NewBody(), null);
+        pb.jitter.MotionType = MotionType.Static;
+        c.staticBody = pb;
         c.staticPose = default;
     }
 
     void DestroyStatic(Collider c)
     {
-        jitter.Remove(c.staticBody.jitter);
+        Keep(c.staticBody);
         c.staticBody = null;
     }
 

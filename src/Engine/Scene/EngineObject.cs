@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Orbspire.Engine;
 
 /// <summary>
@@ -64,7 +65,7 @@ public abstract class EngineObject
             if (go.destroyed || go.isTemplate) continue;
             if (!includeInactive && !go.activeInHierarchy) continue;
             foreach (var c in go.components)
-                if (!c.destroyed && c is T t && (includeInactive || c.enabled)) list.Add(t);
+                if (!c.destroyed && TypeMatch<T>.Is(c) && (includeInactive || c.enabled)) list.Add(Unsafe.As<T>(c));
         }
         return list.ToArray();
     }
@@ -76,7 +77,7 @@ public abstract class EngineObject
             if (go.destroyed || go.isTemplate) continue;
             if (!includeInactive && !go.activeInHierarchy) continue;
             foreach (var c in go.components)
-                if (!c.destroyed && c is T t) return t;
+                if (!c.destroyed && TypeMatch<T>.Is(c)) return Unsafe.As<T>(c);
         }
         return null;
     }

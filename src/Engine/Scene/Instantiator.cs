@@ -36,6 +36,7 @@ internal static class Instantiator
         {
             RegisterTree(root);
             if (root.activeInHierarchy) Lifecycle.ActiveChanged(root, true);
+            else PhysicsWorld.ReserveFor(root);
         }
         else MarkTemplate(root);
         return root;
@@ -59,6 +60,7 @@ internal static class Instantiator
     {
         var root = Copy(original);
         MarkTemplate(root);
+        PhysicsWorld.ReserveFor(root);
         return root;
     }
 

@@ -26,6 +26,8 @@ public static class SettingsStore
     }
 
     static Dictionary<string, Value> values;
+    /// <summary>Room for the keys a game sets over its life, so a first-time key in play grows nothing.</summary>
+    const int InitialKeys = 256;
     static bool dirty;
     static readonly ArrayBufferWriter<byte> buffer = new(4096);
     static string cachedPath;
@@ -251,7 +253,7 @@ public static class SettingsStore
 
     static void Load()
     {
-        values = new Dictionary<string, Value>();
+        values = new Dictionary<string, Value>(InitialKeys);
         dirty = false;
         cachedPath = null;
         string path = FilePath;
@@ -392,7 +394,7 @@ public static class SettingsStore
     /// <summary>Forgets everything, in memory only, staged saves too (tests start from an empty store).</summary>
     public static void ResetInMemory()
     {
-        values = new Dictionary<string, Value>();
+        values = new Dictionary<string, Value>(InitialKeys);
         dirty = false;
         cachedPath = null;
         SaveJournal.ResetInMemory();

@@ -24,7 +24,10 @@ public class FloorController : Component, IBallInteract
     Action releaseStep;
     // One path record per ball, reused on its every lap: a ball follows only one spiral at a
     // time, so its points never change under it.
-    readonly Dictionary<BallController, PathDatas> paths = new();
+    readonly Dictionary<BallController, PathDatas> paths = new(ReadyPaths * 2);
+    // Records made at load for the first balls, so that a new ball's first lap makes none.
+    readonly Stack<PathDatas> ready = new(ReadyPaths);
+    const int ReadyPaths = 48;
     Action<BallController> onBallInStartLine;
 
     public bool IsReleasing => releasing;
@@ -33,6 +36,7 @@ public class FloorController : Component, IBallInteract
     {
         releaseStep = ReleaseStep;
         onBallInStartLine = OnBallInStartLine;
+        for (int i = 0; i < ReadyPaths; i++) ready.Push(new PathDatas(new Vector3[Math.Max(pointCount, 0) + 1]));
         ActionManager.OnBallInStartLine += onBallInStartLine;
     }
 
@@ -127,8 +131,9 @@ public class FloorController : Component, IBallInteract
     {
         if (!paths.TryGetValue(ball, out var record))
         {
-            record = new PathDatas(new Vector3[length]);
+            record = ready.Count > 0 ? ready.Pop() : new PathDatas(new Vector3[length]);
             paths[ball] = record;
+            if (record.path.Length != length) record.path = new Vector3[length];
         }
         else if (record.path == null || record.path.Length != length) record.path = new Vector3[length];
         return record;

@@ -208,4 +208,29 @@ public class LifecycleTests : TestWorld
         Assert.Single(EngineObject.FindObjectsOfType<FixedCounter>());
         Assert.Equal(2, EngineObject.FindObjectsOfType<FixedCounter>(true).Length);
     }
+
+    interface IMarked { }
+    class Base : Component { }
+    sealed class Derived : Base, IMarked { }
+    sealed class Other : Component { }
+
+    [Fact]
+    public void SearchesByTypeFindSubclassesAndInterfacesAndNothingElse()
+    {
+        var go = new GameObject("holder");
+        var other = go.AddComponent<Other>();
+        var derived = go.AddComponent<Derived>();
+
+        Assert.Same(derived, go.GetComponent<Derived>());
+        Assert.Same(derived, go.GetComponent<Base>());
+        Assert.Same(derived, go.GetComponent<IMarked>());
+        Assert.Same(other, go.GetComponent<Component>());
+        Assert.Null(go.GetComponent<Rigidbody>());
+        Assert.Equal(new Component[] { other, derived }, go.GetComponents<Component>());
+        Assert.Equal(new Base[] { derived }, go.GetComponents<Base>());
+        Assert.Same(derived, EngineObject.FindObjectOfType<Base>());
+        Assert.Same(derived, EngineObject.FindObjectOfType<IMarked>());
+        Assert.Equal(new Base[] { derived }, EngineObject.FindObjectsOfType<Base>());
+        Assert.Null(EngineObject.FindObjectOfType<Camera>());
+    }
 }

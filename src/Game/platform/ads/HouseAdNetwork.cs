@@ -22,6 +22,8 @@ public sealed class HouseAdNetwork : IAdMediationService
     /// <summary>Source identifier of the platform's SDK in revenue records.</summary>
     public const string SdkSource = "house_ads_sdk";
     public const string DefaultPlacement = "default";
+    /// <summary>What a watched rewarded advertisement grants; the record is immutable, so one serves every show.</summary>
+    static readonly MediationReward CoinReward = new("coins", 1);
     const int RequestLogSize = 256;
 
     /// <summary>A player sits at the window: full-screen advertisements wait for their close button.</summary>
@@ -82,7 +84,7 @@ public sealed class HouseAdNetwork : IAdMediationService
     readonly Dictionary<string, BannerSlot> banners = new();
     readonly int[] nextCreative = new int[3];
     bool initializeRequested;
-    readonly Dictionary<(string format, string unit, HouseCreative creative), MediationAdInfo> infos = new();
+    readonly Dictionary<(string format, string unit, HouseCreative creative), MediationAdInfo> infos = new(64);
     readonly Action<object> bannerLoadDone, bannerRefreshDue, bannerNotStarted, bannerCollapse;
     // The steps of loads and shows, made once: an advertisement's cycle makes no closures.
     readonly Action<object, int> loadDone, loadedAgain, loadNotStarted, displayed;
@@ -497,7 +499,7 @@ public sealed class HouseAdNetwork : IAdMediationService
         {
             show.RewardGranted = true;
             if (Verbosing) Verbose($"rewarded {show.AdUnitId}: reward granted");
-            RewardedAdReceivedReward?.Invoke(show.AdUnitId, new MediationReward("coins", 1), show.Info);
+            RewardedAdReceivedReward?.Invoke(show.AdUnitId, CoinReward, show.Info);
         }
         if (PlayerPresent || show == null) return;
         bool done = show.IsRewarded

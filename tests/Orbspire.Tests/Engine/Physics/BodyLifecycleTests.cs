@@ -71,7 +71,7 @@ public class BodyLifecycleTests : PhysicsScene
         first.gameObject.SetActive(false);
 
         var second = MakeBall("second", new Vector3(2, 3, 0));
-        Assert.NotSame(firstJitter, second.body.jitter);
+        Assert.Same(firstJitter, second.body.jitter); // the Jitter2 body is kept for the next one
         Assert.Same(second, second.body.owner);
         Assert.Same(second.body, second.body.jitter.Tag);
         PhysicsSteps(120);
@@ -85,5 +85,54 @@ public class BodyLifecycleTests : PhysicsScene
         PhysicsSteps(120);
         Assert.InRange(first.transform.position.Y, Ball - 0.03f, Ball + 0.03f);
         Assert.InRange(first.body.jitter.Mass, 4.99f, 5.01f);
+    }
+
+    [Fact]
+    public void A_ball_on_a_kept_body_moves_step_for_step_as_one_on_a_new_body()
+    {
+        // The one before rested (kinematic, nothing solid, so its Jitter2 body slept) and left.
+        Floor();
+        var before = MakeBall("before", new Vector3(5, 1, 0));
+        before.GetComponent<SphereCollider>().enabled = false;
+        before.isKinematic = true;
+        PhysicsSteps(10);
+        var keptJitter = before.body.jitter;
+        before.gameObject.SetActive(false);
+        PhysicsSteps(1); // a body put away asleep is handed out again once awake
+        var onKept = Launch(out var launched);
+        Assert.Same(keptJitter, launched.body.jitter);
+
+        World.Reset();
+        Floor();
+        var onNew = Launch(out _);
+        Assert.Equal(onNew, onKept);
+    }
+
+    /// <summary>
+    /// A ball from a pool: it comes in waiting (kinematic, nothing solid), then gets its collider
+    /// and is thrown. Where it is after each step.
+    /// </summary>
+    static List<Vector3> Launch(out Rigidbody ball)
+    {
+        var go = new GameObject("thrown");
+        go.SetActive(false);
+        go.transform.position = new Vector3(-3, 0.64f, 0);
+        var collider = go.AddComponent<SphereCollider>();
+        collider.radius = Ball;
+        collider.enabled = false;
+        ball = go.AddComponent<Rigidbody>();
+        ball.isKinematic = true;
+        go.SetActive(true);
+        PhysicsSteps(1);
+        collider.enabled = true;
+        ball.isKinematic = false;
+        ball.velocity = new Vector3(2, 0, 0);
+        var path = new List<Vector3>();
+        for (int i = 0; i < 90; i++)
+        {
+            PhysicsSteps(1);
+            path.Add(ball.transform.position);
+        }
+        return path;
     }
 }
