@@ -13,6 +13,17 @@ public sealed unsafe class GlyphAtlas
     /// <summary>Empty space around each glyph, so bilinear filtering never bleeds a neighbour in.</summary>
     const int Padding = 2;
 
+    // Atlases made ready with the first one, for the sizes text comes in at later (a panel's
+    // first showing, a size an animation settles at): such a size then makes no garbage.
+    static readonly Stack<GlyphAtlas> spares = Spares(48);
+
+    static Stack<GlyphAtlas> Spares(int count)
+    {
+        var stack = new Stack<GlyphAtlas>(count);
+        for (int i = 0; i < count; i++) stack.Push(new GlyphAtlas(0, 0, MinSlots));
+        return stack;
+    }
+
     // Reused by every build: a text shown at a new size must not leave garbage behind.
     static Rectangle[] recsBuffer = new Rectangle[128];
     static byte[] pixelBuffer = new byte[256 * 1024];
@@ -21,7 +32,7 @@ public sealed unsafe class GlyphAtlas
     public int TextureWidth { get; private set; }
     public int TextureHeight { get; private set; }
     /// <summary>The raster height Raylib was asked for (ascender to descender, in pixels).</summary>
-    public int RasterSize { get; }
+    public int RasterSize { get; private set; }
     /// <summary>The face's code point list version this atlas was made from.</summary>
     public int Version { get; private set; }
     /// <summary>The pages' generation it lives in; older ones were dropped.</summary>
@@ -64,7 +75,12 @@ public sealed unsafe class GlyphAtlas
     /// </summary>
     static GlyphAtlas For(GlyphAtlas reuse, int rasterSize, int version, int slots, int generation)
     {
-        if (reuse == null || reuse.RasterSize != rasterSize) return new GlyphAtlas(rasterSize, version, slots) { Generation = generation };
+        if (reuse == null || reuse.RasterSize != rasterSize)
+        {
+            if (spares.Count == 0) return new GlyphAtlas(rasterSize, version, slots) { Generation = generation };
+            reuse = spares.Pop();
+            reuse.RasterSize = rasterSize;
+        }
         if (reuse.source.Length < slots)
         {
             int grown = Math.Max(slots, reuse.source.Length * 2);

@@ -22,7 +22,16 @@ public sealed class CasterStillness
     }
 
     readonly Dictionary<object, Entry> entries = new(1024, ReferenceEqualityComparer.Instance);
-    readonly Stack<Entry> spare = new(64);
+    // Entries made up front for the casters that come in play (bought parts, new balls).
+    const int ReadyEntries = 512;
+    readonly Stack<Entry> spare = Ready();
+
+    static Stack<Entry> Ready()
+    {
+        var stack = new Stack<Entry>(ReadyEntries);
+        for (int i = 0; i < ReadyEntries; i++) stack.Push(new Entry());
+        return stack;
+    }
     int frame, stillCount, stillSeen, movingSeen, movingSeenBefore;
     bool stillChanged, anyMoved;
 

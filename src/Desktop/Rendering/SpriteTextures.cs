@@ -18,8 +18,17 @@ public sealed unsafe class SpriteTextures : IDisposable
         public int Version, Width, Height, LastUsed;
     }
 
-    readonly Dictionary<Sprite, Entry> entries = new(32, ReferenceEqualityComparer.Instance);
-    readonly List<Sprite> stale = new(8);
+    readonly Dictionary<Sprite, Entry> entries = new(128, ReferenceEqualityComparer.Instance);
+    readonly List<Sprite> stale = new(64);
+    // Entries of trimmed textures, and some made up front: a sprite drawn again makes none.
+    readonly Stack<Entry> spare = Ready(32);
+
+    static Stack<Entry> Ready(int count)
+    {
+        var stack = new Stack<Entry>(128);
+        for (int i = 0; i < count; i++) stack.Push(new Entry());
+        return stack;
+    }
 
     public int Count => entries.Count;
 
@@ -28,7 +37,10 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         if (!entries.TryGetValue(sprite, out var e))
         {
-            e = new Entry { Version = sprite.version - 1 };
+            e = spare.Count > 0 ? spare.Pop() : new Entry();
+            e.Texture = default;
+            e.Width = e.Height = 0;
+            e.Version = sprite.version - 1;
             entries[sprite] = e;
         }
         e.LastUsed = frame;
@@ -75,7 +87,9 @@ public sealed unsafe class SpriteTextures : IDisposable
         {
             var e = entries[stale[i]];
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            e.Texture = default;
             entries.Remove(stale[i]);
+            spare.Push(e);
         }
         stale.Clear();
     }

@@ -30,8 +30,12 @@ public sealed class BallWatcher
     /// <summary>Where rescued balls last were before they fell, rounded to a unit grid.</summary>
     public readonly Dictionary<(int, int, int), int> RescueSpots = new();
 
-    readonly Dictionary<BallController, Track> tracks = new();
-    readonly List<BallController> gone = new();
+    // Sized for a full machine, with tracks of balls that went kept for the next: watching
+    // (under --debug in the window too) must not allocate in play.
+    const int Room = 128;
+    readonly Dictionary<BallController, Track> tracks = new(Room);
+    readonly Stack<Track> spareTracks = new(Room);
+    readonly List<BallController> gone = new(Room);
     readonly Action<BallController> onBallInStartLine;
     public int Circuits { get; private set; }
     public int Rescued { get; private set; }
@@ -41,16 +45,17 @@ public sealed class BallWatcher
     public const float OutsideSeconds = 3f;
     public int OutsideManager { get; private set; }
     public readonly List<string> OutsideReports = new();
-    readonly HashSet<BallController> held = new();
-    readonly Dictionary<BallController, double> outsideSince = new();
-    readonly HashSet<BallController> outsideReported = new();
-    readonly List<BallController> outsideGone = new();
+    readonly HashSet<BallController> held = new(Room);
+    readonly Dictionary<BallController, double> outsideSince = new(Room);
+    readonly HashSet<BallController> outsideReported = new(Room);
+    readonly List<BallController> outsideGone = new(Room);
     double nextOutsideScan;
     readonly List<Collider> touching = new();
 
     public BallWatcher()
     {
         onBallInStartLine = OnBallInStartLine;
+        for (int i = 0; i < 64; i++) spareTracks.Push(new Track());
     }
 
     /// <summary>Joins the hub of the current scene (call after every scene load).</summary>
@@ -88,7 +93,14 @@ public sealed class BallWatcher
             var state = ball.CurrentState;
             if (!tracks.TryGetValue(ball, out var t))
             {
-                tracks[ball] = new Track { state = state, anchor = pos, since = now };
+                t = spareTracks.Count > 0 ? spareTracks.Pop() : new Track();
+                t.state = state;
+                t.anchor = pos;
+                t.since = now;
+                t.stuckReported = t.lost = t.rising = false;
+                t.circuits = 0;
+                t.lastOnTrack = default;
+                tracks[ball] = t;
                 continue;
             }
             if (state == BallState.Rising) t.rising = true;
@@ -139,7 +151,8 @@ public sealed class BallWatcher
             for (int i = 0; i < balls.Count; i++) if (balls[i] == pair.Key) { live = true; break; }
             if (!live) gone.Add(pair.Key);
         }
-        for (int i = 0; i < gone.Count; i++) tracks.Remove(gone[i]);
+        for (int i = 0; i < gone.Count; i++)
+            if (tracks.Remove(gone[i], out var left)) spareTracks.Push(left);
     }
 
     /// <summary>Active balls that the manager does not hold, each counted once when it has been out too long.</summary>

@@ -35,7 +35,7 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly PhysicsFilters filters = new();
     readonly TriggerPass triggers = new();
     internal readonly List<Collider> colliders = new(512);
-    internal readonly List<Rigidbody> bodies = new();
+    internal readonly List<Rigidbody> bodies = new(128);
     /// <summary>
     /// Jitter2 bodies out of play, kept for the next Rigidbody or static collider so that play
     /// makes none: a few awake and ready, the rest asleep (static, so never stepped).

@@ -6,7 +6,7 @@ namespace Orbspire.Engine.Routines;
 public sealed class Routine
 {
     internal Component owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    internal readonly Stack<IEnumerator> stack = new(4);
     internal WaitKind wait;
     internal double resumeAt;
     internal int resumeFrame;

@@ -9,8 +9,8 @@ namespace Orbspire.Engine.Routines;
 /// </summary>
 public static class RoutineRunner
 {
-    static readonly List<Routine> active = new();
-    static readonly List<Routine> batch = new();
+    static readonly List<Routine> active = new(256);
+    static readonly List<Routine> batch = new(256);
     /// <summary>Counts starts, so that a pass leaves out a routine started again after it chose what to resume.</summary>
     static int starts;
 

@@ -156,7 +156,8 @@ public sealed class AdvertisementManager : Component
                 return;
             }
             ChangeTimeScale(true);
-            mediationAdManager.OnRewardedAdResultCallback = result => OnRewardedResult(result, onAdvertisementComplete);
+            rewardedComplete = onAdvertisementComplete;
+            mediationAdManager.OnRewardedAdResultCallback = onRewardedResult ??= OnRewardedResult;
             AdvertisementStats.RewardedShown++;
             if (ActionManager.OnRWStatusChanged != null) ActionManager.OnRWStatusChanged(true);
             mediationAdManager.ShowRewardedAd();
@@ -165,6 +166,22 @@ public sealed class AdvertisementManager : Component
         AdvertisementStats.RewardedFailed++;
         advertisementReadyStatus?.Invoke(false);
         onAdvertisementComplete?.Invoke(RewardedAdResult.Failed, EventSourceType.Advertisement);
+    }
+
+    // The network holds one result callback at a time, so the completion of the show on screen
+    // is kept here and the callback made once: a show makes no garbage.
+    Action<RewardedAdResult, EventSourceType> rewardedComplete;
+    Action interstitialComplete;
+    Action<RewardedAdResult> onRewardedResult;
+    Action onInterstitialClosed;
+
+    void OnRewardedResult(RewardedAdResult result) => OnRewardedResult(result, rewardedComplete);
+
+    void OnInterstitialClosed()
+    {
+        AdvertisementStats.InterstitialsWatched++;
+        interstitialComplete?.Invoke();
+        ChangeTimeScale(false);
     }
 
     void OnRewardedResult(RewardedAdResult result, Action<RewardedAdResult, EventSourceType> onAdvertisementComplete)
@@ -198,12 +215,8 @@ public sealed class AdvertisementManager : Component
             return;
         }
         ChangeTimeScale(true);
-        mediationAdManager.onInterstitialAdClosedEvent = () =>
-        {
-            AdvertisementStats.InterstitialsWatched++;
-            onInterstitialComplete?.Invoke();
-            ChangeTimeScale(false);
-        };
+        interstitialComplete = onInterstitialComplete;
+        mediationAdManager.onInterstitialAdClosedEvent = onInterstitialClosed ??= OnInterstitialClosed;
         AdvertisementStats.InterstitialsShown++;
         mediationAdManager.ShowInterstitial();
     }

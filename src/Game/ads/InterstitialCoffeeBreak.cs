@@ -157,12 +157,7 @@ public sealed class InterstitialCoffeeBreak : Component
         }
         coffeeBreakIconGO.localScale = Vector3.Zero;
         coffeeBreakIconGO.ScaleTo(defaultIconScale, ICON_POP_TIME).SetEase(Ease.OutBack).SetUpdate(true).SetId(coffeeBreakIconGO)
-            .OnComplete(() =>
-            {
-                coffeeBreakIconGO.ScaleTo(defaultIconScale * ICON_PULSE_SCALE, ICON_PULSE_TIME).SetEase(Ease.Linear)
-                    .SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetId(coffeeBreakIconGO);
-                FillBar(1f, FillTime, claim);
-            });
+            .OnComplete(onIconPopped ??= OnIconPopped);
     }
 
     float FillTime
@@ -174,6 +169,19 @@ public sealed class InterstitialCoffeeBreak : Component
         }
     }
 
+    // The bar's tween reads and writes through callbacks made once.
+    Slider fillSlider;
+    Func<float> getFill;
+    Action<float> setFill;
+    Action onIconPopped;
+
+    void OnIconPopped()
+    {
+        coffeeBreakIconGO.ScaleTo(defaultIconScale * ICON_PULSE_SCALE, ICON_PULSE_TIME).SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetId(coffeeBreakIconGO);
+        FillBar(1f, FillTime, claim);
+    }
+
     void FillBar(float to, float seconds, Action onFull)
     {
         if (interstitialFillSlider == null)
@@ -182,9 +190,9 @@ public sealed class InterstitialCoffeeBreak : Component
             return;
         }
         Tweens.Kill(interstitialFillSlider);
-        var slider = interstitialFillSlider;
-        var tween = Tweens.To(() => slider.value, v => slider.SetValueWithoutNotify(v), to, seconds)
-            .SetEase(Ease.Linear).SetUpdate(true).SetId(slider);
+        fillSlider = interstitialFillSlider;
+        var tween = Tweens.To(getFill ??= () => fillSlider.value, setFill ??= v => fillSlider.SetValueWithoutNotify(v), to, seconds)
+            .SetEase(Ease.Linear).SetUpdate(true).SetId(fillSlider);
         if (onFull != null) tween.OnComplete(onFull);
     }
 

@@ -71,6 +71,7 @@ public sealed class KestruneManagers : Component
         dataManager?.Initialize();
         particleManager?.Initialize();
         audioManager?.Initialize();
+        audioManager?.Prewarm();
 
         gameManager = GameManager.Instance;
         // These three always have a listener.

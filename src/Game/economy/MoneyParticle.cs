@@ -59,7 +59,132 @@ public class MoneyParticle : Singleton<MoneyParticle>
     /// in pixels (top-left origin, as RectTransform.ScreenCenter gives).
     /// </summary>
     public void StartCurrencyFly(CurrencyType currencyType, int addCurrency, Vector3 currencyStartPos, float scaleFactor, bool convertToUI, Action onComplete)
-        => StartCoroutine(CurrencyFly(currencyType, addCurrency, currencyStartPos, scaleFactor, convertToUI, onComplete, null));
+    {
+        var run = freeRuns.Count > 0 ? freeRuns.Pop() : new FlightRun(this);
+        run.Set(currencyType, addCurrency, currencyStartPos, scaleFactor, convertToUI, onComplete, null);
+        var started = RestartCoroutine(run.routine, run);
+        if (started == null) run.Release();
+        else run.routine = started;
+    }
+
+    /// <summary>
+    /// The steps of one flight, as a routine kept for the next flight (its enumerator and its
+    /// routine are reused), so a flight makes no garbage: a short wait when there is nothing
+    /// to pay, the coins one by one, the end wait, the completion.
+    /// </summary>
+    sealed class FlightRun : IEnumerator
+    {
+        readonly MoneyParticle owner;
+        public Routine routine;
+        CurrencyType currency;
+        int amount, step, launched;
+        Vector3 startPos;
+        float scale;
+        bool toUi;
+        Action onComplete, onFirstArrival;
+        Flight flight;
+        GameObject template;
+        RectTransform targetRect;
+        Vector2 startScreen;
+
+        public FlightRun(MoneyParticle owner) => this.owner = owner;
+
+        public object Current { get; private set; }
+
+        public void Set(CurrencyType currency, int amount, Vector3 startPos, float scale, bool toUi, Action onComplete, Action onFirstArrival)
+        {
+            this.currency = currency;
+            this.amount = amount;
+            this.startPos = startPos;
+            this.scale = scale;
+            this.toUi = toUi;
+            this.onComplete = onComplete;
+            this.onFirstArrival = onFirstArrival;
+            Reset();
+        }
+
+        public void Reset()
+        {
+            step = launched = 0;
+            flight = null;
+            template = null;
+            targetRect = null;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    if (amount == 0)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    if (!Begin()) return false;
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    if (launched < COIN_COUNT)
+                    {
+                        owner.LaunchCoin(flight, template, launched, startScreen, targetRect, scale);
+                        launched++;
+                        Current = coinInterval;
+                        return true;
+                    }
+                    step = 3;
+                    Current = endWait;
+                    return true;
+                default:
+                    // The completion may start the next flight: it takes another run, as this
+                    // one is handed back only after it.
+                    onComplete?.Invoke();
+                    Release();
+                    return false;
+            }
+        }
+
+        bool Begin()
+        {
+            var target = ActionManager.GetCurrencyPlaceTR?.Invoke(currency);
+            targetRect = target?.gameObject.GetComponent<RectTransform>();
+            template = owner.TemplateOf(currency);
+            if (targetRect == null || template == null || owner.moneyParentObject == null)
+            {
+                // Nothing to fly into or with: pay at once so the reward is never lost.
+                KesUtil.ChangeCurrency(currency, amount);
+                onFirstArrival?.Invoke();
+                onComplete?.Invoke();
+                Release();
+                return false;
+            }
+            flight = owner.freeFlights.Count > 0 ? owner.freeFlights.Pop() : new Flight();
+            flight.currency = currency;
+            flight.amount = amount;
+            flight.credited = false;
+            flight.onFirstArrival = onFirstArrival;
+            flight.target = target;
+            flight.coinsLeft = COIN_COUNT;
+            startScreen = toUi && Camera.main != null
+                ? ToScreen(Camera.main.WorldToScreenPoint(startPos))
+                : new Vector2(startPos.X, startPos.Y);
+            return true;
+        }
+
+        /// <summary>Back to the owner's kept runs; its routine stays with it for the next flight.</summary>
+        public void Release()
+        {
+            onComplete = onFirstArrival = null;
+            flight = null;
+            template = null;
+            targetRect = null;
+            owner.freeRuns.Push(this);
+        }
+    }
 
     sealed class Flight
     {
@@ -102,45 +227,10 @@ public class MoneyParticle : Singleton<MoneyParticle>
 
     static readonly WaitForSecondsRealtime coinInterval = new(COIN_INTERVAL), endWait = new(END_WAIT);
     readonly Stack<Flight> freeFlights = new();
+    readonly Stack<FlightRun> freeRuns = new(4);
     readonly List<Coin> freeCoins = new(4 * KEPT_COINS);
     readonly Vector3[] waypoints = new Vector3[4];
     Transform coinShelf;
-
-    IEnumerator CurrencyFly(CurrencyType currencyType, int addCurrency, Vector3 startPos, float scaleFactor, bool convertToUI, Action onComplete, Action onFirstArrival)
-    {
-        if (addCurrency == 0) yield return null;
-
-        var target = ActionManager.GetCurrencyPlaceTR?.Invoke(currencyType);
-        var targetRect = target?.gameObject.GetComponent<RectTransform>();
-        var template = TemplateOf(currencyType);
-        if (targetRect == null || template == null || moneyParentObject == null)
-        {
-            // Nothing to fly into or with: pay at once so the reward is never lost.
-            KesUtil.ChangeCurrency(currencyType, addCurrency);
-            onFirstArrival?.Invoke();
-            onComplete?.Invoke();
-            yield break;
-        }
-
-        var flight = freeFlights.Count > 0 ? freeFlights.Pop() : new Flight();
-        flight.currency = currencyType;
-        flight.amount = addCurrency;
-        flight.credited = false;
-        flight.onFirstArrival = onFirstArrival;
-        flight.target = target;
-        flight.coinsLeft = COIN_COUNT;
-        Vector2 startScreen = convertToUI && Camera.main != null
-            ? ToScreen(Camera.main.WorldToScreenPoint(startPos))
-            : new Vector2(startPos.X, startPos.Y);
-
-        for (int i = 0; i < COIN_COUNT; i++)
-        {
-            LaunchCoin(flight, template, i, startScreen, targetRect, scaleFactor);
-            yield return coinInterval;
-        }
-        yield return endWait;
-        onComplete?.Invoke();
-    }
 
     static Vector2 ToScreen(Vector3 p) => new(p.X, p.Y);
 

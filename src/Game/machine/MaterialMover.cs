@@ -12,6 +12,17 @@ public class MaterialMover : Component
 
     bool started, followsSpeed;
     Action onFirstCycleEnd;
+    // The scrolled renderer and the tween's callbacks, made with the component (a part still to
+    // buy is made at load) rather than when it comes into play.
+    ShapeRenderer scrolled;
+    readonly Func<Vector2> getOffset;
+    readonly Action<Vector2> setOffset;
+
+    public MaterialMover()
+    {
+        getOffset = () => scrolled.textureOffset;
+        setOffset = v => scrolled.textureOffset = v;
+    }
 
     public bool FollowsGameSpeed => followsSpeed;
 
@@ -25,10 +36,10 @@ public class MaterialMover : Component
     {
         if (started || conveyorRenderer == null) return;
         started = true;
-        var renderer = conveyorRenderer;
-        float y0 = renderer.textureOffset.Y;
+        scrolled = conveyorRenderer;
+        float y0 = scrolled.textureOffset.Y;
         float duration = float.IsFinite(scrollDuration) && scrollDuration > 0f ? scrollDuration : 2.12f;
-        conveyorTween = Tweens.To(() => renderer.textureOffset, v => renderer.textureOffset = v, new Vector2(0f, y0 + 1f), duration)
+        conveyorTween = Tweens.To(getOffset, setOffset, new Vector2(0f, y0 + 1f), duration)
             .SetTarget(this).SetId(this).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetRecyclable(false)
             .OnStepComplete(onFirstCycleEnd);
     }

@@ -19,7 +19,14 @@ public static class ShopView
     public const float ColumnWidth = 1080f;
     const float TopBar = 170f, TabsHeight = 210f;
 
-    public static string TabName(ShopTabButtonTypes type) => "Tab" + type;
+    // Made once per tab (when the shop is built), so looking a tab up by name makes no garbage.
+    static readonly Dictionary<ShopTabButtonTypes, string> tabNames = new();
+
+    public static string TabName(ShopTabButtonTypes type)
+    {
+        if (!tabNames.TryGetValue(type, out var name)) tabNames[type] = name = "Tab" + type;
+        return name;
+    }
 
     static readonly UiKit.ButtonColors Red = new(UiKit.Rgb(0xFF, 0x6B, 0x5E), UiKit.Rgb(0xE8, 0x36, 0x4A), UiKit.Rgb(0xA8, 0x1E, 0x33));
     static readonly UiKit.ButtonColors Tab = new(UiKit.Rgb(0xFF, 0xFF, 0xFF), UiKit.Rgb(0xE4, 0xE8, 0xF4), UiKit.Rgb(0xA8, 0xB0, 0xC8));

@@ -244,4 +244,18 @@ public class AudioManagerTests : TestWorld
             Step(10);
         }
     }
+
+    [Fact]
+    public void Prewarmed_sources_serve_overlapping_plays_without_making_more()
+    {
+        manager.Prewarm();
+        int made = SourceCount();
+        Assert.Equal(2 * AudioManager.ReadySourcesPerType, made); // the clipless type gets none
+        Assert.All(manager.audioPool, p => Assert.False(p.sound.gameObject.ActiveSelf));
+
+        for (int i = 0; i < AudioManager.ReadySourcesPerType; i++) manager.PlayAudio(AudioType.Coin, true, null);
+        Assert.Equal(made, SourceCount());
+        Assert.Equal(AudioManager.ReadySourcesPerType, device.ActiveVoices);
+        Assert.Equal(0, manager.FreeCount(AudioType.Coin));
+    }
 }

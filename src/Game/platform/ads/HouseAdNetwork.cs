@@ -256,7 +256,7 @@ public sealed class HouseAdNetwork : IAdMediationService
         {
             string why = !IsInitialized ? "the service has not started" : !slot.ready ? "no advertisement is loaded" : "another advertisement is on screen";
             var info = slot.info ?? InfoFor(format, unit, creatives[0]);
-            After(0, () => DisplayFailed(format, unit, new MediationError(MediationError.NotReady, why), info));
+            DisplayFailedLater(format, unit, new MediationError(MediationError.NotReady, why), info);
             return;
         }
         // Shown once: the slot is empty again until the next load.
@@ -272,7 +272,7 @@ public sealed class HouseAdNetwork : IAdMediationService
         bool fails = (format == Rewarded && Settings.outcome == "failed") || Roll(Settings.showFailureRate);
         if (fails)
         {
-            After(0, () => DisplayFailed(format, unit, new MediationError(MediationError.DisplayFailed, "the advertisement could not be displayed"), shownInfo));
+            DisplayFailedLater(format, unit, new MediationError(MediationError.DisplayFailed, "the advertisement could not be displayed"), shownInfo);
             return;
         }
         bool rewarded = format == Rewarded;
@@ -301,6 +301,10 @@ public sealed class HouseAdNetwork : IAdMediationService
             InterstitialRevenuePaid?.Invoke(unit, shownInfo);
         }
     }
+
+    // Its own method, so that only a failing show makes the callback's closure.
+    void DisplayFailedLater(string format, string unit, MediationError error, MediationAdInfo info)
+        => After(0, () => DisplayFailed(format, unit, error, info));
 
     void DisplayFailed(string format, string unit, MediationError error, MediationAdInfo info)
     {

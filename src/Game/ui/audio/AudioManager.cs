@@ -51,6 +51,22 @@ public partial class AudioManager : ScriptableBase
         active = this;
     }
 
+    /// <summary>Sources made now for the sounds that overlap most (a coin flight's coins): play makes none.</summary>
+    public const int ReadySourcesPerType = 8;
+
+    public void Prewarm()
+    {
+        for (int t = 0; t < typeValues.Length; t++)
+            for (int i = 0; i < ReadySourcesPerType; i++)
+            {
+                int before = audioPool.Count;
+                CreatePoolableSound(typeValues[t], false, poolParent);
+                if (audioPool.Count == before) break;
+                var made = audioPool[^1].sound;
+                if (made) made.gameObject.SetActive(false);
+            }
+    }
+
     /// <summary>A shown source of the type, not yet playing; null with sound effects off or no clip for the type.</summary>
     public AudioSource GetAudio(AudioType type, bool playOnAwake, Transform parent, bool returnPoolOnComplete)
     {
