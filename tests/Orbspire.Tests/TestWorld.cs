@@ -26,6 +26,23 @@ public abstract class TestWorld : IDisposable
         Orbspire.Game.Ui.Localization.DeviceLanguage.Override = SystemLanguage.English;
     }
 
+    /// <summary>
+    /// The fewest bytes the test's thread allocated in any of the windows of run. What run
+    /// allocates shows in every window; a one-off of the process (the runtime growing a cache
+    /// that every test's thread shares) lands in one at most.
+    /// </summary>
+    protected static long FewestBytes(int windows, Action run)
+    {
+        long fewest = long.MaxValue;
+        for (int w = 0; w < windows; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+
     /// <summary>Steps whole frames of the given length, committing what each saved as the host does.</summary>
     protected static void Step(int frames = 1, float dt = Frame)
     {

@@ -40,7 +40,7 @@ public sealed class Canvas : Component
     internal int layoutVersion;
     Matrix3x2 canvasToScreen = Matrix3x2.Identity;
     RectTransform rectTransformValue;
-    readonly List<Graphic> drawList = new(1024);
+    readonly List<Graphic> drawList = new(128);
     int drawListVersion = -1;
 
     /// <summary>Active canvases, lowest sorting order first (the order they are drawn in).</summary>

@@ -104,21 +104,39 @@ public static class KesEnum
         }
         switch (eventSourceType)
         {
-            case EventSourceType.FirstFree: return "first_free_" + name;
-            case EventSourceType.Advertisement: return "rw_" + name + (isSucceeded ? "_completed" : "_failed");
+            case EventSourceType.FirstFree: return Joined("first_free_", name, "");
+            case EventSourceType.Advertisement: return Joined("rw_", name, isSucceeded ? "_completed" : "_failed");
             default: return name;
         }
+    }
+
+    // Offer event names, made once each (there are a dozen), so an offer makes no garbage.
+    static readonly Dictionary<(string, string, string), string> joined = new();
+
+    static string Joined(string before, string name, string after)
+    {
+        if (!joined.TryGetValue((before, name, after), out var s)) joined[(before, name, after)] = s = before + name + after;
+        return s;
+    }
+
+    // Made once per extension level and payment, as a purchase must make no garbage.
+    static readonly Dictionary<(int level, bool rw), string> extendNames = new();
+
+    static string ExtendEventName(int level, bool rwUsed)
+    {
+        if (!extendNames.TryGetValue((level, rwUsed), out var name))
+            extendNames[(level, rwUsed)] = name = "extend_button" + string.Format(CultureInfo.InvariantCulture, "_{0}", level) + (rwUsed ? "_rw" : "");
+        return name;
     }
 
     /// <summary>Analytics name of an upgrade purchase; "_rw" marks one paid with an advertisement.</summary>
     public static string GetEventName(UpgradeType buttonType, bool rwUsed, int level)
     {
-        string suffix = rwUsed ? "_rw" : "";
         switch (buttonType)
         {
             case UpgradeType.Ball: return rwUsed ? "penguin_button_rw" : "penguin_button";
             case UpgradeType.Merge: return rwUsed ? "flag_button_rw" : "flag_button";
-            case UpgradeType.Extend: return "extend_button" + string.Format(CultureInfo.InvariantCulture, "_{0}", level) + suffix;
+            case UpgradeType.Extend: return ExtendEventName(level, rwUsed);
             default: return "";
         }
     }

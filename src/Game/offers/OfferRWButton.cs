@@ -194,8 +194,9 @@ public sealed class OfferRWButton : OfferRWButtonBase
         var record = relatedOfferScriptable;
         OfferType type = record != null ? record.OfferType : offerButtonType;
         int cooldown = record != null ? record.Cooldown : offerRemoteData?.cooldown ?? 0;
-        Log.Message(string.Format(CultureInfo.InvariantCulture,
-            "relatedOfferScriptable.OfferType : {0} relatedOfferScriptable.Cooldown : {1}", type, cooldown), Colors.original, Style.Normal, editorOnly: true);
+        if (Log.IsEditor)
+            Log.Message(string.Format(CultureInfo.InvariantCulture,
+                "relatedOfferScriptable.OfferType : {0} relatedOfferScriptable.Cooldown : {1}", type, cooldown), Colors.original, Style.Normal, editorOnly: true);
         int seconds = specialCooldown == -1 ? cooldown : specialCooldown;
         if (timer != null && timer.SetButtonTimer != null) timer.SetButtonTimer(type, seconds);
         else

@@ -221,17 +221,7 @@ public class BallStartLineTests : MachineScene
         }
 
         Circulate(5); // warm up: pools, lists, first calls
-        // What circulating allocates shows in every window; a one-off of the process (the
-        // runtime growing a cache that every test's thread shares) in one at most.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Circulate(10);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, FewestBytes(3, () => Circulate(10)));
         StepSeconds(1f);
         Assert.All(balls, b => Assert.Equal(BallState.Sliding, b.CurrentState));
     }

@@ -37,8 +37,19 @@ public static class HouseCreatives
     public static string BodyOf(HouseCreative creative)
     {
         if (creative.Action != HouseAdAction.NextLevel || !creative.Body.Contains("{0}", StringComparison.Ordinal)) return creative.Body;
-        return string.Format(CultureInfo.InvariantCulture, creative.Body, PrefManager.GetLevel + 1);
+        int next = PrefManager.GetLevel + 1;
+        if (bodyLevel != next || !ReferenceEquals(bodyTemplate, creative.Body))
+        {
+            bodyText = string.Format(CultureInfo.InvariantCulture, creative.Body, next);
+            bodyLevel = next;
+            bodyTemplate = creative.Body;
+        }
+        return bodyText;
     }
+
+    // The last card text made: the same card for the same level is not formatted again.
+    static string bodyText, bodyTemplate;
+    static int bodyLevel = -1;
 
     /// <summary>Does what the card's call to action promises; what it did, for the trace.</summary>
     public static string Act(HouseCreative creative)
