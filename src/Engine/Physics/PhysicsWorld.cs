@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : IEngineSystem
     const int AwakeSpares = 24;
     /// <summary>Bodies asked for by clones kept for later, made at the next step.</summary>
     int reserveWanted;
+    bool marginMade;
     float freshFriction, freshRestitution;
     (float, float) freshDamping;
     TimeSpan freshDeactivation;
@@ -158,6 +159,7 @@ public sealed class PhysicsWorld : IEngineSystem
         spare.Clear();
         sleeping.Clear();
         reserveWanted = 0;
+        marginMade = false;
         filters.doubleSided.Clear();
         triggers.Clear();
         jitter.Clear();
@@ -345,8 +347,13 @@ public sealed class PhysicsWorld : IEngineSystem
         if (count > 0) Instance.reserveWanted += count;
     }
 
+    /// <summary>Made beyond the count, for what comes into play without a reserve (colliders made as a part wakes).</summary>
+    const int ReserveMargin = 32;
+
     void MakeReserve()
     {
+        if (!marginMade) reserveWanted += ReserveMargin;
+        marginMade = true;
         for (; reserveWanted > 0; reserveWanted--) Keep(new PhysicsBody(NewBody(), null));
     }
 
