@@ -15,12 +15,13 @@ public sealed unsafe class GlyphAtlas
 
     // Atlases made ready with the first one, for the sizes text comes in at later (a panel's
     // first showing, a size an animation settles at): such a size then makes no garbage.
-    static readonly Stack<GlyphAtlas> spares = Spares(48);
+    // About 1 MB: the faces and sizes a long session shows (a face holds some 260 code points).
+    static readonly Stack<GlyphAtlas> spares = Spares(80, 2 * MinSlots);
 
-    static Stack<GlyphAtlas> Spares(int count)
+    static Stack<GlyphAtlas> Spares(int count, int slots)
     {
         var stack = new Stack<GlyphAtlas>(count);
-        for (int i = 0; i < count; i++) stack.Push(new GlyphAtlas(0, 0, MinSlots));
+        for (int i = 0; i < count; i++) stack.Push(new GlyphAtlas(0, 0, slots));
         return stack;
     }
 

@@ -9,7 +9,7 @@ namespace Orbspire.Game;
 public class GoldEarnPoint : Component
 {
     const float GHOST_TEXT_RANGE = 1f;
-    const int CACHED_TEXTS = 64;
+    const int CACHED_TEXTS = 1024;
 
     // Balls pay the same few amounts over and over; their texts are made once.
     static readonly Dictionary<int, string> plusTexts = new(CACHED_TEXTS);
