@@ -11,14 +11,16 @@ public class GoldEarnPoint : Component
     const float GHOST_TEXT_RANGE = 1f;
     const int CACHED_TEXTS = 1024;
 
-    // Balls pay the same few amounts over and over; their texts are made once.
-    static readonly Dictionary<int, string> plusTexts = new(CACHED_TEXTS);
+    // Balls pay the same few amounts over and over; their texts are made once, in a table
+    // made with the first earn point (at load) rather than with the first gold earned.
+    static Dictionary<int, string> plusTexts;
 
     readonly Action<int, Vector3> onValuableInteracted;
 
     public GoldEarnPoint()
     {
         onValuableInteracted = OnValuableInteracted;
+        plusTexts ??= new(CACHED_TEXTS);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -53,6 +55,7 @@ public class GoldEarnPoint : Component
 
     public static string PlusText(int amount)
     {
+        plusTexts ??= new(CACHED_TEXTS);
         if (plusTexts.TryGetValue(amount, out var text)) return text;
         if (plusTexts.Count >= CACHED_TEXTS) plusTexts.Clear();
         text = "+" + amount.ToString(CultureInfo.InvariantCulture);
