@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         BuildPools();
 
         GameScreen.Build();
+        RatingPrompt.Prepare();
         CrossPromoView.Build();
         ConnectivityBuilder.Build();
     }

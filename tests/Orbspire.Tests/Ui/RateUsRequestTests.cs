@@ -127,21 +127,33 @@ public class RateUsRequestTests : ScreenState
 
     public enum Answer { FourStars, CloseButton, Escape, NobodyThere }
 
+    // Prepared: the card was built hidden while the scene loaded, as the game does.
     [Theory]
-    [InlineData(Answer.FourStars, 4)]
-    [InlineData(Answer.CloseButton, 0)]
-    [InlineData(Answer.Escape, 0)]
-    [InlineData(Answer.NobodyThere, 0)]
-    public void The_prompt_keeps_and_reports_the_choice_and_ends_the_launch(Answer answer, int stars)
+    [InlineData(Answer.FourStars, 4, false)]
+    [InlineData(Answer.CloseButton, 0, false)]
+    [InlineData(Answer.Escape, 0, false)]
+    [InlineData(Answer.NobodyThere, 0, false)]
+    [InlineData(Answer.FourStars, 4, true)]
+    [InlineData(Answer.Escape, 0, true)]
+    public void The_prompt_keeps_and_reports_the_choice_and_ends_the_launch(Answer answer, int stars, bool prepared)
     {
         analytics.Initialize();
         HouseAdNetwork.PlayerPresent = answer != Answer.NobodyThere;
+        RatingPrompt ready = null;
+        if (prepared)
+        {
+            RatingPrompt.Prepare();
+            ready = EngineObject.FindObjectOfType<RatingPrompt>(true);
+            Assert.False(ready.IsOpen);
+            Step();
+        }
         ReviewInfo info = null;
         var launched = new List<ReviewErrorCode>();
         Service.RequestReviewFlow((i, _) => info = i);
         Step();
         Service.LaunchReviewFlow(info, launched.Add);
         var prompt = Service.Showing;
+        if (prepared) Assert.Same(ready, prompt);
         StepSeconds(RatingPrompt.POP_DURATION + 0.1f);
 
         var card = prompt.transform.Find(RatingPrompt.CardName);

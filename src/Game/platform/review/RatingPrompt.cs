@@ -41,15 +41,40 @@ public sealed class RatingPrompt : Component, IEscapeClosable
     /// <summary>Builds and shows a prompt on its own canvas; chosen gets 1..5 stars, or 0 when closed without rating.</summary>
     public static RatingPrompt Show(Action<int> chosen)
     {
-        var canvas = UI.CreateCanvas(CanvasName, SORTING_ORDER);
-        var prompt = canvas.gameObject.AddComponent<RatingPrompt>();
+        RatingPrompt prompt;
+        if (ready != null && !ready.IsDestroyed)
+        {
+            prompt = ready;
+            ready = null;
+            prompt.gameObject.SetActive(true);
+        }
+        else prompt = Create();
         prompt.onChosen = chosen;
-        prompt.Build();
         PanelStack.Opened(prompt);
         prompt.card.transform.localScale = Vector3.Zero;
         prompt.pop = prompt.card.transform.ScaleTo(Vector3.One, POP_DURATION).SetEase(Ease.OutBack).SetUpdate(true).Handle;
         if (!HouseAdNetwork.PlayerPresent)
             prompt.closing = DelayedCall.Run(UNATTENDED_CLOSE, prompt.CloseWithoutRating, realTime: true, owner: prompt);
+        return prompt;
+    }
+
+    // A prompt built hidden while the scene loaded, for the first showing to take: building the
+    // card is some 30 KB of objects, better made at load than in play.
+    static RatingPrompt ready;
+
+    /// <summary>Builds a hidden prompt for the next <see cref="Show"/>; it goes with its scene.</summary>
+    public static void Prepare()
+    {
+        if (ready != null && !ready.IsDestroyed) return;
+        ready = Create();
+        ready.gameObject.SetActive(false);
+    }
+
+    static RatingPrompt Create()
+    {
+        var canvas = UI.CreateCanvas(CanvasName, SORTING_ORDER);
+        var prompt = canvas.gameObject.AddComponent<RatingPrompt>();
+        prompt.Build();
         return prompt;
     }
 
