@@ -8,7 +8,7 @@ namespace Orbspire.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public RigidBody jitter;
+    public readonly RigidBody jitter;
     public Rigidbody owner;
     public readonly List<Collider> colliders = new(4);
     public bool massDirty = true;
@@ -21,20 +21,18 @@ internal sealed class PhysicsBody
         jitter.Tag = this;
     }
 
-    /// <summary>Carries a new Jitter2 body for another Rigidbody, as a new one would.</summary>
-    public void Bind(RigidBody jitter, Rigidbody owner)
+    /// <summary>Its kept Jitter2 body goes to another Rigidbody (or static collider: null), as a new one would.</summary>
+    public void Bind(Rigidbody owner)
     {
-        this.jitter = jitter;
         this.owner = owner;
-        jitter.Tag = this;
         colliders.Clear();
         massDirty = true;
         appliedFriction = appliedBounciness = -1f;
     }
 
-    public void Unbind(bool keepJitter = false)
+    /// <summary>Out of play: no owner, no colliders; the Jitter2 body stays with it for the next.</summary>
+    public void Unbind()
     {
-        if (!keepJitter) jitter = null;
         owner = null;
         colliders.Clear();
     }

@@ -303,7 +303,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (rb.world == this) return;
         var pb = TakeSpare();
-        if (pb != null) pb.Bind(pb.jitter, rb);
+        if (pb != null) pb.Bind(rb);
         else pb = new PhysicsBody(NewBody(), rb);
         NeverSleeps(pb.jitter);
         rb.Attach(this, pb);
@@ -385,7 +385,7 @@ public sealed class PhysicsWorld : IEngineSystem
         jb.EnableCcd = false;
         jb.AffectedByGravity = true;
         jb.SetMassInertia();
-        pb.Unbind(keepJitter: true);
+        pb.Unbind();
         if (spare.Count < AwakeSpares)
         {
             WakeSpare(jb);
@@ -568,7 +568,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var pb = TakeSpare();
         if (pb != null)
         {
-            pb.Bind(pb.jitter, null);
+            pb.Bind(null);
             pb.jitter.DeactivationTime = freshDeactivation;
         }
         else pb = new PhysicsBody(NewBody(), null);
