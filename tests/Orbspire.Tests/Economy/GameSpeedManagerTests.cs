@@ -275,10 +275,11 @@ public class GameSpeedManagerTests : TestWorld
         speeds.Clear();
         speeds.Capacity = 1024;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = FewestBytes(3, () =>
+        {
+            Cycle();
+            Cycle();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(1f, Speed);

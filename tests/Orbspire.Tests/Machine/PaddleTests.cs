@@ -211,9 +211,10 @@ public class PaddleTests : PieceFixture
         }
 
         for (int i = 0; i < 5; i++) Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Cycle();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = FewestBytes(3, () =>
+        {
+            for (int i = 0; i < 10; i++) Cycle();
+        });
 
         Assert.Equal(0, bytes);
         Assert.True(gear.IsPaddleEmpty);

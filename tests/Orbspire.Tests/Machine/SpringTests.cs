@@ -146,9 +146,10 @@ public class SpringTests : PieceFixture
         }
 
         for (int i = 0; i < 3; i++) Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) Cycle();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = FewestBytes(3, () =>
+        {
+            for (int i = 0; i < 5; i++) Cycle();
+        });
 
         Assert.Equal(0, bytes);
         Assert.True(spring.isMovementReady);

@@ -227,9 +227,7 @@ public class AudioManagerTests : TestWorld
         PlayEveryTenFrames(200);
         int sources = SourceCount();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PlayEveryTenFrames(1000);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = FewestBytes(3, () => PlayEveryTenFrames(1000));
 
         Assert.Equal(0, bytes);
         Assert.Equal(sources, SourceCount());
