@@ -65,7 +65,7 @@ public abstract class EngineObject
             if (go.destroyed || go.isTemplate) continue;
             if (!includeInactive && !go.activeInHierarchy) continue;
             foreach (var c in go.components)
-                if (!c.destroyed && TypeMatch<T>.Is(c) && (includeInactive || c.enabled)) list.Add(Unsafe.As<T>(c));
+                if (!c.destroyed && TypeMatch.Is<T>(c) && (includeInactive || c.enabled)) list.Add(Unsafe.As<T>(c));
         }
         return list.ToArray();
     }
@@ -77,7 +77,7 @@ public abstract class EngineObject
             if (go.destroyed || go.isTemplate) continue;
             if (!includeInactive && !go.activeInHierarchy) continue;
             foreach (var c in go.components)
-                if (!c.destroyed && TypeMatch<T>.Is(c)) return Unsafe.As<T>(c);
+                if (!c.destroyed && TypeMatch.Is<T>(c)) return Unsafe.As<T>(c);
         }
         return null;
     }

@@ -64,7 +64,7 @@ public sealed class GameObject : EngineObject
 
     public T GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (!c.destroyed && TypeMatch<T>.Is(c)) return Unsafe.As<T>(c);
+        foreach (var c in components) if (!c.destroyed && TypeMatch.Is<T>(c)) return Unsafe.As<T>(c);
         return null;
     }
 
@@ -77,7 +77,7 @@ public sealed class GameObject : EngineObject
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components) if (!c.destroyed && TypeMatch<T>.Is(c)) list.Add(Unsafe.As<T>(c));
+        foreach (var c in components) if (!c.destroyed && TypeMatch.Is<T>(c)) list.Add(Unsafe.As<T>(c));
         return list.ToArray();
     }
 
@@ -105,7 +105,7 @@ public sealed class GameObject : EngineObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeSelf) return;
-        foreach (var c in components) if (!c.destroyed && TypeMatch<T>.Is(c)) list.Add(Unsafe.As<T>(c));
+        foreach (var c in components) if (!c.destroyed && TypeMatch.Is<T>(c)) list.Add(Unsafe.As<T>(c));
         foreach (var child in transform.children) child.gameObject.CollectInChildren(list, includeInactive);
     }
 
