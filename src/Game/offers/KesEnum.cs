@@ -94,30 +94,22 @@ public static class KesEnum
     /// <summary>Analytics name of an offer event; empty for an offer without a name.</summary>
     public static string GetEventName(OfferType offerType, EventSourceType eventSourceType, bool isSucceeded)
     {
-        string name;
-        switch (offerType)
+        // Whole names, so an offer's event makes no garbage.
+        return offerType switch
         {
-            case OfferType.SpeedOffer: name = "speed_offer"; break;
-            case OfferType.IncomeBoostOffer: name = "income_offer"; break;
-            case OfferType.AutoTapOffer: name = "auto_tap_offer"; break;
-            default: return "";
-        }
-        switch (eventSourceType)
-        {
-            case EventSourceType.FirstFree: return Joined("first_free_", name, "");
-            case EventSourceType.Advertisement: return Joined("rw_", name, isSucceeded ? "_completed" : "_failed");
-            default: return name;
-        }
+            OfferType.SpeedOffer => Pick(eventSourceType, isSucceeded, "speed_offer", "first_free_speed_offer", "rw_speed_offer_completed", "rw_speed_offer_failed"),
+            OfferType.IncomeBoostOffer => Pick(eventSourceType, isSucceeded, "income_offer", "first_free_income_offer", "rw_income_offer_completed", "rw_income_offer_failed"),
+            OfferType.AutoTapOffer => Pick(eventSourceType, isSucceeded, "auto_tap_offer", "first_free_auto_tap_offer", "rw_auto_tap_offer_completed", "rw_auto_tap_offer_failed"),
+            _ => "",
+        };
     }
 
-    // Offer event names, made once each (there are a dozen), so an offer makes no garbage.
-    static readonly Dictionary<(string, string, string), string> joined = new();
-
-    static string Joined(string before, string name, string after)
+    static string Pick(EventSourceType source, bool succeeded, string plain, string firstFree, string completed, string failed) => source switch
     {
-        if (!joined.TryGetValue((before, name, after), out var s)) joined[(before, name, after)] = s = before + name + after;
-        return s;
-    }
+        EventSourceType.FirstFree => firstFree,
+        EventSourceType.Advertisement => succeeded ? completed : failed,
+        _ => plain,
+    };
 
     // Made once per extension level and payment, as a purchase must make no garbage.
     static readonly Dictionary<(int level, bool rw), string> extendNames = new();
